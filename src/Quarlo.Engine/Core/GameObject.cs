@@ -1,0 +1,255 @@
+namespace Quarlo.Engine;
+
+/// <summary>
+/// A node of the scene: a name, a transform, an active flag and a list of components. Objects without a
+/// parent are roots of the current scene (or of the kept set, see <see cref="DontDestroyOnLoad"/>).
+/// Destruction is immediate: the object leaves its parent at once, so child counts are exact.
+/// </summary>
+public sealed class GameObject
+{
+    private readonly List<Component> components = new(2);
+    private bool activeSelf = true;
+    private bool destroyed;
+    internal bool keptAcrossScenes;
+    internal bool constructing;
+
+    public GameObject(string name = "GameObject", Transform? parent = null)
+        : this(name, register: true)
+    {
+        if (parent is not null) Transform.SetParent(parent, false);
+    }
+
+    internal GameObject(string name, bool register)
+    {
+        Name = name;
+        Transform = new Transform { GameObject = this };
+        components.Add(Transform);
+        Transform.awoken = true;
+        if (register) SceneManager.AddRoot(this);
+    }
+
+    public string Name { get; set; }
+
+    public Transform Transform { get; }
+
+    /// <summary>Free-use tag for lookups and tests.</summary>
+    public string? Tag { get; set; }
+
+    public int Layer { get; set; }
+
+    public IReadOnlyList<Component> Components => components;
+
+    public bool ActiveSelf => activeSelf;
+
+    public bool IsDestroyed => destroyed;
+
+    public bool ActiveInHierarchy
+    {
+        get
+        {
+            if (destroyed || constructing) return false;
+            for (var t = Transform; t is not null; t = t.Parent)
+                if (!t.GameObject.activeSelf) return false;
+            return true;
+        }
+    }
+
+    public void SetActive(bool value)
+    {
+        if (activeSelf == value || destroyed) return;
+        activeSelf = value;
+        RefreshHierarchy();
+    }
+
+    /// <summary>Keeps this root object (and its subtree) alive when another scene is loaded.</summary>
+    public void DontDestroyOnLoad()
+    {
+        var root = Transform.Root.GameObject;
+        root.keptAcrossScenes = true;
+    }
+
+    public T AddComponent<T>() where T : Component, new()
+    {
+        var c = new T();
+        Attach(c);
+        return c;
+    }
+
+    public Component AddComponent(Type type)
+    {
+        if (!typeof(Component).IsAssignableFrom(type) || type == typeof(Transform) || type.IsAbstract)
+            throw new ArgumentException($"{type.FullName} is not a component type that can be added", nameof(type));
+        var c = (Component)Activator.CreateInstance(type)!;
+        Attach(c);
+        return c;
+    }
+
+    internal void Attach(Component c)
+    {
+        if (destroyed) throw new InvalidOperationException($"Cannot add a component to destroyed object {Name}");
+        c.GameObject = this;
+        components.Add(c);
+        RefreshComponentState(c);
+    }
+
+    public T? GetComponent<T>() where T : class
+    {
+        foreach (var c in components)
+            if (!c.destroyed && c is T t) return t;
+        return null;
+    }
+
+    public T GetRequiredComponent<T>() where T : class =>
+        GetComponent<T>() ?? throw new InvalidOperationException($"{Name} has no {typeof(T).Name}");
+
+    public List<T> GetComponents<T>() where T : class
+    {
+        var list = new List<T>();
+        foreach (var c in components)
+            if (!c.destroyed && c is T t) list.Add(t);
+        return list;
+    }
+
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !ActiveInHierarchy) return null;
+        var own = GetComponent<T>();
+        if (own is not null) return own;
+        foreach (var child in Transform.Children)
+        {
+            var found = child.GameObject.GetComponentInChildren<T>(includeInactive);
+            if (found is not null) return found;
+        }
+        return null;
+    }
+
+    public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        Collect(this, list, includeInactive);
+        return list;
+
+        static void Collect(GameObject go, List<T> into, bool inactive)
+        {
+            if (!inactive && !go.ActiveInHierarchy) return;
+            foreach (var c in go.components)
+                if (!c.destroyed && c is T t) into.Add(t);
+            foreach (var child in go.Transform.Children) Collect(child.GameObject, into, inactive);
+        }
+    }
+
+    public T? GetComponentInParent<T>() where T : class
+    {
+        for (var t = Transform; t is not null; t = t.Parent)
+        {
+            var c = t.GameObject.GetComponent<T>();
+            if (c is not null) return c;
+        }
+        return null;
+    }
+
+    /// <summary>Deep copy of this object tree; see <see cref="CloneMap"/> for how fields are copied.</summary>
+    public GameObject Clone(Transform? parent = null) => Cloner.Clone(this, parent);
+
+    /// <summary>Destroys the object and its subtree at once.</summary>
+    public static void Destroy(GameObject? go)
+    {
+        if (go is null || go.destroyed) return;
+        go.Transform.DetachForDestroy();
+        go.DestroyTree();
+    }
+
+    /// <summary>Destroys one component at once. The transform cannot be destroyed on its own.</summary>
+    public static void Destroy(Component? c)
+    {
+        if (c is null || c.destroyed) return;
+        if (c is Quarlo.Engine.Transform t)
+        {
+            Destroy(t.GameObject);
+            return;
+        }
+        var go = c.GameObject;
+        if (c.enabledState)
+        {
+            c.enabledState = false;
+            ComponentLoop.Disabled(c);
+            c.OnDisable();
+        }
+        c.destroyed = true;
+        go.components.Remove(c);
+        if (c.awoken) c.OnDestroy();
+    }
+
+    private void DestroyTree()
+    {
+        // Children first see their parent still alive; mirrors the usual engine order closely enough.
+        var children = Transform.Children;
+        for (var i = children.Count - 1; i >= 0; i--) children[i].GameObject.DestroyTree();
+        var snapshot = components.ToArray();
+        foreach (var c in snapshot)
+        {
+            if (c.destroyed) continue;
+            if (c.enabledState)
+            {
+                c.enabledState = false;
+                ComponentLoop.Disabled(c);
+                c.OnDisable();
+            }
+        }
+        destroyed = true;
+        foreach (var c in snapshot)
+        {
+            if (c.destroyed) continue;
+            c.destroyed = true;
+            if (c.awoken && c is not Quarlo.Engine.Transform) c.OnDestroy();
+        }
+        Transform.ClearChildrenAfterDestroy();
+    }
+
+    internal void RefreshHierarchy()
+    {
+        if (destroyed || constructing) return;
+        var snapshot = components.ToArray();
+        foreach (var c in snapshot) RefreshComponentState(c);
+        if (destroyed) return;
+        var children = Transform.Children.ToArray();
+        foreach (var child in children)
+            if (!child.GameObject.destroyed) child.GameObject.RefreshHierarchy();
+    }
+
+    internal void RefreshComponentState(Component c)
+    {
+        if (c.destroyed || constructing || c is Quarlo.Engine.Transform) return;
+        var active = ActiveInHierarchy;
+        if (active && !c.awoken)
+        {
+            c.awoken = true;
+            c.Awake();
+            if (c.destroyed || destroyed) return;
+            active = ActiveInHierarchy;
+        }
+        var shouldEnable = active && c.EnabledSelf;
+        if (shouldEnable && !c.enabledState)
+        {
+            c.enabledState = true;
+            ComponentLoop.Enabled(c);
+            c.OnEnable();
+        }
+        else if (!shouldEnable && c.enabledState)
+        {
+            c.enabledState = false;
+            ComponentLoop.Disabled(c);
+            c.OnDisable();
+        }
+    }
+
+    internal void AddClonedComponent(Component c)
+    {
+        c.GameObject = this;
+        components.Add(c);
+    }
+
+    internal void SetActiveSelfRaw(bool value) => activeSelf = value;
+
+    public override string ToString() => Name;
+}

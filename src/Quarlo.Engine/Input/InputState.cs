@@ -1,0 +1,103 @@
+using System.Numerics;
+
+namespace Quarlo.Engine.Input;
+
+public enum TouchPhase { Began, Moved, Stationary, Ended }
+
+public readonly record struct Touch(int Id, Vector2 Position, TouchPhase Phase);
+
+public enum Key
+{
+    None, Escape, Enter, Space, Backspace, Tab, Left, Right, Up, Down, F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
+    Plus, Minus, R, H, P,
+}
+
+/// <summary>
+/// What the pointer, wheel, touches and keyboard did this frame, in screen pixels (y down). Hosts fill it
+/// once per frame before the step; the engine and game read it.
+/// </summary>
+public static class InputState
+{
+    private static readonly List<Touch> touches = new();
+    private static readonly HashSet<Key> pressed = new();
+    private static readonly HashSet<Key> down = new();
+    private static readonly List<char> typed = new();
+
+    public static Vector2 MousePosition { get; private set; }
+
+    /// <summary>The pointer (left button or the primary touch) went down this frame.</summary>
+    public static bool PointerDown { get; private set; }
+
+    public static bool PointerHeld { get; private set; }
+
+    public static bool PointerUp { get; private set; }
+
+    public static float WheelDelta { get; private set; }
+
+    public static IReadOnlyList<Touch> Touches => touches;
+
+    public static int TouchCount => touches.Count;
+
+    public static IReadOnlyList<char> TypedChars => typed;
+
+    public static bool IsKeyPressed(Key key) => pressed.Contains(key);
+
+    public static bool IsKeyDown(Key key) => down.Contains(key);
+
+    /// <summary>Sets the pointer state for the coming frame. Call before <see cref="Engine.Step"/>.</summary>
+    public static void SetPointer(Vector2 position, bool held)
+    {
+        PointerDown = held && !PointerHeld;
+        PointerUp = !held && PointerHeld;
+        PointerHeld = held;
+        MousePosition = position;
+    }
+
+    public static void SetWheel(float delta) => WheelDelta = delta;
+
+    public static void SetTouches(IEnumerable<Touch> current)
+    {
+        touches.Clear();
+        touches.AddRange(current);
+    }
+
+    public static void SetKeys(IEnumerable<Key> pressedThisFrame, IEnumerable<Key> heldNow)
+    {
+        pressed.Clear();
+        foreach (var k in pressedThisFrame) pressed.Add(k);
+        down.Clear();
+        foreach (var k in heldNow) down.Add(k);
+    }
+
+    public static void PressKey(Key key)
+    {
+        pressed.Add(key);
+    }
+
+    public static void SetTypedChars(IEnumerable<char> chars)
+    {
+        typed.Clear();
+        typed.AddRange(chars);
+    }
+
+    /// <summary>Clears the one-frame parts (presses, wheel, typed text) after a step.</summary>
+    public static void EndFrame()
+    {
+        pressed.Clear();
+        typed.Clear();
+        WheelDelta = 0f;
+        PointerDown = false;
+        PointerUp = false;
+    }
+
+    internal static void Reset()
+    {
+        touches.Clear();
+        pressed.Clear();
+        down.Clear();
+        typed.Clear();
+        MousePosition = Vector2.Zero;
+        PointerDown = PointerHeld = PointerUp = false;
+        WheelDelta = 0f;
+    }
+}

@@ -1,0 +1,75 @@
+using System.Numerics;
+
+namespace Quarlo.Engine.Rendering;
+
+/// <summary>Face order of <see cref="BoxRenderer"/>: +X, -X, +Y, -Y, +Z, -Z.</summary>
+public enum BoxFace { PosX = 0, NegX = 1, PosY = 2, NegY = 3, PosZ = 4, NegZ = 5 }
+
+/// <summary>
+/// A box centred on its transform, drawn with simple lighting. Each face has a colour and may carry a
+/// sprite (drawn over the face colour). The backend merges boxes that do not move into large meshes and
+/// draws moving ones separately, using the transforms' versions to tell them apart.
+/// </summary>
+public sealed class BoxRenderer : Component
+{
+    private static readonly List<BoxRenderer> all = new();
+    private static int listVersion;
+
+    [NotCopied] private int slot = -1;
+
+    public Vector3 Size { get; set; } = Vector3.One;
+
+    public Color Color { get; set; } = Color.White;
+
+    public Sprite?[] FaceSprites { get; set; } = new Sprite?[6];
+
+    public Color[] FaceColors { get; set; } = { Color.White, Color.White, Color.White, Color.White, Color.White, Color.White };
+
+    /// <summary>Bumps when size, colours or sprites are reassigned (the backend rebuilds meshes).</summary>
+    public int Version { get; private set; }
+
+    /// <summary>Every enabled box renderer, in no particular order.</summary>
+    public static IReadOnlyList<BoxRenderer> All => all;
+
+    /// <summary>Bumps when a renderer is enabled or disabled.</summary>
+    public static int ListVersion => listVersion;
+
+    public void SetFace(BoxFace face, Color color, Sprite? sprite = null)
+    {
+        FaceColors[(int)face] = color;
+        FaceSprites[(int)face] = sprite;
+        Version++;
+    }
+
+    public void SetColor(Color color)
+    {
+        Color = color;
+        Version++;
+    }
+
+    public void MarkChanged() => Version++;
+
+    protected internal override void OnEnable()
+    {
+        slot = all.Count;
+        all.Add(this);
+        listVersion++;
+    }
+
+    protected internal override void OnDisable()
+    {
+        if (slot < 0) return;
+        var last = all[^1];
+        all[slot] = last;
+        last.slot = slot;
+        all.RemoveAt(all.Count - 1);
+        slot = -1;
+        listVersion++;
+    }
+
+    protected internal override void OnCloned(CloneMap map)
+    {
+        FaceSprites = (Sprite?[])FaceSprites.Clone();
+        FaceColors = (Color[])FaceColors.Clone();
+    }
+}

@@ -1,0 +1,5 @@
+using System.Numerics;
+
+namespace Quarlo.Engine.Rendering;
+
+public readonly record struct RaycastHit(BoxCollider Collider, float Distance, Vector3 Point);
