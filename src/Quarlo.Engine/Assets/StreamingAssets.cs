@@ -1,0 +1,51 @@
+using System.Text;
+
+namespace Quarlo.Engine.Assets;
+
+/// <summary>
+/// The read-only folder of files shipped with the game ("&lt;content&gt;/StreamingAssets").
+/// Reads are asynchronous; code awaiting them resumes on its own synchronization context.
+/// </summary>
+public static class StreamingAssets
+{
+    private static string _rootPath = Path.Combine(AppContext.BaseDirectory, "content", "StreamingAssets");
+
+    /// <summary>The folder's full path; the host sets it from the content root.</summary>
+    public static string RootPath
+    {
+        get => Volatile.Read(ref _rootPath);
+        set => Volatile.Write(ref _rootPath, value ?? throw new ArgumentNullException(nameof(value)));
+    }
+
+    /// <summary>
+    /// Reads the whole text of the file at <paramref name="path"/> (already joined with
+    /// <see cref="RootPath"/>). A missing file is a <see cref="AssetErrorKind.ConnectionError"/>;
+    /// a file that exists but cannot be read is a <see cref="AssetErrorKind.DataProcessingError"/>.
+    /// Never throws for a file problem.
+    /// </summary>
+    public static async Task<AssetReadResult> ReadTextAsync(string path)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        if (!File.Exists(path) && !Directory.Exists(path))
+        {
+            return Missing(path);
+        }
+
+        try
+        {
+            string text = await File.ReadAllTextAsync(path, Encoding.UTF8).ConfigureAwait(false);
+            return AssetReadResult.Succeeded(text);
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            return Missing(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            return AssetReadResult.Failed(AssetErrorKind.DataProcessingError, $"Cannot read {path}: {e.Message}");
+        }
+    }
+
+    private static AssetReadResult Missing(string path) =>
+        AssetReadResult.Failed(AssetErrorKind.ConnectionError, $"Cannot connect to destination host: {path} does not exist");
+}
