@@ -1,0 +1,3 @@
+namespace Quarlo.Game.Core;
+
+public partial class CubeObject : Quarlo.Engine.Component { }

@@ -1,0 +1,6 @@
+namespace Quarlo.Game.Frame;
+
+/// <summary>The hint button was pressed.</summary>
+public sealed class HintSignal
+{
+}
