@@ -1,0 +1,84 @@
+using Quarlo.Engine.Assets;
+using Quarlo.Engine.Tests.Storage;
+
+namespace Quarlo.Engine.Tests.Assets;
+
+public sealed class StreamingAssetsTests : IDisposable
+{
+    private readonly TempDirectory _dir = new();
+
+    public void Dispose() => _dir.Dispose();
+
+    [Fact]
+    public async Task Reads_the_whole_text_of_a_file()
+    {
+        string path = _dir.Combine("LevelShapes", "level_1.json");
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        const string text = "{ \"name\": \"Zoë\" }\n";
+        File.WriteAllText(path, text);
+
+        AssetReadResult result = await StreamingAssets.ReadTextAsync(path);
+
+        Assert.True(result.Success);
+        Assert.Equal(text, result.Text);
+        Assert.Equal(AssetErrorKind.None, result.ErrorKind);
+        Assert.Null(result.Error);
+    }
+
+    [Fact]
+    public async Task A_missing_file_is_a_connection_error_naming_the_path()
+    {
+        string path = _dir.Combine("LevelShapes", "missing.json");
+
+        AssetReadResult result = await StreamingAssets.ReadTextAsync(path);
+
+        Assert.False(result.Success);
+        Assert.Null(result.Text);
+        Assert.Equal(AssetErrorKind.ConnectionError, result.ErrorKind);
+        Assert.Contains("Cannot connect to destination host", result.Error);
+        Assert.Contains(path, result.Error);
+    }
+
+    [Fact]
+    public async Task A_path_that_cannot_be_read_as_a_file_is_a_data_processing_error()
+    {
+        string path = _dir.Combine("LevelShapes");
+        Directory.CreateDirectory(path);
+
+        AssetReadResult result = await StreamingAssets.ReadTextAsync(path);
+
+        Assert.Equal(AssetErrorKind.DataProcessingError, result.ErrorKind);
+        Assert.Contains(path, result.Error);
+    }
+
+    [Fact]
+    public void Awaiting_code_resumes_on_the_callers_context()
+    {
+        string path = _dir.Combine("shape.json");
+        File.WriteAllText(path, "{}");
+        var context = new QueueSynchronizationContext();
+        SynchronizationContext? previous = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(context);
+        try
+        {
+            SynchronizationContext? resumedOn = null;
+            async Task LoadAsync()
+            {
+                AssetReadResult result = await StreamingAssets.ReadTextAsync(path);
+                Assert.Equal("{}", result.Text);
+                resumedOn = SynchronizationContext.Current;
+            }
+
+            Task load = LoadAsync();
+            context.RunUntil(load);
+            Assert.Null(load.Exception);
+
+            Assert.Same(context, resumedOn);
+            Assert.True(context.PostCount > 0, "the read completed without going asynchronous");
+        }
+        finally
+        {
+            SynchronizationContext.SetSynchronizationContext(previous);
+        }
+    }
+}
