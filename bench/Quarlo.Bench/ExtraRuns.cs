@@ -1,0 +1,25 @@
+namespace Quarlo.Bench;
+
+/// <summary>Benchmarks that are not BenchmarkDotNet classes (they need a window), chosen by name.</summary>
+public static partial class ExtraRuns
+{
+    private static readonly Dictionary<string, Func<string[], int>> runs = new(StringComparer.Ordinal);
+
+    public static void Register(string name, Func<string[], int> run) => runs[name] = run;
+
+    public static bool TryRun(string[] args, out int exitCode)
+    {
+        RegisterKnown();
+        if (runs.TryGetValue(args[0], out var run))
+        {
+            exitCode = run(args[1..]);
+            return true;
+        }
+        exitCode = 0;
+        return false;
+    }
+
+    static partial void RegisterKnownParts();
+
+    private static void RegisterKnown() => RegisterKnownParts();
+}

@@ -1,0 +1,63 @@
+using Quarlo.Engine;
+using Quarlo.Engine.Assets;
+using Quarlo.Engine.Logging;
+using Quarlo.Engine.Storage;
+using Quarlo.Game.Data;
+using Quarlo.Game.Scenes;
+
+namespace Quarlo.Game;
+
+/// <summary>
+/// Brings the game up inside an initialised engine: the log, the settings store, the content, the
+/// configuration and the scenes, then the first scene. Hosts call <see cref="Start"/> once.
+/// </summary>
+public static class GameBootstrap
+{
+    public const string GameSceneName = "GameScene";
+
+    public static GameOptions Options { get; private set; } = new();
+
+    /// <summary>The configuration read from GameMeta.json; the first scene hands it to Services.</summary>
+    public static GameMeta? Meta { get; private set; }
+
+    /// <summary>
+    /// Prepares everything and loads the first scene. Returns the problems that stop the game from
+    /// starting (an invalid configuration), one line each; an empty list means the game is running.
+    /// </summary>
+    public static IReadOnlyList<string> Start(GameOptions options)
+    {
+        Options = options;
+        try
+        {
+            Directory.CreateDirectory(options.DataDir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return new[] { $"cannot use data directory \"{options.DataDir}\": {e.Message}" };
+        }
+
+        Log.Configure(Path.Combine(options.DataDir, "logs", "quarlo.log"), options.LogToConsole);
+        Prefs.Store = SqliteSettingsStore.Open(Path.Combine(options.DataDir, "settings.db"));
+        StreamingAssets.RootPath = Path.Combine(options.ContentDir, "StreamingAssets");
+
+        var loaded = GameMetaLoader.Load(options.ContentDir);
+        if (loaded.Meta is null || loaded.Problems.Count > 0)
+        {
+            foreach (var p in loaded.Problems) Log.Error(p);
+            return loaded.Problems.Count > 0 ? loaded.Problems : new[] { "GameMeta.json could not be read" };
+        }
+        Meta = loaded.Meta;
+
+        if (options.Level is { } level) Prefs.SetInt(GamePrefs.LEVEL, level);
+
+        SceneManager.Register(GameSceneName, GameScene.Build);
+        SceneManager.LoadSceneNow(GameSceneName);
+        return Array.Empty<string>();
+    }
+
+    /// <summary>Closes the settings store at the end of the program.</summary>
+    public static void Stop()
+    {
+        if (Prefs.Store is IDisposable d) d.Dispose();
+    }
+}
