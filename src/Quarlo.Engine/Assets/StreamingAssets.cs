@@ -22,10 +22,47 @@ public static class StreamingAssets
     /// <see cref="RootPath"/>). A missing file is a <see cref="AssetErrorKind.ConnectionError"/>;
     /// a file that exists but cannot be read is a <see cref="AssetErrorKind.DataProcessingError"/>.
     /// Never throws for a file problem.
+    /// When called with a synchronization context (the frame loop's), the result is always
+    /// delivered later through that context, never before the caller awaits it, so code after the
+    /// await runs in a later frame step on the caller's thread, the same way every time.
     /// </summary>
-    public static async Task<AssetReadResult> ReadTextAsync(string path)
+    public static Task<AssetReadResult> ReadTextAsync(string path)
     {
         ArgumentNullException.ThrowIfNull(path);
+        SynchronizationContext? caller = SynchronizationContext.Current;
+        Task<AssetReadResult> read = ReadAsync(path);
+        if (caller is null)
+        {
+            return read;
+        }
+
+        var delivered = new TaskCompletionSource<AssetReadResult>();
+        read.ContinueWith(
+            finished => caller.Post(_ => Deliver(finished, delivered), null),
+            CancellationToken.None,
+            TaskContinuationOptions.ExecuteSynchronously,
+            TaskScheduler.Default);
+        return delivered.Task;
+    }
+
+    private static void Deliver(Task<AssetReadResult> finished, TaskCompletionSource<AssetReadResult> delivered)
+    {
+        if (finished.IsFaulted)
+        {
+            delivered.SetException(finished.Exception!.InnerExceptions);
+        }
+        else if (finished.IsCanceled)
+        {
+            delivered.SetCanceled();
+        }
+        else
+        {
+            delivered.SetResult(finished.Result);
+        }
+    }
+
+    private static async Task<AssetReadResult> ReadAsync(string path)
+    {
         if (!File.Exists(path) && !Directory.Exists(path))
         {
             return Missing(path);

@@ -52,7 +52,7 @@ public sealed class StreamingAssetsTests : IDisposable
     }
 
     [Fact]
-    public void Awaiting_code_resumes_on_the_callers_context()
+    public void Awaiting_code_resumes_later_on_the_callers_context()
     {
         string path = _dir.Combine("shape.json");
         File.WriteAllText(path, "{}");
@@ -70,11 +70,14 @@ public sealed class StreamingAssetsTests : IDisposable
             }
 
             Task load = LoadAsync();
+            Assert.Null(resumedOn);
+            Assert.False(load.IsCompleted);
+
             context.RunUntil(load);
             Assert.Null(load.Exception);
 
             Assert.Same(context, resumedOn);
-            Assert.True(context.PostCount > 0, "the read completed without going asynchronous");
+            Assert.Equal(1, context.PostCount);
         }
         finally
         {
