@@ -1,5 +1,6 @@
 using Quarlo.Engine.Events;
 using Quarlo.Engine.Tweening;
+using EnginePlatform = Quarlo.Engine.Platform.Platform;
 
 namespace Quarlo.Engine;
 
@@ -33,6 +34,7 @@ public static class Engine
         Input.InputState.Reset();
         Time.Reset();
         Screen.Reset();
+        EnginePlatform.Reset();
         IsInitialized = false;
     }
 
