@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
 
@@ -72,7 +73,7 @@ internal sealed class ConfigObject
 
         if (minExclusive ? number <= min : number < min)
         {
-            Report(key, $"must be {(minExclusive ? "more than" : "at least")} {min} (is {value.GetRawText()})");
+            Report(key, $"must be {(minExclusive ? "more than" : "at least")} {min.ToString(CultureInfo.InvariantCulture)} (is {value.GetRawText()})");
             return defaultValue;
         }
 

@@ -67,9 +67,7 @@ public static class GameMetaLoader
             var problems = new List<string>();
             var parser = new GameMetaParser(problems, LevelShapeValidator.ShapesDirectory(contentDir));
             var meta = parser.Parse(document.RootElement);
-            var lines = problems.Select(p => p.StartsWith(GameMetaParser.ShapeFilePrefix, StringComparison.Ordinal)
-                ? p
-                : $"{FileName}: {p}").ToList();
+            var lines = problems.Select(p => $"{FileName}: {p}").Concat(parser.ShapeFileProblems).ToList();
             return new GameMetaLoadResult(meta, lines);
         }
     }

@@ -6,10 +6,8 @@ namespace Quarlo.Game.Data;
 /// <summary>Builds a <see cref="GameMeta"/> from the parsed file, collecting problems as it goes.</summary>
 internal sealed partial class GameMetaParser
 {
-    /// <summary>Problems that concern a shape file itself start with the file, not with GameMeta.json.</summary>
-    public const string ShapeFilePrefix = "StreamingAssets/";
-
     private readonly List<string> problems;
+    private readonly List<string> shapeFileProblems = new();
     private readonly string shapesDir;
     private readonly Dictionary<string, LevelThemeSettings> themes = new(StringComparer.Ordinal);
     private readonly HashSet<string> checkedShapeFiles = new(StringComparer.Ordinal);
@@ -19,6 +17,9 @@ internal sealed partial class GameMetaParser
         this.problems = problems;
         this.shapesDir = shapesDir;
     }
+
+    /// <summary>Faults inside shape files, each beginning with the file itself rather than GameMeta.json.</summary>
+    public IReadOnlyList<string> ShapeFileProblems => shapeFileProblems;
 
     public GameMeta Parse(JsonElement rootElement)
     {
@@ -132,7 +133,7 @@ internal sealed partial class GameMetaParser
         {
             var faults = LevelShapeValidator.CheckFile(Path.Combine(shapesDir, name));
             if (faults.Count > 0)
-                problems.Add($"{ShapeFilePrefix}{LevelShapeValidator.ShapesFolder}/{name}: {LevelShapeValidator.Summarize(faults)}");
+                shapeFileProblems.Add($"StreamingAssets/{LevelShapeValidator.ShapesFolder}/{name}: {LevelShapeValidator.Summarize(faults)}");
         }
 
         return name;
