@@ -16,21 +16,21 @@ public class FrameLoopBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        Engine.Initialize();
+        Quarlo.Engine.Engine.Initialize();
         var root = new GameObject("Root");
         for (var i = 0; i < Objects; i++)
         {
             var go = new GameObject($"Object {i}", root.Transform);
             go.AddComponent<Ticker>();
         }
-        for (var i = 0; i < 10; i++) Engine.Step(1f / 60f);
+        for (var i = 0; i < 10; i++) Quarlo.Engine.Engine.Step(1f / 60f);
     }
 
     [GlobalCleanup]
-    public void Cleanup() => Engine.Reset();
+    public void Cleanup() => Quarlo.Engine.Engine.Reset();
 
     [Benchmark]
-    public void Frame() => Engine.Step(1f / 60f);
+    public void Frame() => Quarlo.Engine.Engine.Step(1f / 60f);
 
     private sealed class Ticker : Component
     {
