@@ -1,0 +1,84 @@
+using System.Globalization;
+using System.Text.Json;
+using Quarlo.Levels.Output;
+using Quarlo.Levels.Validation;
+
+namespace Quarlo.Levels.Cli;
+
+/// <summary>The tool's commands. Each returns the process exit code.</summary>
+public static class Commands
+{
+    public static int Generate(string contentDir, TextWriter output)
+    {
+        var result = ContentGenerator.Generate(contentDir);
+        foreach (string removed in result.RemovedFiles) output.WriteLine($"removed {removed}: no level uses it");
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"generated {result.Levels} levels, {result.PoolLevels} pool levels, {result.Shapes} shapes in {contentDir}"));
+        return 0;
+    }
+
+    public static int Validate(string contentDir, TextWriter output)
+    {
+        var report = ContentValidator.Validate(contentDir);
+        foreach (string warning in report.Warnings) output.WriteLine($"warning: {warning}");
+        foreach (string problem in report.Problems) output.WriteLine(problem);
+        if (!report.Ok) return 1;
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"content ok: {report.Levels} levels, {report.PoolLevels} pool levels, {report.Shapes} shapes"));
+        return 0;
+    }
+
+    public static int Stats(string contentDir, TextWriter output)
+    {
+        string shapes = Path.Combine(contentDir, ContentGenerator.ShapesFolder);
+        output.WriteLine("level  name                    cubes  extent (w x h x d)  shape");
+        int total = 0;
+        foreach (var level in ContentLevels.Read(contentDir))
+        {
+            var info = ReadShape(shapes, level.ShapeName);
+            string extent = info is null ? "unreadable" : $"{info.Width + 1} x {info.Height + 1} x {info.Depth + 1}";
+            int cubes = info?.Cubes ?? 0;
+            total += cubes;
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"{level.Label,5}  {level.Name,-22}  {cubes,5}  {extent,-18}  {level.ShapeName}{(level.IsFlat ? " (flat)" : "")}"));
+        }
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"total cubes: {total}"));
+        return 0;
+    }
+
+    /// <summary>Prints every z layer of a level's shape, top row first, '#' for a cube.</summary>
+    public static int Show(string contentDir, string label, TextWriter output)
+    {
+        var level = ContentLevels.Read(contentDir).FirstOrDefault(l => string.Equals(l.Label, label, StringComparison.OrdinalIgnoreCase))
+            ?? throw new UsageException($"no level \"{label}\" (use a number such as 12, or P3 for a pool level)");
+        string path = Path.Combine(contentDir, ContentGenerator.ShapesFolder, level.ShapeName);
+        if (ShapeLibrary.UnsafeReason(level.ShapeName) is not null || !File.Exists(path))
+            throw new IOException($"level {label} names no readable shape file; run validate");
+        var info = ReadShape(Path.GetDirectoryName(path)!, level.ShapeName)
+            ?? throw new InvalidOperationException($"{level.ShapeName} is not a valid shape; run validate");
+        var cells = new HashSet<(int, int, int)>();
+        using (var doc = JsonDocument.Parse(File.ReadAllBytes(path)))
+            foreach (var v in doc.RootElement.GetProperty("voxels").EnumerateArray())
+                cells.Add((v.GetProperty("x").GetInt32(), v.GetProperty("y").GetInt32(), v.GetProperty("z").GetInt32()));
+
+        output.WriteLine($"level {label}: {level.Name}, {info.Cubes} cubes, {info.Width + 1} x {info.Height + 1} x {info.Depth + 1}");
+        for (int z = 0; z <= info.Depth; z++)
+        {
+            output.WriteLine($"z = {z}");
+            for (int y = info.Height; y >= 0; y--)
+            {
+                var row = new char[info.Width + 1];
+                for (int x = 0; x <= info.Width; x++) row[x] = cells.Contains((x, y, z)) ? '#' : '.';
+                output.WriteLine(new string(row));
+            }
+        }
+        return 0;
+    }
+
+    private static ShapeInfo? ReadShape(string folder, string name)
+    {
+        if (ShapeLibrary.UnsafeReason(name) is not null) return null;
+        string path = Path.Combine(folder, name);
+        return File.Exists(path) ? ShapeFileChecker.Check(path, name, new ValidationReport()) : null;
+    }
+}

@@ -1,0 +1,6 @@
+namespace Quarlo.Levels.Meta;
+
+/// <summary>A level theme; the game paints the background picture from its colours and pattern.</summary>
+public sealed record ThemeSpec(
+    string Name, string BgTexturePath, string CubeMaterial, string Accent,
+    string BgTop, string BgBottom, string CubeColor, string Pattern);

@@ -1,0 +1,8 @@
+using Quarlo.Levels.Plan;
+
+namespace Quarlo.Levels.Output;
+
+/// <summary>A level entry with everything the configuration file says about it.</summary>
+public sealed record PlannedLevel(
+    LevelSpec Spec, int HardSeed, int SoftSeed, IReadOnlyList<int> StartRotation, bool IsFlat, bool RotationLock,
+    int CubeCount, (int Width, int Height, int Depth) Size);
