@@ -28,5 +28,8 @@ public sealed class LevelThemeSettings
     /// <summary>Bottom colour of the background gradient.</summary>
     public string? BackgroundBottom;
 
+    /// <summary>Faint pattern over the background gradient: "dots", "stripes", "grid", "waves", "stars" or "none".</summary>
+    public string? Pattern;
+
     public override string ToString() => Name;
 }

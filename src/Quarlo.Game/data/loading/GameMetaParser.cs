@@ -80,6 +80,7 @@ internal sealed partial class GameMetaParser
                 CubeColor = Colour(item, nameof(LevelThemeSettings.CubeColor)),
                 BackgroundTop = Colour(item, nameof(LevelThemeSettings.BackgroundTop)),
                 BackgroundBottom = Colour(item, nameof(LevelThemeSettings.BackgroundBottom)),
+                Pattern = item.String(nameof(LevelThemeSettings.Pattern)),
             };
             item.Finish();
 
