@@ -3,4 +3,4 @@ namespace Quarlo.Levels.Meta;
 /// <summary>A level theme; the game paints the background picture from its colours and pattern.</summary>
 public sealed record ThemeSpec(
     string Name, string BgTexturePath, string CubeMaterial, string Accent,
-    string BgTop, string BgBottom, string CubeColor, string Pattern);
+    string BackgroundTop, string BackgroundBottom, string CubeColor, string Pattern);

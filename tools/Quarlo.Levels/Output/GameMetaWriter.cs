@@ -74,8 +74,8 @@ public static class GameMetaWriter
         w.WriteString("BgTexturePath", t.BgTexturePath);
         w.WriteString("CubeMaterial", t.CubeMaterial);
         w.WriteString("Accent", t.Accent);
-        w.WriteString("BgTop", t.BgTop);
-        w.WriteString("BgBottom", t.BgBottom);
+        w.WriteString("BackgroundTop", t.BackgroundTop);
+        w.WriteString("BackgroundBottom", t.BackgroundBottom);
         w.WriteString("CubeColor", t.CubeColor);
         w.WriteString("Pattern", t.Pattern);
         w.WriteEndObject();

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Quarlo.Game.Data;
 using Quarlo.Levels.Output;
 
 namespace Quarlo.Levels.Validation;
@@ -9,25 +10,41 @@ namespace Quarlo.Levels.Validation;
 /// </summary>
 public static class ContentValidator
 {
+    // As lenient as the game's reader of GameMeta.json.
+    private static readonly JsonDocumentOptions ReadOptions = new()
+    {
+        CommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+    };
+
     public static ValidationReport Validate(string contentDir)
     {
         var report = new ValidationReport();
+        Check(contentDir, report);
+        // The game's own loader reads the same file; whatever it refuses, the game would refuse too.
+        foreach (string line in GameMetaLoader.Load(contentDir).Problems) report.ProblemLine(line);
+        TemplateChecker.Check(Path.Combine(contentDir, "Templates"), report);
+        return report;
+    }
+
+    private static void Check(string contentDir, ValidationReport report)
+    {
         string metaPath = Path.Combine(contentDir, ContentGenerator.MetaFileName);
         if (!File.Exists(metaPath))
         {
             report.Problem(ContentGenerator.MetaFileName, $"no such file in {contentDir}");
-            return report;
+            return;
         }
 
         JsonDocument doc;
         try
         {
-            doc = JsonDocument.Parse(File.ReadAllBytes(metaPath));
+            doc = JsonDocument.Parse(File.ReadAllBytes(metaPath), ReadOptions);
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
         {
             report.Problem(ContentGenerator.MetaFileName, $"cannot be read as JSON ({ShapeFileChecker.FirstLine(e.Message)})");
-            return report;
+            return;
         }
 
         using (doc)
@@ -39,7 +56,5 @@ public static class ContentValidator
                 MetaChecker.Check(doc.RootElement, reader, new ShapeLibrary(Path.Combine(contentDir, ContentGenerator.ShapesFolder), report));
         }
 
-        TemplateChecker.Check(Path.Combine(contentDir, "Templates"), report);
-        return report;
     }
 }

@@ -2,24 +2,14 @@ using System.Text.Json;
 
 namespace Quarlo.Levels.Validation;
 
-/// <summary>Checks the fields of GameMeta.json, in their declared order.</summary>
+/// <summary>
+/// Checks the fields of GameMeta.json, in their declared order. Fields the game does not know are
+/// reported by the game's own loader, which the validator runs as well.
+/// </summary>
 public static class MetaChecker
 {
-    private static readonly string[] KnownFields =
-    [
-        "StartHintsValue", "StartShuffleValue", "ChestSettings", "GameLevels", "InfinityLevelSettings", "LevelThemes",
-        "RoomsSettings", "LoadingFadeDuration", "StartCoins", "CoinsByAds", "CostOfTime", "AddTimeSec",
-        "StartInterstitialLevel", "StartQTELevel", "RoomTutorialStartLevel", "BannerShowLevel", "SoftSeedLevels",
-        "SpecialCubeReward", "SpecialCubesMultiplyValue", "CubesPerSpecial", "SpecialCubesStartLevel",
-        "InterstitialTimeOut", "RewardedTimeOut", "NotificationSettings", "PolicyLink",
-    ];
-
     public static void Check(JsonElement root, FieldReader r, ShapeLibrary shapes)
     {
-        foreach (var property in root.EnumerateObject())
-            if (!KnownFields.Contains(property.Name, StringComparer.Ordinal))
-                r.Warning(property.Name, "is not a configuration field the game reads");
-
         r.Int(root, "", "StartHintsValue", min: 0);
         r.Int(root, "", "StartShuffleValue", min: 0);
         ChestChecker.Check(root, r);

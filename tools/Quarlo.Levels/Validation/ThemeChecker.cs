@@ -20,8 +20,8 @@ public static class ThemeChecker
             r.Text(theme, path, "BgTexturePath");
             r.Text(theme, path, "CubeMaterial");
             r.Color(theme, path, "Accent");
-            r.Color(theme, path, "BgTop");
-            r.Color(theme, path, "BgBottom");
+            r.Color(theme, path, "BackgroundTop");
+            r.Color(theme, path, "BackgroundBottom");
             r.Color(theme, path, "CubeColor");
             r.OneOf(theme, path, "Pattern", Themes.Patterns);
         }
