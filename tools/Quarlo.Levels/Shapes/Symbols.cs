@@ -7,15 +7,19 @@ public static class Symbols
 
     public static VoxelGrid LittleHeart() => new VoxelGrid().Picture([".#.#.", "#####", ".###.", "..#.."]);
 
-    /// <summary>A heart filling a square of <paramref name="size"/> cells, from the classic heart curve.</summary>
-    public static VoxelGrid Heart(int size, int depth = 1) =>
-        new VoxelGrid().Where(size, size, depth, (x, y, _) =>
+    /// <summary>A heart filling a square of <paramref name="size"/> cells: two round lobes over a point.</summary>
+    public static VoxelGrid Heart(int size, int depth = 1)
+    {
+        double n = size, r = n * 0.255;
+        (double X, double Y)[] point = [(n * 0.03, n * 0.66), (n * 0.97, n * 0.66), (n * 0.5, n * 0.02)];
+        return new VoxelGrid().Where(size, size, depth, (x, y, _) =>
         {
-            double u = ((x + 0.5) / size - 0.5) * 2.5;
-            double v = (y + 0.5) / size * 2.45 - 1.2;
-            double a = u * u + v * v - 1;
-            return a * a * a - u * u * v * v * v <= 0;
+            double px = x + 0.5, py = y + 0.5;
+            double l = (px - n * 0.27) * (px - n * 0.27) + (py - n * 0.70) * (py - n * 0.70);
+            double rr = (px - n * 0.73) * (px - n * 0.73) + (py - n * 0.70) * (py - n * 0.70);
+            return l <= r * r || rr <= r * r || Geometry.InPolygon(point, px, py);
         });
+    }
 
     /// <summary>A puffy heart: the flat heart made thicker towards its middle.</summary>
     public static VoxelGrid PuffyHeart(int size, int maxDepth)

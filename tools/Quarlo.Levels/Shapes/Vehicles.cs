@@ -69,7 +69,7 @@ public static class Vehicles
     public static VoxelGrid Boat(int length)
     {
         var grid = new VoxelGrid();
-        for (int y = 0; y < 3; y++) grid.Box(y + 1 - y, y, 1 - y / 2, length - 1 - (2 - y), y, 3 + y / 2);
+        for (int y = 0; y < 3; y++) grid.Box(2 - y, y, 1 - y / 2, length - 3 + y, y, 3 + y / 2);
         int mast = length / 2;
         grid.Box(mast, 3, 2, mast, 3 + length * 2 / 3, 2);
         for (int y = 0; y < length * 2 / 3 - 1; y++)
