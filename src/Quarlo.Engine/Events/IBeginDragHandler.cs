@@ -1,0 +1,7 @@
+namespace Quarlo.Engine.Events;
+
+/// <summary>Told when a drag that started over the object passes the drag threshold.</summary>
+public interface IBeginDragHandler
+{
+    void OnBeginDrag(PointerEventData eventData);
+}

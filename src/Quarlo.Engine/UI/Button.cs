@@ -1,0 +1,66 @@
+using Quarlo.Engine.Events;
+using Quarlo.Engine.Logging;
+
+namespace Quarlo.Engine.UI;
+
+/// <summary>
+/// A clickable element. Visibility is the object's active flag; clickability is <see cref="Interactable"/>,
+/// so a button can be shown and still refuse clicks. A click counts only while the button is interactable,
+/// active and enabled and every canvas group above it is interactable. While held down the button is
+/// <see cref="Pressed"/> and draws slightly smaller.
+/// The pointer reaches the button through a raycast-target graphic on it or on a child.
+/// </summary>
+public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler
+{
+    private bool interactable = true;
+
+    public bool Interactable
+    {
+        get => interactable;
+        set
+        {
+            interactable = value;
+            if (!value) Pressed = false;
+        }
+    }
+
+    /// <summary>Held down by the pointer; the drawing shrinks the button to 95 % about its pivot.</summary>
+    [NotCopied] private bool pressed;
+
+    public bool Pressed
+    {
+        get => pressed;
+        private set => pressed = value;
+    }
+
+    public event Action? Click;
+
+    /// <summary>True when a click now would be taken.</summary>
+    public bool IsClickable => interactable && IsActiveAndEnabled && CanvasGroup.IsInteractable(GameObject);
+
+    /// <summary>Clicks the button as the pointer would: nothing happens unless it is clickable.</summary>
+    public bool PerformClick()
+    {
+        if (!IsClickable) return false;
+        try
+        {
+            Click?.Invoke();
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Button \"{GameObject.Name}\" click failed: {e}");
+        }
+        return true;
+    }
+
+    void IPointerDownHandler.OnPointerDown(PointerEventData eventData)
+    {
+        if (IsClickable) Pressed = true;
+    }
+
+    void IPointerUpHandler.OnPointerUp(PointerEventData eventData) => Pressed = false;
+
+    void IPointerClickHandler.OnPointerClick(PointerEventData eventData) => PerformClick();
+
+    protected internal override void OnDisable() => Pressed = false;
+}

@@ -1,0 +1,3 @@
+namespace Quarlo.Engine.UI;
+
+public enum HorizontalAlignment { Left, Center, Right }

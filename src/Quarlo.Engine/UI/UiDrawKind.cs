@@ -1,0 +1,13 @@
+namespace Quarlo.Engine.UI;
+
+public enum UiDrawKind
+{
+    /// <summary>A plain panel in the command's colour, rounded by CornerRadius.</summary>
+    Rect,
+
+    /// <summary>A sprite stretched over the rectangle (or fitted, with PreserveAspect), tinted by the colour.</summary>
+    Sprite,
+
+    /// <summary>Text placed in the rectangle by its alignment.</summary>
+    Text,
+}

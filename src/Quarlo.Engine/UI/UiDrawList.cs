@@ -1,0 +1,111 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+
+namespace Quarlo.Engine.UI;
+
+/// <summary>
+/// Flattens the enabled canvases into draw commands, once per frame, for the backend to map to its own
+/// calls. Canvases go in drawing order (behind-scene ones first, then by sort order); inside a canvas the
+/// walk is depth first in sibling order, so later siblings and children draw on top. Inactive objects,
+/// disabled graphics and anything whose effective alpha is 0 produce nothing. The command list is kept
+/// and refilled, so building allocates nothing once it has grown to the size of the UI.
+/// </summary>
+public sealed class UiDrawList
+{
+    private const float Degrees = 180f / MathF.PI;
+
+    private readonly List<UiDrawCommand> commands = new(256);
+    private readonly List<Canvas> canvases = new(8);
+    private int currentSortOrder;
+
+    public int Count => commands.Count;
+
+    public UiDrawCommand this[int index] => commands[index];
+
+    /// <summary>Every command of the last build, in drawing order.</summary>
+    public ReadOnlySpan<UiDrawCommand> Commands => CollectionsMarshal.AsSpan(commands);
+
+    /// <summary>How many of the first commands belong to canvases drawn before the 3D scene.</summary>
+    public int BehindSceneCount { get; private set; }
+
+    public ReadOnlySpan<UiDrawCommand> BehindScene => Commands[..BehindSceneCount];
+
+    public ReadOnlySpan<UiDrawCommand> Overlay => Commands[BehindSceneCount..];
+
+    public void Build()
+    {
+        commands.Clear();
+        BehindSceneCount = 0;
+        Canvas.GetDrawOrder(canvases);
+        foreach (var canvas in canvases)
+        {
+            currentSortOrder = canvas.SortOrder;
+            var parent = canvas.Transform.Parent;
+            var alpha = parent is null ? 1f : CanvasGroup.EffectiveAlphaOf(parent.GameObject);
+            Walk(canvas.Transform, Matrix3x2.Identity, Canvas.ReferenceRect, alpha);
+            if (canvas.BehindScene) BehindSceneCount = commands.Count;
+        }
+        canvases.Clear();
+    }
+
+    private void Walk(Transform t, Matrix3x2 parentWorld, UiRect parentRect, float parentAlpha)
+    {
+        var go = t.GameObject;
+        if (!go.ActiveSelf || go.IsDestroyed) return;
+        UiLayout.Local(go, parentRect, out var local, out var rect);
+        var world = local * parentWorld;
+
+        var alpha = parentAlpha;
+        var components = go.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is CanvasGroup g && g.IsActiveAndEnabled) alpha *= g.Alpha;
+        if (alpha <= 0f) return;
+
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is Graphic graphic && graphic.IsActiveAndEnabled) Emit(graphic, world, rect, alpha);
+
+        var children = t.Children;
+        for (var i = 0; i < children.Count; i++) Walk(children[i], world, rect, alpha);
+    }
+
+    private void Emit(Graphic graphic, in Matrix3x2 world, UiRect rect, float alpha)
+    {
+        var color = graphic.Color;
+        color = color.WithAlpha(color.A * alpha);
+        if (color.A <= 0f) return;
+
+        var scaleX = MathF.Sqrt(world.M11 * world.M11 + world.M12 * world.M12);
+        var scaleY = MathF.Sqrt(world.M21 * world.M21 + world.M22 * world.M22);
+        var size = new Vector2(rect.Width * scaleX, rect.Height * scaleY);
+        var center = Vector2.Transform(rect.Center, world);
+        var rotation = MathF.Atan2(world.M12, world.M11) * Degrees;
+
+        switch (graphic)
+        {
+            case Image image:
+                if (image.FillAmount <= 0f) return;
+                commands.Add(new UiDrawCommand
+                {
+                    Kind = image.Sprite is null ? UiDrawKind.Rect : UiDrawKind.Sprite,
+                    Source = graphic, Matrix = world, LocalRect = rect, Center = center, Size = size,
+                    Rotation = rotation, Color = color, SortOrder = currentSortOrder,
+                    Sprite = image.Sprite, CornerRadius = image.CornerRadius * MathF.Min(scaleX, scaleY),
+                    FillAmount = image.FillAmount, Shadow = image.Shadow, PreserveAspect = image.PreserveAspect,
+                });
+                break;
+            case Text text:
+                if (text.Value.Length == 0 || text.FontSize <= 0f) return;
+                commands.Add(new UiDrawCommand
+                {
+                    Kind = UiDrawKind.Text,
+                    Source = graphic, Matrix = world, LocalRect = rect, Center = center, Size = size,
+                    Rotation = rotation, Color = color, SortOrder = currentSortOrder,
+                    Text = text.Value, FontSize = text.FontSize * scaleY, Alignment = text.Alignment,
+                    Bold = text.Bold, Outline = text.Outline,
+                    OutlineColor = text.OutlineColor.WithAlpha(text.OutlineColor.A * alpha),
+                    WrapWidth = text.WrapWidth is { } w && w > 0f ? w * scaleX : 0f, FillAmount = 1f,
+                });
+                break;
+        }
+    }
+}

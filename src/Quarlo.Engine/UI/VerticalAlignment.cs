@@ -1,0 +1,3 @@
+namespace Quarlo.Engine.UI;
+
+public enum VerticalAlignment { Top, Middle, Bottom }
