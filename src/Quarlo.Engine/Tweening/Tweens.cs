@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quarlo.Engine.UI;
 
 namespace Quarlo.Engine.Tweening;
 
@@ -61,6 +62,20 @@ public static class Tweens
     public static Tween ShakeScale(Transform transform, float duration, float strength = 1f, int vibrato = 10,
         float randomness = 90f, bool fadeOut = true) =>
         ShakeScale(transform, duration, new Vector3(strength), vibrato, randomness, fadeOut);
+
+    /// <summary>Fades a canvas group's alpha to <paramref name="to"/>.</summary>
+    public static Tween Fade(CanvasGroup group, float to, float duration)
+    {
+        ArgumentNullException.ThrowIfNull(group);
+        return new CanvasGroupFadeTween(group, to, duration);
+    }
+
+    /// <summary>Fades the alpha of a graphic's colour to <paramref name="to"/>.</summary>
+    public static Tween Fade(Graphic graphic, float to, float duration)
+    {
+        ArgumentNullException.ThrowIfNull(graphic);
+        return new GraphicFadeTween(graphic, to, duration);
+    }
 
     /// <summary>Counts from <paramref name="from"/> to <paramref name="to"/>, handing every value to <paramref name="onValue"/>.</summary>
     public static Tween Float(float from, float to, float duration, Action<float> onValue)
