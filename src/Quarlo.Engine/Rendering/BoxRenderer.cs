@@ -17,13 +17,19 @@ public sealed class BoxRenderer : Component
 
     [NotCopied] private int slot = -1;
 
-    public Vector3 Size { get; set; } = Vector3.One;
+    private Vector3 size = Vector3.One;
+    private Color color = Color.White;
+    private Sprite?[] faceSprites = new Sprite?[6];
+    private Color[] faceColors = { Color.White, Color.White, Color.White, Color.White, Color.White, Color.White };
 
-    public Color Color { get; set; } = Color.White;
+    public Vector3 Size { get => size; set { size = value; Version++; } }
 
-    public Sprite?[] FaceSprites { get; set; } = new Sprite?[6];
+    public Color Color { get => color; set { color = value; Version++; } }
 
-    public Color[] FaceColors { get; set; } = { Color.White, Color.White, Color.White, Color.White, Color.White, Color.White };
+    public Sprite?[] FaceSprites { get => faceSprites; set { faceSprites = value; Version++; } }
+
+    /// <summary>Per-face colours; after changing elements in place call <see cref="MarkChanged"/>.</summary>
+    public Color[] FaceColors { get => faceColors; set { faceColors = value; Version++; } }
 
     /// <summary>Bumps when size, colours or sprites are reassigned (the backend rebuilds meshes).</summary>
     public int Version { get; private set; }

@@ -1,0 +1,183 @@
+using System.Diagnostics;
+using Quarlo.Engine.Input;
+using Quarlo.Engine.Logging;
+using Quarlo.Engine.Raylib.Audio;
+using Quarlo.Engine.Raylib.Input;
+using Quarlo.Engine.Raylib.Rendering;
+using Quarlo.Engine.Raylib.UI;
+using Quarlo.Engine.Rendering;
+using Quarlo.Engine.UI;
+using Raylib_cs;
+using EngineAudio = Quarlo.Engine.Audio.Audio;
+
+namespace Quarlo.Engine.Raylib.Hosting;
+
+/// <summary>
+/// Runs the engine in a real window. Each frame: window size and focus -> input -> Engine.Step (the frame
+/// time, at most 0.1 s) -> draw -> swap. Drawing order: clear with the main camera's background colour,
+/// canvases behind the scene (BehindScene, or SortOrder below 0), the 3D boxes, then the other canvases
+/// by sort order.
+/// </summary>
+public sealed class RaylibHost : IDisposable
+{
+    private const float MaxStep = 0.1f;
+
+    private readonly RaylibInput input = new();
+    private readonly UiDrawList drawList = new();
+    private readonly Stopwatch frameWatch = new();
+    private SynthAudio? audio;
+    private bool quitRequested;
+    private string? pendingScreenshot;
+    private bool lastFocus = true;
+    private bool screenshotFailed;
+
+    public RaylibHost(RaylibHostOptions? options = null)
+    {
+        Options = options ?? new RaylibHostOptions();
+    }
+
+    public RaylibHostOptions Options { get; }
+
+    public SceneRenderer Scene { get; } = new();
+
+    public UiRenderer Ui { get; } = new();
+
+    public bool IsOpen { get; private set; }
+
+    /// <summary>Frames run since the window opened.</summary>
+    public int FrameCount { get; private set; }
+
+    /// <summary>Milliseconds of the last frame from input to swapped buffers (without the frame-rate wait when uncapped).</summary>
+    public double LastFrameMs { get; private set; }
+
+    /// <summary>Whether a window can be opened at all: an X11 or Wayland display is named.</summary>
+    public static bool HasDisplay() =>
+        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ||
+        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+
+    /// <summary>Opens the window (and audio). False, with an error logged, when there is no display.</summary>
+    public bool Open()
+    {
+        if (IsOpen) return true;
+        if (!HasDisplay())
+        {
+            Log.Error("no display: run it under xvfb-run or use --headless");
+            return false;
+        }
+        Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = (ConfigFlags)0;
+        if (Options.Resizable) flags |= ConfigFlags.ResizableWindow;
+        if (Options.Hidden) flags |= ConfigFlags.HiddenWindow;
+        if (Options.Msaa) flags |= ConfigFlags.Msaa4xHint;
+        Raylib_cs.Raylib.SetConfigFlags(flags);
+        Raylib_cs.Raylib.InitWindow(Options.Width, Options.Height, Options.Title);
+        if (!Raylib_cs.Raylib.IsWindowReady())
+        {
+            Log.Error("the window could not be opened");
+            return false;
+        }
+        IsOpen = true;
+        Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib_cs.Raylib.SetTargetFPS(Options.TargetFps);
+        Screen.SetSize(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
+        Ui.Load();
+        if (Options.Audio)
+        {
+            audio = SynthAudio.Open();
+            EngineAudio.Backend = audio;
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// Runs frames until the window closes, <see cref="RequestQuit"/> is called or <paramref name="frames"/>
+    /// frames have run. Returns the exit code: 0, or 1 when the window could not open or the screenshot
+    /// could not be written.
+    /// </summary>
+    public int Run(int? frames = null)
+    {
+        if (!Open()) return 1;
+        quitRequested = false;
+        screenshotFailed = false;
+        var shot = Options.ScreenshotPath;
+        for (var ran = 0; frames is not { } n || ran < n; ran++)
+        {
+            if (Raylib_cs.Raylib.WindowShouldClose())
+            {
+                // The window is closing: draw once more so the screenshot shows the final state.
+                if (shot is not null) pendingScreenshot = shot;
+                if (shot is not null) RunFrame();
+                break;
+            }
+            if (shot is not null && frames is { } limit && ran + 1 == limit) pendingScreenshot = shot;
+            RunFrame();
+            if (quitRequested) break;
+        }
+        return screenshotFailed ? 1 : 0;
+    }
+
+    /// <summary>Ends the loop after the current frame (the screenshot, if any, shows that frame).</summary>
+    public void RequestQuit() => quitRequested = true;
+
+    /// <summary>Writes a PNG of the next drawn frame to <paramref name="path"/>.</summary>
+    public void RequestScreenshot(string path) => pendingScreenshot = path;
+
+    /// <summary>One frame: input, engine step, drawing.</summary>
+    public void RunFrame()
+    {
+        if (!IsOpen && !Open()) return;
+        frameWatch.Restart();
+        if (Raylib_cs.Raylib.IsWindowResized())
+            Screen.SetSize(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
+        var focus = Raylib_cs.Raylib.IsWindowFocused() || Options.Hidden;
+        if (focus != lastFocus)
+        {
+            lastFocus = focus;
+            Screen.SetFocus(focus);
+        }
+        input.Poll();
+        audio?.Update();
+        Engine.Step(MathF.Min(Raylib_cs.Raylib.GetFrameTime(), MaxStep));
+        InputState.EndFrame();
+        if (quitRequested && Options.ScreenshotPath is { } shot) pendingScreenshot = shot;
+        Draw();
+        FrameCount++;
+        LastFrameMs = frameWatch.Elapsed.TotalMilliseconds;
+    }
+
+    private void Draw()
+    {
+        Raylib_cs.Raylib.BeginDrawing();
+        var camera = Camera.Main;
+        var bg = camera?.BackgroundColor ?? Quarlo.Engine.Rendering.Color.Black;
+        Raylib_cs.Raylib.ClearBackground(Color32.From(bg.WithAlpha(1f)).ToRaylib());
+        drawList.Build();
+        var commands = drawList.Commands;
+        var behind = drawList.BehindSceneCount;
+        while (behind < commands.Length && commands[behind].SortOrder < 0) behind++;
+        Ui.Draw(commands[..behind]);
+        Scene.Draw(camera);
+        Ui.Draw(commands[behind..]);
+        if (pendingScreenshot is { } path)
+        {
+            pendingScreenshot = null;
+            if (!Screenshot.Save(path)) screenshotFailed = true;
+        }
+        Raylib_cs.Raylib.EndDrawing();
+    }
+
+    public void Dispose()
+    {
+        if (!IsOpen) return;
+        IsOpen = false;
+        if (audio is not null)
+        {
+            if (EngineAudio.Backend == audio) EngineAudio.Backend = null!;
+            audio.Dispose();
+            audio = null;
+        }
+        Scene.Dispose();
+        Ui.Dispose();
+        Raylib_cs.Raylib.CloseWindow();
+    }
+}

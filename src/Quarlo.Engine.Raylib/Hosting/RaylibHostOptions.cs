@@ -1,0 +1,28 @@
+namespace Quarlo.Engine.Raylib.Hosting;
+
+/// <summary>How the window host opens its window.</summary>
+public sealed class RaylibHostOptions
+{
+    public int Width { get; init; } = 540;
+
+    public int Height { get; init; } = 960;
+
+    public string Title { get; init; } = "Quarlo";
+
+    /// <summary>Frames per second the loop is capped at; 0 runs uncapped (benchmarks).</summary>
+    public int TargetFps { get; init; } = 60;
+
+    /// <summary>Open the window hidden (tests); drawing and screenshots still work.</summary>
+    public bool Hidden { get; init; }
+
+    /// <summary>4x multisampling. Off by default: it costs 2-5 ms per frame on software GL.</summary>
+    public bool Msaa { get; init; }
+
+    public bool Resizable { get; init; } = true;
+
+    /// <summary>Open the audio device and install <see cref="Audio.SynthAudio"/> as the audio backend.</summary>
+    public bool Audio { get; init; } = true;
+
+    /// <summary>When set, a PNG of the last frame is written here when the loop ends.</summary>
+    public string? ScreenshotPath { get; init; }
+}

@@ -1,0 +1,64 @@
+using System.Numerics;
+
+namespace Quarlo.Engine.Raylib.Rendering;
+
+/// <summary>The boxes that share one parent transform (or the scene root): their resting set in chunks.</summary>
+internal sealed class AnchorGroup : IDisposable
+{
+    public AnchorGroup(Transform? anchor, int id)
+    {
+        Anchor = anchor;
+        Id = id;
+    }
+
+    public Transform? Anchor { get; }
+
+    public int Id { get; }
+
+    public readonly List<RenderBox> Resting = new();
+
+    public readonly List<StaticChunk> Chunks = new();
+
+    /// <summary>The resting set changed: neighbours must be found again.</summary>
+    public bool AdjacencyDirty = true;
+
+    public int BoxCount;
+
+    public Matrix4x4 World => Anchor is null || Anchor.IsDestroyed ? Matrix4x4.Identity : Anchor.LocalToWorldMatrix;
+
+    public void AddResting(RenderBox box)
+    {
+        box.RestingIndex = Resting.Count;
+        Resting.Add(box);
+        StaticChunk? target = null;
+        foreach (var c in Chunks)
+            if (c.Members.Count < StaticChunk.Capacity) { target = c; break; }
+        if (target is null)
+        {
+            target = new StaticChunk();
+            Chunks.Add(target);
+        }
+        target.Add(box);
+        AdjacencyDirty = true;
+    }
+
+    public void RemoveResting(RenderBox box)
+    {
+        var i = box.RestingIndex;
+        if (i < 0 || i >= Resting.Count || Resting[i] != box) return;
+        var last = Resting[^1];
+        Resting[i] = last;
+        last.RestingIndex = i;
+        Resting.RemoveAt(Resting.Count - 1);
+        box.RestingIndex = -1;
+        box.Chunk?.Remove(box);
+        box.BuiltMask = -1;
+        AdjacencyDirty = true;
+    }
+
+    public void Dispose()
+    {
+        foreach (var c in Chunks) c.Dispose();
+        Chunks.Clear();
+    }
+}

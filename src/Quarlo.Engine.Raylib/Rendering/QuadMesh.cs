@@ -1,0 +1,136 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+
+namespace Quarlo.Engine.Raylib.Rendering;
+
+/// <summary>
+/// A GPU mesh of quads sharing one index pattern. Static meshes are uploaded once from a builder;
+/// dynamic ones keep their buffers and take new contents each frame with UpdateMeshBuffer.
+/// CPU copies are not kept: the pointers only live during the upload.
+/// </summary>
+internal sealed unsafe class QuadMesh : IDisposable
+{
+    /// <summary>Quads per mesh: 4 vertices each, below the 65,535-vertex limit of 16-bit indices.</summary>
+    public const int MaxQuads = 16383;
+
+    private static ushort* sharedIndices;
+
+    private Mesh mesh;
+    private bool disposed;
+
+    private QuadMesh(int capacity, bool dynamic)
+    {
+        Capacity = capacity;
+        Dynamic = dynamic;
+    }
+
+    public int Capacity { get; }
+
+    public bool Dynamic { get; }
+
+    public int QuadCount { get; private set; }
+
+    private static ushort* Indices
+    {
+        get
+        {
+            if (sharedIndices != null) return sharedIndices;
+            var p = (ushort*)NativeMemory.Alloc((nuint)(MaxQuads * 6), sizeof(ushort));
+            for (var q = 0; q < MaxQuads; q++)
+            {
+                var v = (ushort)(q * 4);
+                var i = q * 6;
+                p[i] = v; p[i + 1] = (ushort)(v + 1); p[i + 2] = (ushort)(v + 2);
+                p[i + 3] = v; p[i + 4] = (ushort)(v + 2); p[i + 5] = (ushort)(v + 3);
+            }
+            sharedIndices = p;
+            return p;
+        }
+    }
+
+    /// <summary>Uploads quads [first, first + count) of the builder as an unchanging mesh.</summary>
+    public static QuadMesh CreateStatic(QuadBuilder b, int first, int count)
+    {
+        var m = new QuadMesh(count, dynamic: false);
+        m.Upload(b, first, count, count);
+        return m;
+    }
+
+    /// <summary>A mesh whose contents are replaced every frame, for up to <paramref name="capacity"/> quads.</summary>
+    public static QuadMesh CreateDynamic(QuadBuilder b, int capacity)
+    {
+        var m = new QuadMesh(capacity, dynamic: true);
+        m.Upload(b, 0, 0, capacity);
+        return m;
+    }
+
+    private void Upload(QuadBuilder b, int first, int count, int capacity)
+    {
+        var need = capacity * 4;
+        // Dynamic meshes are created at full size; zeros stand in for contents not written yet.
+        var pos = b.Positions;
+        var tex = b.TexCoords;
+        var nrm = b.Normals;
+        var col = b.Colors;
+        if ((first + capacity) * 12 > pos.Length)
+        {
+            pos = new float[capacity * 12];
+            tex = new float[capacity * 8];
+            nrm = new float[capacity * 12];
+            col = new byte[capacity * 16];
+            first = 0;
+        }
+        fixed (float* p = pos)
+        fixed (float* t = tex)
+        fixed (float* n = nrm)
+        fixed (byte* c = col)
+        {
+            mesh = new Mesh
+            {
+                VertexCount = need,
+                TriangleCount = capacity * 2,
+                Vertices = p + first * 12,
+                TexCoords = t + first * 8,
+                Normals = n + first * 12,
+                Colors = c + first * 16,
+                Indices = Indices,
+            };
+            fixed (Mesh* mp = &mesh) Raylib_cs.Raylib.UploadMesh(mp, Dynamic);
+            mesh.Vertices = null;
+            mesh.TexCoords = null;
+            mesh.Normals = null;
+            mesh.Colors = null;
+        }
+        QuadCount = count;
+    }
+
+    /// <summary>Replaces the contents of a dynamic mesh with quads [first, first + count) of the builder.</summary>
+    public void Update(QuadBuilder b, int first, int count)
+    {
+        count = Math.Min(count, Capacity);
+        QuadCount = count;
+        if (count == 0) return;
+        fixed (float* p = b.Positions) Raylib_cs.Raylib.UpdateMeshBuffer(mesh, 0, p + first * 12, count * 48, 0);
+        fixed (float* t = b.TexCoords) Raylib_cs.Raylib.UpdateMeshBuffer(mesh, 1, t + first * 8, count * 32, 0);
+        fixed (float* n = b.Normals) Raylib_cs.Raylib.UpdateMeshBuffer(mesh, 2, n + first * 12, count * 48, 0);
+        fixed (byte* c = b.Colors) Raylib_cs.Raylib.UpdateMeshBuffer(mesh, 3, c + first * 16, count * 16, 0);
+    }
+
+    public void Draw(Material material, Matrix4x4 transform)
+    {
+        if (QuadCount == 0) return;
+        var m = mesh;
+        m.TriangleCount = QuadCount * 2;
+        m.VertexCount = QuadCount * 4;
+        Raylib_cs.Raylib.DrawMesh(m, material, Matrix4x4.Transpose(transform));
+    }
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        mesh.Indices = null;
+        Raylib_cs.Raylib.UnloadMesh(mesh);
+    }
+}

@@ -1,0 +1,72 @@
+using System.Numerics;
+
+namespace Quarlo.Engine.Raylib.Rendering;
+
+/// <summary>
+/// Up to <see cref="Capacity"/> resting boxes of one anchor merged into one or a few meshes in the
+/// anchor's space; drawn with the anchor's world matrix, so turning the anchor costs nothing.
+/// </summary>
+internal sealed class StaticChunk : IDisposable
+{
+    public const int Capacity = 1024;
+
+    private readonly List<QuadMesh> meshes = new();
+
+    public readonly List<RenderBox> Members = new(Capacity);
+
+    public bool Dirty = true;
+
+    public int QuadCount { get; private set; }
+
+    public int MeshCount => meshes.Count;
+
+    public void Add(RenderBox box)
+    {
+        box.Chunk = this;
+        Members.Add(box);
+        Dirty = true;
+    }
+
+    public void Remove(RenderBox box)
+    {
+        var i = Members.IndexOf(box);
+        if (i >= 0)
+        {
+            Members[i] = Members[^1];
+            Members.RemoveAt(Members.Count - 1);
+        }
+        box.Chunk = null;
+        Dirty = true;
+    }
+
+    public void Rebuild(QuadBuilder builder, SpriteAtlas atlas)
+    {
+        Dirty = false;
+        builder.Clear();
+        var identity = Matrix4x4.Identity;
+        // Faces first, joints after: the joints lie behind faces and fail the depth test cheaply.
+        foreach (var box in Members) BoxEmitter.EmitFaces(builder, box, identity, atlas);
+        foreach (var box in Members)
+        {
+            BoxEmitter.EmitGapFill(builder, box, identity, atlas);
+            box.MarkBuilt();
+        }
+        DisposeMeshes();
+        QuadCount = builder.QuadCount;
+        for (var first = 0; first < builder.QuadCount; first += QuadMesh.MaxQuads)
+            meshes.Add(QuadMesh.CreateStatic(builder, first, Math.Min(QuadMesh.MaxQuads, builder.QuadCount - first)));
+    }
+
+    public void Draw(in Raylib_cs.Material material, in Matrix4x4 world)
+    {
+        for (var i = 0; i < meshes.Count; i++) meshes[i].Draw(material, world);
+    }
+
+    private void DisposeMeshes()
+    {
+        foreach (var m in meshes) m.Dispose();
+        meshes.Clear();
+    }
+
+    public void Dispose() => DisposeMeshes();
+}

@@ -1,0 +1,60 @@
+using System.Runtime.CompilerServices;
+using Quarlo.Engine.Raylib.Rendering;
+using Quarlo.Engine.Rendering;
+using Raylib_cs;
+
+namespace Quarlo.Engine.Raylib.UI;
+
+/// <summary>Textures of UI sprites: the shader evaluated once per pixel, kept per sprite instance.</summary>
+internal sealed unsafe class SpriteTextures
+{
+    private readonly ConditionalWeakTable<Sprite, SpriteTexture> table = new();
+
+    public Texture2D Get(Sprite sprite)
+    {
+        if (table.TryGetValue(sprite, out var held)) return held.Texture;
+        var pixels = SpritePixels.Render(sprite, 1, premultiply: false);
+        BleedIntoTransparent(pixels, sprite.Width, sprite.Height);
+        Texture2D texture;
+        fixed (byte* p = pixels)
+        {
+            var image = new Image
+            {
+                Data = p,
+                Width = sprite.Width,
+                Height = sprite.Height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            texture = Raylib_cs.Raylib.LoadTextureFromImage(image);
+        }
+        Raylib_cs.Raylib.SetTextureFilter(texture, sprite.Smooth ? TextureFilter.Bilinear : TextureFilter.Point);
+        Raylib_cs.Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+        table.AddOrUpdate(sprite, new SpriteTexture(texture));
+        return texture;
+    }
+
+    // Fully transparent pixels take the colour of an opaque neighbour, so bilinear filtering does not
+    // darken the edges of shapes (shaders often return transparent black outside).
+    private static void BleedIntoTransparent(byte[] px, int w, int h)
+    {
+        for (var y = 0; y < h; y++)
+        for (var x = 0; x < w; x++)
+        {
+            var i = (y * w + x) * 4;
+            if (px[i + 3] != 0) continue;
+            for (var d = 0; d < 4; d++)
+            {
+                var nx = x + (d == 0 ? 1 : d == 1 ? -1 : 0);
+                var ny = y + (d == 2 ? 1 : d == 3 ? -1 : 0);
+                if (nx < 0 || ny < 0 || nx >= w || ny >= h) continue;
+                var j = (ny * w + nx) * 4;
+                if (px[j + 3] == 0) continue;
+                px[i] = px[j];
+                px[i + 1] = px[j + 1];
+                px[i + 2] = px[j + 2];
+                break;
+            }
+        }
+    }
+}

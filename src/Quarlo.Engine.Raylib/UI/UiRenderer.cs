@@ -1,0 +1,189 @@
+using System.Numerics;
+using Quarlo.Engine.Raylib.Rendering;
+using Quarlo.Engine.UI;
+using Raylib_cs;
+using EngineColor = Quarlo.Engine.Rendering.Color;
+using RlColor = Raylib_cs.Color;
+
+namespace Quarlo.Engine.Raylib.UI;
+
+/// <summary>
+/// Draws the commands of a <see cref="UiDrawList"/>: rounded panels with soft shadows, sprites (with
+/// horizontal fill and kept aspect), and text in the system fonts. Canvas units become pixels through
+/// <see cref="Canvas.CanvasToScreen"/>; turned elements are drawn in a rotated frame around their centre.
+/// </summary>
+public sealed unsafe class UiRenderer : IDisposable
+{
+    private const int ShadowLayers = 6;
+    private const float ShadowSpread = 22f;   // canvas units
+    private const float ShadowDrop = 10f;     // canvas units
+    private const float ShadowAlpha = 0.055f; // per layer
+
+    private readonly FontLibrary fonts = new();
+    private readonly SpriteTextures textures = new();
+    private TextCache? regular;
+    private TextCache? bold;
+
+    /// <summary>Loads the fonts; call once the window exists.</summary>
+    public void Load()
+    {
+        fonts.Load();
+        regular = new TextCache(fonts.Regular);
+        bold = new TextCache(fonts.Bold);
+    }
+
+    /// <summary>True when a system font was loaded (false: raylib's built-in font).</summary>
+    public bool HasSystemFont => fonts.Regular.BaseSize == FontLibrary.BaseSize;
+
+    public void Draw(ReadOnlySpan<UiDrawCommand> commands)
+    {
+        SpriteTexture.UnloadReleased();
+        if (regular is null) Load();
+        var scale = Canvas.Scale;
+        foreach (ref readonly var c in commands) DrawOne(c, scale);
+    }
+
+    private void DrawOne(in UiDrawCommand c, float scale)
+    {
+        var center = Canvas.CanvasToScreen(c.Center);
+        var size = c.Size * scale;
+        var turned = MathF.Abs(c.Rotation) > 0.01f;
+        if (turned)
+        {
+            Rlgl.PushMatrix();
+            Rlgl.Translatef(center.X, center.Y, 0);
+            Rlgl.Rotatef(-c.Rotation, 0, 0, 1);
+            center = Vector2.Zero;
+        }
+        switch (c.Kind)
+        {
+            case UiDrawKind.Rect:
+                DrawPanel(c, center, size, scale);
+                break;
+            case UiDrawKind.Sprite:
+                DrawSprite(c, center, size, scale);
+                break;
+            case UiDrawKind.Text:
+                DrawText(c, center, size, scale);
+                break;
+        }
+        if (turned) Rlgl.PopMatrix();
+    }
+
+    private static void DrawPanel(in UiDrawCommand c, Vector2 center, Vector2 size, float scale)
+    {
+        var rect = new Rectangle(center.X - size.X / 2, center.Y - size.Y / 2, size.X * c.FillAmount, size.Y);
+        var radius = c.CornerRadius * scale;
+        if (c.Shadow) DrawShadow(rect, radius, c.Color.A, scale);
+        FillRounded(rect, radius, ToRl(c.Color));
+    }
+
+    private void DrawSprite(in UiDrawCommand c, Vector2 center, Vector2 size, float scale)
+    {
+        var sprite = c.Sprite!;
+        if (c.PreserveAspect)
+        {
+            var aspect = (float)sprite.Width / sprite.Height;
+            if (size.X / size.Y > aspect) size.X = size.Y * aspect;
+            else size.Y = size.X / aspect;
+        }
+        var topLeft = center - size / 2;
+        if (c.Shadow) DrawShadow(new Rectangle(topLeft.X, topLeft.Y, size.X, size.Y), c.CornerRadius * scale, c.Color.A, scale);
+        var texture = textures.Get(sprite);
+        var fill = c.FillAmount;
+        var src = new Rectangle(0, 0, texture.Width * fill, texture.Height);
+        var dst = new Rectangle(topLeft.X, topLeft.Y, size.X * fill, size.Y);
+        Raylib_cs.Raylib.DrawTexturePro(texture, src, dst, Vector2.Zero, 0, ToRl(c.Color));
+    }
+
+    private void DrawText(in UiDrawCommand c, Vector2 center, Vector2 size, float scale)
+    {
+        var cache = c.Bold ? bold! : regular!;
+        var font = cache.Font;
+        var run = cache.Get(c.Text!);
+        var px = c.FontSize * scale;
+        if (px < 1f) return;
+        var glyphScale = px / font.BaseSize;
+        var wrap = c.WrapWidth * scale;
+        var lineHeight = px;
+
+        var lines = 0;
+        for (var start = 0; start < run.Codepoints.Length || (start == 0 && lines == 0);)
+        {
+            run.NextLine(start, glyphScale, wrap, out _, out _, out var next);
+            lines++;
+            if (next <= start) break;
+            start = next;
+        }
+        var total = lines * lineHeight;
+        var left = center.X - size.X / 2;
+        var top = center.Y - size.Y / 2;
+        var y = c.Alignment.Vertical() switch
+        {
+            VerticalAlignment.Top => top,
+            VerticalAlignment.Bottom => top + size.Y - total,
+            _ => center.Y - total / 2,
+        };
+        var color = ToRl(c.Color);
+        var outline = ToRl(c.OutlineColor);
+        var thickness = MathF.Max(1f, px * 0.06f);
+        fixed (int* cps = run.Codepoints)
+        {
+            for (var start = 0; start < run.Codepoints.Length;)
+            {
+                run.NextLine(start, glyphScale, wrap, out var end, out var width, out var next);
+                var x = c.Alignment.Horizontal() switch
+                {
+                    HorizontalAlignment.Left => left,
+                    HorizontalAlignment.Right => left + size.X - width,
+                    _ => center.X - width / 2,
+                };
+                var count = end - start;
+                if (count > 0)
+                {
+                    var pos = new Vector2(MathF.Round(x), MathF.Round(y));
+                    if (c.Outline)
+                        for (var k = 0; k < 8; k++)
+                        {
+                            var angle = k * MathF.PI / 4;
+                            var o = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * thickness;
+                            Raylib_cs.Raylib.DrawTextCodepoints(font, cps + start, count, pos + o, px, 0, outline);
+                        }
+                    Raylib_cs.Raylib.DrawTextCodepoints(font, cps + start, count, pos, px, 0, color);
+                }
+                y += lineHeight;
+                if (next <= start) break;
+                start = next;
+            }
+        }
+    }
+
+    // A soft shadow: widening rounded rectangles of low alpha, dropped a little below the panel.
+    private static void DrawShadow(Rectangle rect, float radius, float alpha, float scale)
+    {
+        for (var i = ShadowLayers; i >= 1; i--)
+        {
+            var grow = ShadowSpread * scale * i / ShadowLayers;
+            var r = new Rectangle(rect.X - grow, rect.Y - grow + ShadowDrop * scale, rect.Width + 2 * grow, rect.Height + 2 * grow);
+            FillRounded(r, radius + grow, new RlColor(0, 0, 0, (int)(255 * ShadowAlpha * alpha)));
+        }
+    }
+
+    private static void FillRounded(Rectangle rect, float radius, RlColor color)
+    {
+        if (rect.Width <= 0 || rect.Height <= 0) return;
+        var shortSide = MathF.Min(rect.Width, rect.Height);
+        if (radius < 0.5f)
+        {
+            Raylib_cs.Raylib.DrawRectangleRec(rect, color);
+            return;
+        }
+        var roundness = Math.Clamp(2f * radius / shortSide, 0f, 1f);
+        var segments = Math.Clamp((int)(radius / 2f), 4, 16);
+        Raylib_cs.Raylib.DrawRectangleRounded(rect, roundness, segments, color);
+    }
+
+    private static RlColor ToRl(EngineColor c) => Color32.From(c).ToRaylib();
+
+    public void Dispose() => fonts.Dispose();
+}
