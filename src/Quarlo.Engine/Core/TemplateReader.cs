@@ -53,7 +53,7 @@ public static class TemplateReader
         {
             var reading = new Reading(resolver);
             var root = reading.Node(document.RootElement, null, "$", out var rootActive);
-            if (root is not null && reading.Problems.Count == 0)
+            if (root is not null)
             {
                 using var scope = TemplateContext.Enter(root);
                 reading.ApplyFields();

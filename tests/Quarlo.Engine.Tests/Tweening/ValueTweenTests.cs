@@ -1,5 +1,7 @@
 using System.Numerics;
+using Quarlo.Engine.Rendering;
 using Quarlo.Engine.Tweening;
+using Quarlo.Engine.UI;
 
 namespace Quarlo.Engine.Tests.Tweening;
 
@@ -80,5 +82,25 @@ public sealed class ValueTweenTests
         Tweens.Rotate(t, target, 0.5f);
         Frames.Run(30);
         Assert.True(MathF.Abs(Quaternion.Dot(target, t.Rotation)) > 0.99999f);
+    }
+
+    [Fact]
+    public void FadesChangeOnlyTheAlpha()
+    {
+        var cover = new GameObject("Cover");
+        var group = cover.AddComponent<CanvasGroup>();
+        group.Alpha = 0f;
+        var image = cover.AddComponent<Image>();
+        image.Color = new Color(1f, 0.5f, 0f, 1f);
+
+        Tweens.Fade(group, 1f, 0.5f).SetUnscaled();
+        Tweens.Fade(image, 0.25f, 0.5f).SetEase(Ease.Linear).SetUnscaled();
+        Time.TimeScale = 0f;
+        Frames.Run(15);
+        Assert.Equal(0.625f, image.Color.A, 3);
+
+        Frames.Run(15);
+        Assert.Equal(1f, group.Alpha);
+        Assert.Equal(new Color(1f, 0.5f, 0f, 0.25f), image.Color);
     }
 }

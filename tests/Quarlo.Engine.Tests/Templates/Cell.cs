@@ -1,0 +1,3 @@
+namespace Quarlo.Engine.Tests.Templates;
+
+public sealed record Cell(int X, int Y);

@@ -1,0 +1,8 @@
+namespace Quarlo.Engine.Tests.Templates;
+
+public enum Facing
+{
+    Up,
+    Down,
+    Left,
+}

@@ -1,0 +1,7 @@
+namespace Quarlo.Engine.Tests.Templates;
+
+public sealed class TemplateContainer : Component
+{
+    public List<TemplateCube> Cubes = new();
+    public TemplateCube? First;
+}
