@@ -1,0 +1,8 @@
+using Quarlo.Engine.Events;
+
+namespace Quarlo.Engine.Tests.Events;
+
+public sealed class FailingClickHandler : Component, IPointerClickHandler
+{
+    public void OnPointerClick(PointerEventData eventData) => throw new InvalidOperationException("broken handler");
+}
