@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using System.Text;
 using System.Text.Json;
@@ -48,9 +49,9 @@ public static class TemplateWriter
             w.WriteBoolean("active", active);
             if (go.Tag is not null) w.WriteString("tag", go.Tag);
             if (go.Layer != 0) w.WriteNumber("layer", go.Layer);
-            Vector(w, "position", go.Transform.LocalPosition);
-            Vector(w, "euler", Tidy(go.Transform.LocalEulerAngles));
-            Vector(w, "scale", go.Transform.LocalScale);
+            Vector(w, "position", go.Transform.LocalPosition, path);
+            Vector(w, "euler", Tidy(go.Transform.LocalEulerAngles), path);
+            Vector(w, "scale", go.Transform.LocalScale, path);
 
             w.WriteStartArray("components");
             var index = 0;
@@ -140,13 +141,17 @@ public static class TemplateWriter
             return rounded is 360f or 0f ? 0f : rounded;
         }
 
-        private static void Vector(Utf8JsonWriter w, string name, Vector3 v)
+        private void Vector(Utf8JsonWriter w, string name, Vector3 v, string path)
         {
-            w.WriteStartArray(name);
-            w.WriteNumberValue(v.X);
-            w.WriteNumberValue(v.Y);
-            w.WriteNumberValue(v.Z);
-            w.WriteEndArray();
+            w.WritePropertyName(name);
+            if (!float.IsFinite(v.X) || !float.IsFinite(v.Y) || !float.IsFinite(v.Z))
+            {
+                Problems.Add(new TemplateProblem($"{path}.{name}", $"{v} is not a finite vector"));
+                w.WriteNullValue();
+                return;
+            }
+            // One line per vector keeps prepared templates readable.
+            w.WriteRawValue(string.Create(CultureInfo.InvariantCulture, $"[{v.X}, {v.Y}, {v.Z}]"));
         }
     }
 }

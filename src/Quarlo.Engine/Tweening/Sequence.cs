@@ -11,7 +11,7 @@ namespace Quarlo.Engine.Tweening;
 public sealed class Sequence : Tween
 {
     private readonly List<SequenceItem> items = new();
-    private float lastAppendAt;
+    private float lastAddedAt;
     private float currentTime;
 
     internal Sequence()
@@ -22,16 +22,14 @@ public sealed class Sequence : Tween
     /// <summary>Adds <paramref name="tween"/> after everything added so far.</summary>
     public Sequence Append(Tween tween)
     {
-        var at = duration;
-        Add(at, tween);
-        lastAppendAt = at;
+        Add(duration, tween);
         return this;
     }
 
-    /// <summary>Adds <paramref name="tween"/> at the start time of the last appended tween.</summary>
+    /// <summary>Adds <paramref name="tween"/> at the start time of the last tween, callback or interval added.</summary>
     public Sequence Join(Tween tween)
     {
-        Add(lastAppendAt, tween);
+        Add(lastAddedAt, tween);
         return this;
     }
 
@@ -46,6 +44,7 @@ public sealed class Sequence : Tween
     public Sequence AppendInterval(float interval)
     {
         ThrowIfStarted();
+        lastAddedAt = duration;
         duration += ValidTime(interval);
         return this;
     }
@@ -109,6 +108,7 @@ public sealed class Sequence : Tween
         if (tween.loops < 0) throw new ArgumentException("A tween that loops for ever cannot be part of a sequence", nameof(tween));
         tween.owner = this;
         Insert(new SequenceItem(at, tween, null));
+        lastAddedAt = at;
     }
 
     private void AddCallback(float at, Action callback)
@@ -116,6 +116,7 @@ public sealed class Sequence : Tween
         ArgumentNullException.ThrowIfNull(callback);
         ThrowIfStarted();
         Insert(new SequenceItem(at, null, callback));
+        lastAddedAt = at;
     }
 
     // Entries stay ordered by their time; entries at the same time keep the order they were added in.
