@@ -1,0 +1,24 @@
+using System.Numerics;
+using Quarlo.Engine;
+
+namespace Quarlo.Game.Core;
+
+/// <summary>
+/// The small piece of physics the cubes need: a body of unit mass without gravity (the play scene
+/// runs with gravity off) that keeps the velocity its impulses gave it. It moves the local position
+/// on game time.
+/// </summary>
+public sealed class CubeVelocity : Component
+{
+    /// <summary>Container-local units per second.</summary>
+    public Vector3 Velocity;
+
+    /// <summary>Adds an impulse to a body of mass 1: the velocity changes by the impulse.</summary>
+    public void AddImpulse(Vector3 impulse) => Velocity += impulse;
+
+    protected override void Update()
+    {
+        if (Velocity == Vector3.Zero) return;
+        Transform.LocalPosition += Velocity * Time.DeltaTime;
+    }
+}

@@ -1,0 +1,129 @@
+using Quarlo.Engine.Logging;
+using Quarlo.Game.Frame;
+
+namespace Quarlo.Game.Core;
+
+public sealed partial class GameController
+{
+    public void OnCubeSelected(CubeSelectedSignal signal)
+    {
+        if (isPause) return;
+        var cube = signal.cube;
+        SignalBus.Fire(new PlaySoundSignal("pick"));
+
+        if (ReverseCube)
+        {
+            cube.Reverse();
+            CompleteReverseHint();
+            return;
+        }
+
+        var blockers = Scan(cube);
+        if (blockers.Count == 0)
+        {
+            foreach (var cell in cube.Position) objectsMatrix[cell.x, cell.y, cell.z] = null;
+            allCubes.Remove(cube);
+            cube.Kill();
+            if (cube.IsSpecial) CubesContainer.LockClick();
+            return;
+        }
+
+        Log.Info("blockCubes.Count > 0");
+        var before = cube.Position.ToArray();
+        if (cube.MoveCube(blockers[0], cubeDistance))
+        {
+            foreach (var cell in before) objectsMatrix[cell.x, cell.y, cell.z] = null;
+            foreach (var cell in cube.Position) objectsMatrix[cell.x, cell.y, cell.z] = cube;
+            return;
+        }
+
+        var delay = 0.1f;
+        foreach (var cell in blockers)
+        {
+            objectsMatrix[cell.x, cell.y, cell.z]?.ShakeCube(cube.Type, delay);
+            delay += 0.1f;
+        }
+    }
+
+    /// <summary>The occupied cells on the cube's way out, nearest first.</summary>
+    internal List<Vector3Int> Scan(CubeObject cube) => cube.Type switch
+    {
+        CubeDirectionType.TOP => ProcessTop(cube),
+        CubeDirectionType.BOTTOM => ProcessBottom(cube),
+        CubeDirectionType.RIGHT => ProcessRight(cube),
+        CubeDirectionType.LEFT => ProcessLeft(cube),
+        CubeDirectionType.BACK => ProcessBack(cube),
+        _ => ProcessFront(cube),
+    };
+
+    private List<Vector3Int> ProcessTop(CubeObject cube) => Walk(cube, 1, +1);
+
+    private List<Vector3Int> ProcessBottom(CubeObject cube) => Walk(cube, 1, -1);
+
+    private List<Vector3Int> ProcessRight(CubeObject cube) => Walk(cube, 0, +1);
+
+    private List<Vector3Int> ProcessLeft(CubeObject cube) => Walk(cube, 0, -1);
+
+    private List<Vector3Int> ProcessBack(CubeObject cube) => Walk(cube, 2, +1);
+
+    private List<Vector3Int> ProcessFront(CubeObject cube) => Walk(cube, 2, -1);
+
+    private List<Vector3Int> Walk(CubeObject cube, int axis, int sign)
+    {
+        var front = cube.FrontPosition();
+        var result = new List<Vector3Int>();
+        var size = objectsMatrix.GetLength(axis);
+        var c = front[0][axis];
+        for (var s = c + sign; s >= 0 && s < size; s += sign)
+        {
+            foreach (var f in front)
+            {
+                var cell = f;
+                cell[axis] = s;
+                if (objectsMatrix[cell.x, cell.y, cell.z] is not null) result.Add(cell);
+            }
+        }
+
+        return result;
+    }
+
+    public void OnCubeKilled(CubeKilledSignal signal)
+    {
+        CubesContainer.UnlockClick();
+        SignalBus.Fire(new AddStarSignal(1));
+        if (!signal.cube.IsSpecial)
+        {
+            SignalBus.Fire(new IncrementStarSignal(1));
+            CheckWin();
+            return;
+        }
+
+        // Until the popups land: SpecialCubePopup is shown here through PopupsManager with CheckWin as
+        // its close action, and the popup awards the special cube's stars. For now it counts as one star.
+        SignalBus.Fire(new IncrementStarSignal(1));
+        CheckWin();
+    }
+
+    private void CheckWin()
+    {
+        if (allCubes.Count > 0) return;
+        // Until the popups land: also stop here when PopupsManager.IsShowed<VictoryPopup>().
+        if (!IsLevelReady) return;
+        SignalBus.Fire(new StatisticsLevelFinishSignal(GameDataModel.Level(), LevelResult.win, TopBar.AllTime,
+            continueCount, GameDataModel.IsRandomLevel(), GetProgress()));
+
+        // Until the popups land: VictoryPopup is shown here and Setup(TopBar.GetStars()) called; the popup
+        // advances the level, credits the stars and fires StartGameSignal when the player goes on.
+        Log.Info("Level complete");
+        IsLevelReady = false;
+        SignalBus.Fire<LevelCompleteSignal>();
+        SignalBus.Fire<StartGameSignal>();
+    }
+
+    private float GetProgress()
+    {
+        var voxels = shapeData?.voxels?.Length ?? 0;
+        if (voxels == 0) return 0f;
+        return 1f - (float)CubesContainer.GetCubesCount() / voxels;
+    }
+}

@@ -1,0 +1,81 @@
+using System.Globalization;
+using Quarlo.Engine;
+using Quarlo.Engine.Rendering;
+using Quarlo.Engine.UI;
+using Quarlo.Game.Data;
+using Quarlo.Game.Frame;
+
+namespace Quarlo.Game.Core;
+
+/// <summary>Shows the hints held (or a video marker when none is left) and asks for a hint when pressed.</summary>
+public sealed class HintButton : Component
+{
+    public Text Count = null!;
+    public GameObject Badge = null!;
+    public GameObject Ads = null!;
+    public Sprite? LockedSprite;
+    public Sprite? UnlockedSprite;
+
+    /// <summary>The button's picture, which shows the locked or unlocked sprite.</summary>
+    public Image? ButtonImage;
+
+    public bool locked;
+
+    [NotCopied] public GameDataModel DataModel = null!;
+    [NotCopied] public SignalBus SignalBus = null!;
+
+    protected override void Awake()
+    {
+        DataModel = Services.GameDataModel;
+        SignalBus = Services.SignalBus;
+        Subscribe();
+        UpdateButton();
+    }
+
+    protected override void OnDestroy() => Unsubscribe();
+
+    public void Subscribe() => SignalBus.Subscribe<HintsUpdatedSignal>(OnGameDataUpdated);
+
+    public void Unsubscribe() => SignalBus?.Unsubscribe<HintsUpdatedSignal>(OnGameDataUpdated);
+
+    public void OnGameDataUpdated() => UpdateButton();
+
+    public void UpdateButton()
+    {
+        if (locked) return;
+        var hints = DataModel.Hints();
+        if (hints <= 0)
+        {
+            Badge.SetActive(false);
+            Ads.SetActive(true);
+            return;
+        }
+
+        Badge.SetActive(true);
+        Ads.SetActive(false);
+        Count.Value = hints.ToString(CultureInfo.InvariantCulture);
+    }
+
+    public void OnButtonPressed()
+    {
+        SignalBus.Fire(new PlaySoundSignal("click"));
+        if (locked) return;
+        SignalBus.Fire<HintSignal>();
+        UpdateButton();
+    }
+
+    public void LockButton()
+    {
+        locked = true;
+        if (ButtonImage is not null) ButtonImage.Sprite = LockedSprite;
+        Badge.SetActive(false);
+        Ads.SetActive(false);
+    }
+
+    public void UnlockButton()
+    {
+        locked = false;
+        if (ButtonImage is not null) ButtonImage.Sprite = UnlockedSprite;
+        UpdateButton();
+    }
+}

@@ -1,0 +1,11 @@
+using Quarlo.Engine;
+
+namespace Quarlo.Game.Core;
+
+/// <summary>On a prepared tutorial container: the cubes its lesson highlights, in the lesson's order.</summary>
+public sealed class TutorialCubes : Component
+{
+    public List<CubeObject> Cubes = new();
+
+    public List<CubeObject> GetCubes() => Cubes;
+}
