@@ -63,15 +63,17 @@ public static class EventSystem
     public static bool IsDragging => dragging;
 
     /// <summary>What lies under a screen point, in the order the pointer meets things.</summary>
-    public static PointerRaycast Raycast(Vector2 screenPx)
+    public static PointerRaycast Raycast(Vector2 screenPx) =>
+        Raycast(screenPx, UiRaycaster.Raycast(Canvas.ScreenToCanvas(screenPx)));
+
+    private static PointerRaycast Raycast(Vector2 screenPx, Graphic? overlay)
     {
-        var canvasPoint = Canvas.ScreenToCanvas(screenPx);
-        if (UiRaycaster.Raycast(canvasPoint) is { } overlay)
+        if (overlay is not null)
             return new PointerRaycast(PointerHitLayer.Overlay, overlay.GameObject, overlay, null, 0f, Vector3.Zero);
         if (Camera.Main is { } camera && camera.IsActiveAndEnabled &&
             Physics.Raycast(camera.ScreenPointToRay(screenPx), out var hit))
             return new PointerRaycast(PointerHitLayer.Scene, hit.Collider.GameObject, null, hit.Collider, hit.Distance, hit.Point);
-        if (UiRaycaster.Raycast(canvasPoint, behindScene: true) is { } behind)
+        if (UiRaycaster.Raycast(Canvas.ScreenToCanvas(screenPx), behindScene: true) is { } behind)
             return new PointerRaycast(PointerHitLayer.BehindScene, behind.GameObject, behind, null, 0f, Vector3.Zero);
         return PointerRaycast.None;
     }
@@ -80,23 +82,25 @@ public static class EventSystem
     {
         if (!enabled) return;
         var position = InputState.MousePosition;
-        var current = Raycast(position);
-        IsPointerOverUI = current.Layer == PointerHitLayer.Overlay;
+        // Only the overlay is tested every frame; colliders are tested when the pointer goes down or up.
+        var overlay = UiRaycaster.Raycast(Canvas.ScreenToCanvas(position));
+        IsPointerOverUI = overlay is not null;
 
         if (InputState.PointerDown)
         {
-            if (pressed) Release(position, current);
-            Press(position, current);
+            var hit = Raycast(position, overlay);
+            if (pressed) Release(position, hit);
+            Press(position, hit);
         }
         else if (pressed && InputState.PointerHeld)
         {
-            Move(position, current);
+            Move(position);
         }
         else if (pressed)
         {
             // Released this frame, or the host lost the release: either way the press ends here.
-            Move(position, current);
-            Release(position, current);
+            Move(position);
+            Release(position, Raycast(position, overlay));
         }
     }
 
@@ -123,10 +127,10 @@ public static class EventSystem
             static (h, d) => h.OnPointerDown(d));
     }
 
-    private static void Move(Vector2 position, PointerRaycast hit)
+    private static void Move(Vector2 position)
     {
         var delta = position - lastPosition;
-        Fill(position, delta, hit);
+        Fill(position, delta, data.CurrentRaycast);
         if (!dragging && dragHandler is not null &&
             Vector2.Distance(position, data.PressPosition) > DragThreshold)
         {

@@ -26,7 +26,7 @@ public sealed class PointerEventData
     /// <summary>What was hit when the pointer went down.</summary>
     public PointerRaycast PressRaycast { get; internal set; }
 
-    /// <summary>What is under the pointer now.</summary>
+    /// <summary>What was under the pointer at the last press or release (drags do not test colliders).</summary>
     public PointerRaycast CurrentRaycast { get; internal set; }
 
     /// <summary>True from the begin-drag event until the end-drag event.</summary>

@@ -13,6 +13,7 @@ namespace Quarlo.Engine.UI;
 public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler
 {
     private bool interactable = true;
+    [NotCopied] private bool pressed;
 
     public bool Interactable
     {
@@ -25,8 +26,6 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
     }
 
     /// <summary>Held down by the pointer; the drawing shrinks the button to 95 % about its pivot.</summary>
-    [NotCopied] private bool pressed;
-
     public bool Pressed
     {
         get => pressed;
