@@ -12,7 +12,7 @@ public sealed class DirectionalLight : Component
 
     public Color Color { get; set; } = Color.White;
 
-    public float Intensity { get; set; } = 0.75f;
+    public float Intensity { get; set; } = 0.55f;
 
     public float Ambient { get; set; } = 0.45f;
 

@@ -1,0 +1,66 @@
+using Quarlo.Engine;
+using Quarlo.Engine.Hosting;
+using Quarlo.Engine.Logging;
+using Quarlo.Engine.Raylib.Hosting;
+using Quarlo.Game;
+
+namespace Quarlo.App;
+
+/// <summary>Runs the game: in a window, or headless with fixed 1/60 s steps.</summary>
+internal static class Play
+{
+    private const string NoDisplay = "no display: run it under xvfb-run or use --headless";
+
+    public static int Run(PlayRequest request)
+    {
+        var options = request.ToOptions();
+        if (!request.Headless && !RaylibHost.HasDisplay())
+        {
+            // Raylib would crash the process without a display; say so instead.
+            Console.Error.WriteLine(NoDisplay);
+            return 1;
+        }
+
+        IHost host;
+        RaylibHost? window = null;
+        if (request.Headless)
+        {
+            Quarlo.Engine.Engine.Initialize(new EngineOptions { ScreenWidth = 1080, ScreenHeight = 1920 });
+            host = new HeadlessHost();
+        }
+        else
+        {
+            Quarlo.Engine.Engine.Initialize(new EngineOptions { ScreenWidth = 540, ScreenHeight = 960 });
+            window = new RaylibHost(new RaylibHostOptions { ScreenshotPath = request.Screenshot });
+            if (!window.Open())
+            {
+                Console.Error.WriteLine("quarlo: the window could not be opened (see the log for details)");
+                return 1;
+            }
+            host = window;
+        }
+        Application.Host = host;
+
+        try
+        {
+            var problems = GameBootstrap.Start(options);
+            if (problems.Count > 0)
+            {
+                foreach (var p in problems) Console.Error.WriteLine(p);
+                return 1;
+            }
+
+            if (request.Headless && request.Screenshot is not null)
+                Log.Warning("--screenshot needs a window; no picture is written in a headless run");
+
+            if (request.Autoplay) Autoplay.Attach(host, options);
+
+            return host.Run(request.Frames);
+        }
+        finally
+        {
+            GameBootstrap.Stop();
+            window?.Dispose();
+        }
+    }
+}

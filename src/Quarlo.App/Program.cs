@@ -1,0 +1,64 @@
+using System.CommandLine;
+using Quarlo.Game;
+
+namespace Quarlo.App;
+
+/// <summary>
+/// The quarlo program: parses the command line and runs the game in a window, headless, or one of the
+/// level tools. Exit status 0 on success, 1 on an error (one clear line on standard error), 2 on bad usage.
+/// </summary>
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        var cli = new CommandLine();
+        cli.Root.SetAction(result => Play.Run(new PlayRequest(
+            DataDir: result.GetValue(cli.DataDir),
+            ContentDir: result.GetValue(cli.Content),
+            Level: result.GetValue(cli.Level),
+            Headless: result.GetValue(cli.Headless),
+            Frames: result.GetValue(cli.Frames),
+            Screenshot: result.GetValue(cli.Screenshot),
+            Autoplay: result.GetValue(cli.Autoplay),
+            Levels: result.GetValue(cli.Levels),
+            Ads: result.GetValue(cli.Ads) ?? "simulated")));
+        cli.Dump.SetAction(result => LevelDumpCommand.Run(result.GetValue(cli.DumpLevel), result.GetValue(cli.DumpContent)));
+
+        var parsed = cli.Root.Parse(args);
+        if (parsed.Errors.Count > 0)
+        {
+            foreach (var error in parsed.Errors) Console.Error.WriteLine($"quarlo: {error.Message}");
+            Console.Error.WriteLine();
+            cli.Root.Parse("--help").Invoke(new InvocationConfiguration { Output = Console.Error });
+            return 2;
+        }
+
+        try
+        {
+            return parsed.Invoke();
+        }
+        catch (Exception e)
+        {
+            // The last line of defence: one clear line, the details in the log.
+            Quarlo.Engine.Logging.Log.Error($"Unhandled error: {e}");
+            Console.Error.WriteLine($"quarlo: {e.Message}");
+            return 1;
+        }
+    }
+}
+
+internal sealed record PlayRequest(
+    string? DataDir, string? ContentDir, int? Level, bool Headless, int? Frames, string? Screenshot,
+    bool Autoplay, int? Levels, string Ads)
+{
+    public GameOptions ToOptions() => new()
+    {
+        DataDir = string.IsNullOrWhiteSpace(DataDir) ? GameOptions.DefaultDataDir() : Path.GetFullPath(DataDir),
+        ContentDir = string.IsNullOrWhiteSpace(ContentDir) ? GameOptions.DefaultContentDir() : Path.GetFullPath(ContentDir),
+        Level = Level,
+        Headless = Headless,
+        Autoplay = Autoplay,
+        AutoplayLevels = Levels,
+        Ads = Ads,
+    };
+}

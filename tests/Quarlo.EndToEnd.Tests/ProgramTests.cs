@@ -1,0 +1,74 @@
+namespace Quarlo.EndToEnd.Tests;
+
+/// <summary>The real program, started as a player or a script would start it.</summary>
+public class ProgramTests
+{
+    private static readonly TimeSpan Timeout = TimeSpan.FromMinutes(3);
+
+    [Fact]
+    public void HelpAndBadUsage()
+    {
+        var help = QuarloProcess.Run(Timeout, "--help");
+        Assert.Equal(0, help.ExitCode);
+        Assert.Contains("--data-dir", help.Stdout);
+
+        var bad = QuarloProcess.Run(Timeout, "--no-such-option");
+        Assert.Equal(2, bad.ExitCode);
+        Assert.Contains("--no-such-option", bad.Stderr);
+        Assert.DoesNotContain("   at ", bad.Stderr);
+    }
+
+    [Fact]
+    public void HeadlessRunLeavesStoreAndLog()
+    {
+        var data = QuarloProcess.TempDir();
+        var run = QuarloProcess.Run(Timeout, "--headless", "--frames", "600", "--data-dir", data);
+        Assert.True(run.ExitCode == 0, run.Stderr);
+        Assert.True(File.Exists(Path.Combine(data, "settings.db")));
+        var log = File.ReadAllText(Path.Combine(data, "logs", "quarlo.log"));
+        Assert.Contains("Services initialized!", log);
+    }
+
+    [Fact]
+    public void DamagedStoreIsSetAsideAndTheGameStarts()
+    {
+        var data = QuarloProcess.TempDir();
+        File.WriteAllBytes(Path.Combine(data, "settings.db"), Enumerable.Range(0, 4096).Select(i => (byte)(i * 37)).ToArray());
+        var run = QuarloProcess.Run(Timeout, "--headless", "--frames", "30", "--data-dir", data);
+        Assert.True(run.ExitCode == 0, run.Stderr);
+        Assert.Single(Directory.GetFiles(data, "settings.db.broken-*"));
+    }
+
+    [Fact]
+    public void BrokenConfigurationEndsStartUpWithItsProblems()
+    {
+        var content = QuarloProcess.TempDir();
+        CopyDir(QuarloProcess.ContentDir, content);
+        File.WriteAllText(Path.Combine(content, "GameMeta.json"), "{ \"GameLevels\": [ { \"Name\": \"x\", ");
+        var run = QuarloProcess.Run(Timeout, "--headless", "--frames", "10", "--content", content, "--data-dir", QuarloProcess.TempDir());
+        Assert.Equal(1, run.ExitCode);
+        Assert.Contains("GameMeta.json", run.Stderr);
+        Assert.DoesNotContain("   at ", run.Stderr);
+    }
+
+    [Fact]
+    public void WindowScreenshotIsNotBlank()
+    {
+        Assert.True(QuarloProcess.HasDisplay, "the window tests need a display: run them through ./test.sh, which uses xvfb-run");
+        var data = QuarloProcess.TempDir();
+        var shot = Path.Combine(data, "s.png");
+        var run = QuarloProcess.Run(Timeout, "--frames", "90", "--screenshot", shot, "--data-dir", data);
+        Assert.True(run.ExitCode == 0, run.Stderr);
+        var png = PngImage.Read(shot);
+        Assert.True(png.Width > 100 && png.Height > 100);
+        Assert.True(png.DistinctColours() > 8, "the screenshot is (nearly) one flat colour");
+    }
+
+    internal static void CopyDir(string from, string to)
+    {
+        foreach (var dir in Directory.GetDirectories(from, "*", SearchOption.AllDirectories))
+            Directory.CreateDirectory(dir.Replace(from, to));
+        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
+            File.Copy(file, file.Replace(from, to), overwrite: true);
+    }
+}
