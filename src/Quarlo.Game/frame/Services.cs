@@ -1,5 +1,6 @@
 using Quarlo.Engine;
 using Quarlo.Engine.Logging;
+using Quarlo.Game.Ads;
 using Quarlo.Game.Data;
 
 namespace Quarlo.Game.Frame;
@@ -34,8 +35,11 @@ public sealed class Services : Component
     /// <summary>Sound and vibration switches; null until start-up.</summary>
     public static GameSettings GameSettings { get; private set; } = null!;
 
+    /// <summary>Advertising and consent; null until start-up.</summary>
+    public static AdsService AdsService { get; private set; } = null!;
+
     // Slots still to come, each added by the owner of its service together with its Load step:
-    // NotificationService, HapticService, RoomsDataModel, AdsService, AppMetricsService.
+    // NotificationService, HapticService, RoomsDataModel, AppMetricsService.
 
     /// <summary>
     /// Creates a kept object named <paramref name="name"/> holding a <c>Services</c> whose
@@ -101,7 +105,8 @@ public sealed class Services : Component
 
     public void LoadAds()
     {
-        // AdsService: created here, stored in its slot, then Initialize.
+        AdsService = new AdsService();
+        AdsService.Initialize();
     }
 
     public void LoadAppMetrics()
@@ -117,6 +122,7 @@ public sealed class Services : Component
         GameMeta = null!;
         GameDataModel = null!;
         GameSettings = null!;
+        AdsService = null!;
     }
 
     private static void BindCommand<TSignal, TCommand>()

@@ -1,0 +1,29 @@
+using System.Numerics;
+using Quarlo.Engine;
+
+namespace Quarlo.Game.Popups.Layout;
+
+/// <summary>The pause popup: switches, continue, restart, home and the privacy link.</summary>
+public static class PausePopupLayout
+{
+    public static PausePopup Build(Transform layer)
+    {
+        var (root, panel) = PopupFrame.Create(layer, "PausePopup", new Vector2(900, 1200), "Pause", PopupPalette.Header);
+        var popup = root.AddComponent<PausePopup>();
+
+        popup.SoundsToggle = SettingsRows.Toggle(panel, "SoundsToggle", "Sound", 380, () => popup.OnSoundsPressed());
+        popup.VibraToggle = SettingsRows.Toggle(panel, "VibraToggle", "Vibration", 220, () => popup.OnVibraPressed());
+
+        var resume = PopupUi.Button(panel, "ContinueButton", "Continue", new Vector2(0, 30), new Vector2(620, 150),
+            PopupPalette.Green, () => popup.OnContinuePressed(), 64);
+        PopupUi.Button(panel, "RestartButton", "Restart", new Vector2(0, -150), new Vector2(620, 150), PopupPalette.Orange,
+            () => popup.OnRestartPressed(), 64);
+        popup.GoHomeButton = PopupUi.Button(panel, "GoHomeButton", "Rooms", new Vector2(0, -330), new Vector2(620, 150),
+            PopupPalette.Blue, () => popup.OnHomePressed(), 64).GameObject;
+        SettingsRows.Link(panel, "PrivacyButton", "Privacy policy", new Vector2(0, -480), () => popup.OnPrivacyPressed());
+
+        popup.KeyboardCloseButton = resume;
+        popup.KeyboardMainButtons.Add(resume);
+        return PopupFrame.Finish(root, popup);
+    }
+}

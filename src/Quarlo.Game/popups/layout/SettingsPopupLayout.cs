@@ -1,0 +1,25 @@
+using System.Numerics;
+using Quarlo.Engine;
+
+namespace Quarlo.Game.Popups.Layout;
+
+/// <summary>The settings popup of the room scene: switches, the privacy link and a close button.</summary>
+public static class SettingsPopupLayout
+{
+    public static SettingsPopup Build(Transform layer)
+    {
+        var (root, panel) = PopupFrame.Create(layer, "SettingsPopup", new Vector2(900, 900), "Settings", PopupPalette.Header);
+        var popup = root.AddComponent<SettingsPopup>();
+
+        popup.SoundsToggle = SettingsRows.Toggle(panel, "SoundsToggle", "Sound", 220, () => popup.OnSoundsPressed());
+        popup.VibraToggle = SettingsRows.Toggle(panel, "VibraToggle", "Vibration", 50, () => popup.OnVibraPressed());
+        SettingsRows.Link(panel, "PrivacyButton", "Privacy policy", new Vector2(0, -130), () => popup.OnPrivacyPressed());
+        var ok = PopupUi.Button(panel, "OkButton", "OK", new Vector2(0, -290), new Vector2(480, 140), PopupPalette.Green,
+            () => popup.OnClosePressed(), 64);
+        var close = PopupUi.CloseButton(panel, new Vector2(400, 400), () => popup.OnClosePressed());
+
+        popup.KeyboardCloseButton = close;
+        popup.KeyboardMainButtons.Add(ok);
+        return PopupFrame.Finish(root, popup);
+    }
+}
