@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using Quarlo.Engine.Input;
+using Quarlo.Engine.Hosting;
 using Quarlo.Engine.Logging;
 using Quarlo.Engine.Raylib.Audio;
 using Quarlo.Engine.Raylib.Input;
@@ -13,12 +13,12 @@ using EngineAudio = Quarlo.Engine.Audio.Audio;
 namespace Quarlo.Engine.Raylib.Hosting;
 
 /// <summary>
-/// Runs the engine in a real window. Each frame: window size and focus -> input -> Engine.Step (the frame
-/// time, at most 0.1 s) -> draw -> swap. Drawing order: clear with the main camera's background colour,
+/// Runs the engine in a real window through the shared <see cref="FrameLoop"/>. Each frame: window size
+/// and focus -> input -> Engine.Step (the frame time, at most 0.1 s) -> draw -> swap. Drawing order: clear with the main camera's background colour,
 /// canvases behind the scene (BehindScene, or SortOrder below 0), the 3D boxes, then the other canvases
 /// by sort order.
 /// </summary>
-public sealed class RaylibHost : IDisposable
+public sealed class RaylibHost : IHost, IDisposable
 {
     private const float MaxStep = 0.1f;
 
@@ -26,7 +26,8 @@ public sealed class RaylibHost : IDisposable
     private readonly UiDrawList drawList = new();
     private readonly Stopwatch frameWatch = new();
     private SynthAudio? audio;
-    private bool quitRequested;
+    private readonly FrameLoop loop;
+    private bool inFrame;
     private string? pendingScreenshot;
     private bool lastFocus = true;
     private bool screenshotFailed;
@@ -34,6 +35,7 @@ public sealed class RaylibHost : IDisposable
     public RaylibHost(RaylibHostOptions? options = null)
     {
         Options = options ?? new RaylibHostOptions();
+        loop = new FrameLoop(PollInput, DrawFrame);
     }
 
     public RaylibHostOptions Options { get; }
@@ -45,7 +47,7 @@ public sealed class RaylibHost : IDisposable
     public bool IsOpen { get; private set; }
 
     /// <summary>Frames run since the window opened.</summary>
-    public int FrameCount { get; private set; }
+    public int FrameCount => loop.FrameCount;
 
     /// <summary>Milliseconds of the last frame from input to swapped buffers (without the frame-rate wait when uncapped).</summary>
     public double LastFrameMs { get; private set; }
@@ -90,42 +92,54 @@ public sealed class RaylibHost : IDisposable
     }
 
     /// <summary>
-    /// Runs frames until the window closes, <see cref="RequestQuit"/> is called or <paramref name="frames"/>
-    /// frames have run. Returns the exit code: 0, or 1 when the window could not open or the screenshot
+    /// Runs frames until the window closes, a quit is requested or <paramref name="frames"/> frames have
+    /// run, then writes <see cref="RaylibHostOptions.ScreenshotPath"/> if set. Returns the exit code: the
+    /// one given to <see cref="RequestQuit"/>, or 1 when the window could not open or the screenshot
     /// could not be written.
     /// </summary>
     public int Run(int? frames = null)
     {
         if (!Open()) return 1;
-        quitRequested = false;
-        screenshotFailed = false;
-        var shot = Options.ScreenshotPath;
-        for (var ran = 0; frames is not { } n || ran < n; ran++)
-        {
-            if (Raylib_cs.Raylib.WindowShouldClose())
-            {
-                // The window is closing: draw once more so the screenshot shows the final state.
-                if (shot is not null) pendingScreenshot = shot;
-                if (shot is not null) RunFrame();
-                break;
-            }
-            if (shot is not null && frames is { } limit && ran + 1 == limit) pendingScreenshot = shot;
-            RunFrame();
-            if (quitRequested) break;
-        }
-        return screenshotFailed ? 1 : 0;
+        var code = loop.Run(frames, NextDelta, ShouldClose);
+        if (Options.ScreenshotPath is { } shot && !Screenshot(shot)) return 1;
+        return code;
     }
 
-    /// <summary>Ends the loop after the current frame (the screenshot, if any, shows that frame).</summary>
-    public void RequestQuit() => quitRequested = true;
+    /// <summary>Ends <see cref="Run"/> after the current frame.</summary>
+    public void RequestQuit(int exitCode = 0) => loop.RequestQuit(exitCode);
 
-    /// <summary>Writes a PNG of the next drawn frame to <paramref name="path"/>.</summary>
-    public void RequestScreenshot(string path) => pendingScreenshot = path;
+    /// <summary>
+    /// Writes a PNG of the scene. Called during a frame (from game code), the picture is taken when that
+    /// frame has been drawn; otherwise the current scene is drawn again, without a step, and captured.
+    /// </summary>
+    public bool Screenshot(string path)
+    {
+        if (!IsOpen) return false;
+        if (inFrame)
+        {
+            pendingScreenshot = path;
+            return true;
+        }
+        pendingScreenshot = path;
+        screenshotFailed = false;
+        Draw();
+        return !screenshotFailed;
+    }
 
-    /// <summary>One frame: input, engine step, drawing.</summary>
+    /// <summary>One frame: window state and input, engine step, drawing.</summary>
     public void RunFrame()
     {
         if (!IsOpen && !Open()) return;
+        loop.RunFrame(NextDelta());
+    }
+
+    private static float NextDelta() => MathF.Min(Raylib_cs.Raylib.GetFrameTime(), MaxStep);
+
+    private static bool ShouldClose() => Raylib_cs.Raylib.WindowShouldClose();
+
+    private void PollInput()
+    {
+        inFrame = true;
         frameWatch.Restart();
         if (Raylib_cs.Raylib.IsWindowResized())
             Screen.SetSize(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
@@ -137,11 +151,12 @@ public sealed class RaylibHost : IDisposable
         }
         input.Poll();
         audio?.Update();
-        Engine.Step(MathF.Min(Raylib_cs.Raylib.GetFrameTime(), MaxStep));
-        InputState.EndFrame();
-        if (quitRequested && Options.ScreenshotPath is { } shot) pendingScreenshot = shot;
+    }
+
+    private void DrawFrame()
+    {
         Draw();
-        FrameCount++;
+        inFrame = false;
         LastFrameMs = frameWatch.Elapsed.TotalMilliseconds;
     }
 
@@ -161,7 +176,7 @@ public sealed class RaylibHost : IDisposable
         if (pendingScreenshot is { } path)
         {
             pendingScreenshot = null;
-            if (!Screenshot.Save(path)) screenshotFailed = true;
+            if (!ScreenCapture.Save(path)) screenshotFailed = true;
         }
         Raylib_cs.Raylib.EndDrawing();
     }

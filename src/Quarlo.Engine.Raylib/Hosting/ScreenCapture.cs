@@ -4,7 +4,7 @@ using Raylib_cs;
 namespace Quarlo.Engine.Raylib.Hosting;
 
 /// <summary>Writes what has been drawn so far this frame to a PNG at a chosen path.</summary>
-internal static class Screenshot
+internal static class ScreenCapture
 {
     public static bool Save(string path)
     {

@@ -7,6 +7,7 @@ namespace Quarlo.Engine.Raylib.Rendering;
 /// <summary>
 /// The shader of the box meshes: one directional light plus ambient, per vertex (every face is flat, so
 /// this is per face), and the face picture from the atlas laid over the vertex colour (premultiplied).
+/// Face coordinates (second texture coordinate) outside 0..1 mark the dark joints between grid cubes.
 /// </summary>
 internal sealed unsafe class BoxShader : IDisposable
 {
@@ -16,6 +17,7 @@ internal sealed unsafe class BoxShader : IDisposable
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
         in vec4 vertexColor;
+        in vec2 vertexTexCoord2;
         uniform mat4 mvp;
         uniform mat4 matNormal;
         uniform vec3 lightDir;
@@ -24,8 +26,10 @@ internal sealed unsafe class BoxShader : IDisposable
         out vec2 fragTexCoord;
         out vec4 fragColor;
         out vec3 fragLight;
+        out vec2 fragFace;
         void main()
         {
+            fragFace = vertexTexCoord2;
             vec3 n = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
             fragLight = vec3(ambient) + lightColor * max(dot(n, -lightDir), 0.0);
             fragTexCoord = vertexTexCoord;
@@ -39,6 +43,7 @@ internal sealed unsafe class BoxShader : IDisposable
         in vec2 fragTexCoord;
         in vec4 fragColor;
         in vec3 fragLight;
+        in vec2 fragFace;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         out vec4 finalColor;
@@ -46,6 +51,8 @@ internal sealed unsafe class BoxShader : IDisposable
         {
             vec4 t = texture(texture0, fragTexCoord);
             vec3 c = fragColor.rgb * (1.0 - t.a) + t.rgb;
+            // Beyond the face itself: the dark joint across the gap to a neighbour.
+            if (fragFace.x < 0.0 || fragFace.x > 1.0 || fragFace.y < 0.0 || fragFace.y > 1.0) c = fragColor.rgb * 0.16;
             finalColor = vec4(min(c * fragLight, vec3(1.0)), fragColor.a) * colDiffuse;
         }
         """;

@@ -3,13 +3,14 @@ using System.Numerics;
 namespace Quarlo.Engine.Raylib.Rendering;
 
 /// <summary>
-/// Growable CPU-side vertex streams of quads (4 vertices each: position, texture coordinate, normal,
-/// colour). Reused from frame to frame, so steady drawing allocates nothing.
+/// Growable CPU-side vertex streams of quads (4 vertices each: position, texture coordinate, face
+/// coordinate, normal, colour). Reused from frame to frame, so steady drawing allocates nothing.
 /// </summary>
 internal sealed class QuadBuilder
 {
     public float[] Positions = new float[12 * 256];
     public float[] TexCoords = new float[8 * 256];
+    public float[] FaceCoords = new float[8 * 256];
     public float[] Normals = new float[12 * 256];
     public byte[] Colors = new byte[16 * 256];
 
@@ -23,24 +24,37 @@ internal sealed class QuadBuilder
         var n = Math.Max(quads, Positions.Length / 12 * 2);
         Array.Resize(ref Positions, n * 12);
         Array.Resize(ref TexCoords, n * 8);
+        Array.Resize(ref FaceCoords, n * 8);
         Array.Resize(ref Normals, n * 12);
         Array.Resize(ref Colors, n * 16);
     }
 
-    /// <summary>Adds a quad whose corners run counter-clockwise as seen from the side <paramref name="normal"/> points to.</summary>
-    public void Add(Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3, Vector3 normal, in AtlasRect uv, Color32 color)
+    /// <summary>
+    /// Adds a quad p0..p3 (bottom-left, bottom-right, top-right, top-left of the face, counter-clockwise
+    /// seen from where <paramref name="normal"/> points; <paramref name="reversed"/> flips the winding for
+    /// mirrored transforms). s0..s1 and t0..t1 are the face coordinates of the corners: 0..1 is the face
+    /// itself, anything beyond is the dark joint reaching into the gap to a neighbour. Atlas coordinates
+    /// follow the face coordinates linearly.
+    /// </summary>
+    public void Add(Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3, Vector3 normal, in AtlasRect uv, Color32 color,
+        float s0 = 0, float s1 = 1, float t0 = 0, float t1 = 1, bool reversed = false)
     {
         Ensure(QuadCount + 1);
         var q = QuadCount++;
-        var p = q * 12;
-        Put(Positions, p, p0); Put(Positions, p + 3, p1); Put(Positions, p + 6, p2); Put(Positions, p + 9, p3);
-        Put(Normals, p, normal); Put(Normals, p + 3, normal); Put(Normals, p + 6, normal); Put(Normals, p + 9, normal);
-        var t = q * 8;
-        var tc = TexCoords;
-        tc[t] = uv.U0; tc[t + 1] = uv.V1;
-        tc[t + 2] = uv.U1; tc[t + 3] = uv.V1;
-        tc[t + 4] = uv.U1; tc[t + 5] = uv.V0;
-        tc[t + 6] = uv.U0; tc[t + 7] = uv.V0;
+        if (reversed)
+        {
+            Vertex(q, 0, p1, normal, uv, s1, t0);
+            Vertex(q, 1, p0, normal, uv, s0, t0);
+            Vertex(q, 2, p3, normal, uv, s0, t1);
+            Vertex(q, 3, p2, normal, uv, s1, t1);
+        }
+        else
+        {
+            Vertex(q, 0, p0, normal, uv, s0, t0);
+            Vertex(q, 1, p1, normal, uv, s1, t0);
+            Vertex(q, 2, p2, normal, uv, s1, t1);
+            Vertex(q, 3, p3, normal, uv, s0, t1);
+        }
         var c = q * 16;
         var cs = Colors;
         for (var i = 0; i < 4; i++)
@@ -50,6 +64,18 @@ internal sealed class QuadBuilder
             cs[c + i * 4 + 2] = color.B;
             cs[c + i * 4 + 3] = color.A;
         }
+    }
+
+    private void Vertex(int quad, int corner, Vector3 p, Vector3 n, in AtlasRect uv, float s, float t)
+    {
+        var i = quad * 12 + corner * 3;
+        Put(Positions, i, p);
+        Put(Normals, i, n);
+        var j = quad * 8 + corner * 2;
+        TexCoords[j] = uv.U0 + s * (uv.U1 - uv.U0);
+        TexCoords[j + 1] = uv.V1 - t * (uv.V1 - uv.V0);
+        FaceCoords[j] = s;
+        FaceCoords[j + 1] = t;
     }
 
     private static void Put(float[] a, int i, Vector3 v)

@@ -72,18 +72,21 @@ internal sealed unsafe class QuadMesh : IDisposable
         var pos = b.Positions;
         var tex = b.TexCoords;
         var nrm = b.Normals;
+        var face = b.FaceCoords;
         var col = b.Colors;
         if ((first + capacity) * 12 > pos.Length)
         {
             pos = new float[capacity * 12];
             tex = new float[capacity * 8];
             nrm = new float[capacity * 12];
+            face = new float[capacity * 8];
             col = new byte[capacity * 16];
             first = 0;
         }
         fixed (float* p = pos)
         fixed (float* t = tex)
         fixed (float* n = nrm)
+        fixed (float* f = face)
         fixed (byte* c = col)
         {
             mesh = new Mesh
@@ -92,6 +95,7 @@ internal sealed unsafe class QuadMesh : IDisposable
                 TriangleCount = capacity * 2,
                 Vertices = p + first * 12,
                 TexCoords = t + first * 8,
+                TexCoords2 = f + first * 8,
                 Normals = n + first * 12,
                 Colors = c + first * 16,
                 Indices = Indices,
@@ -99,6 +103,7 @@ internal sealed unsafe class QuadMesh : IDisposable
             fixed (Mesh* mp = &mesh) Raylib_cs.Raylib.UploadMesh(mp, Dynamic);
             mesh.Vertices = null;
             mesh.TexCoords = null;
+            mesh.TexCoords2 = null;
             mesh.Normals = null;
             mesh.Colors = null;
         }
@@ -114,6 +119,7 @@ internal sealed unsafe class QuadMesh : IDisposable
         fixed (float* p = b.Positions) Raylib_cs.Raylib.UpdateMeshBuffer(mesh, 0, p + first * 12, count * 48, 0);
         fixed (float* t = b.TexCoords) Raylib_cs.Raylib.UpdateMeshBuffer(mesh, 1, t + first * 8, count * 32, 0);
         fixed (float* n = b.Normals) Raylib_cs.Raylib.UpdateMeshBuffer(mesh, 2, n + first * 12, count * 48, 0);
+        fixed (float* f = b.FaceCoords) Raylib_cs.Raylib.UpdateMeshBuffer(mesh, 5, f + first * 8, count * 32, 0);
         fixed (byte* c = b.Colors) Raylib_cs.Raylib.UpdateMeshBuffer(mesh, 3, c + first * 16, count * 16, 0);
     }
 

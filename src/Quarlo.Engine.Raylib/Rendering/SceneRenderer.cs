@@ -56,6 +56,9 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Milliseconds spent rebuilding static chunks in the last frame.</summary>
     public double LastRebuildMs { get; private set; }
 
+    /// <summary>Milliseconds spent building the mesh of moving boxes in the last frame.</summary>
+    public double LastMovingMs { get; private set; }
+
     /// <summary>Camera3D of the engine camera: same position, forward, up and vertical field of view.</summary>
     public static RlCamera ToRaylib(Camera camera)
     {
@@ -140,7 +143,9 @@ public sealed class SceneRenderer : IDisposable
             }
         }
         LastRebuildMs = rebuilt ? rebuildWatch.Elapsed.TotalMilliseconds : 0;
+        rebuildWatch.Restart();
         BuildMoving();
+        LastMovingMs = rebuildWatch.Elapsed.TotalMilliseconds;
     }
 
     private void SyncList()
@@ -275,12 +280,6 @@ public sealed class SceneRenderer : IDisposable
                 var box = moving[i];
                 var world = box.Group!.World;
                 BoxEmitter.EmitFaces(dynamicBuilder, box, world, atlas!);
-            }
-            for (var i = 0; i < moving.Count; i++)
-            {
-                var box = moving[i];
-                var world = box.Group!.World;
-                BoxEmitter.EmitGapFill(dynamicBuilder, box, world, atlas!);
             }
         }
         var total = dynamicBuilder.QuadCount;

@@ -8,7 +8,7 @@ namespace Quarlo.Engine.Raylib.Rendering;
 /// </summary>
 internal sealed class StaticChunk : IDisposable
 {
-    public const int Capacity = 1024;
+    public const int Capacity = 8192;
 
     private readonly List<QuadMesh> meshes = new();
 
@@ -44,11 +44,9 @@ internal sealed class StaticChunk : IDisposable
         Dirty = false;
         builder.Clear();
         var identity = Matrix4x4.Identity;
-        // Faces first, joints after: the joints lie behind faces and fail the depth test cheaply.
-        foreach (var box in Members) BoxEmitter.EmitFaces(builder, box, identity, atlas);
         foreach (var box in Members)
         {
-            BoxEmitter.EmitGapFill(builder, box, identity, atlas);
+            BoxEmitter.EmitFaces(builder, box, identity, atlas);
             box.MarkBuilt();
         }
         DisposeMeshes();
