@@ -24,7 +24,7 @@ internal sealed unsafe class SpriteAtlas : IDisposable
 
     public SpriteAtlas()
     {
-        var image = Raylib_cs.Raylib.GenImageColor(Size, Size, new RlColor(255, 255, 255, 0));
+        var image = Raylib_cs.Raylib.GenImageColor(Size, Size, new RlColor(0, 0, 0, 0));
         Texture = Raylib_cs.Raylib.LoadTextureFromImage(image);
         Raylib_cs.Raylib.UnloadImage(image);
         Raylib_cs.Raylib.SetTextureFilter(Texture, TextureFilter.Bilinear);

@@ -1,0 +1,75 @@
+using System.Numerics;
+using Quarlo.Engine;
+using Quarlo.Engine.Raylib.Hosting;
+using Quarlo.Engine.Rendering;
+using Quarlo.Engine.UI;
+using Xunit.Abstractions;
+using EngineCore = Quarlo.Engine.Engine;
+
+namespace Quarlo.EndToEnd.Tests;
+
+/// <summary>
+/// The window backend itself, in this process: needs a display (the end-to-end tests run under
+/// `xvfb-run -a`); without one the test says so and does nothing.
+/// </summary>
+public class RaylibSmokeTests(ITestOutputHelper output)
+{
+    [Fact]
+    public void HiddenWindowDrawsALitBoxAndTextIntoTheScreenshot()
+    {
+        if (!RaylibHost.HasDisplay())
+        {
+            output.WriteLine("not run: no DISPLAY or WAYLAND_DISPLAY (run the end-to-end tests under xvfb-run -a)");
+            return;
+        }
+        EngineCore.Initialize(new EngineOptions { ScreenWidth = 540, ScreenHeight = 960 });
+        var background = Color.FromHex("#203040");
+        var camera = new GameObject("Camera").AddComponent<Camera>();
+        camera.BackgroundColor = background;
+        camera.Transform.Position = new Vector3(0, 0, 6);
+        new GameObject("Light").AddComponent<DirectionalLight>();
+        var box = new GameObject("Box").AddComponent<BoxRenderer>();
+        box.Transform.LocalEulerAngles = new Vector3(30, 40, 0);
+        box.SetColor(Color.FromHex("#e04030"));
+
+        var canvas = new GameObject("Hud").AddComponent<Canvas>();
+        var label = new GameObject("Label", canvas.Transform);
+        var rect = label.AddComponent<RectTransform>();
+        rect.Size = new Vector2(1000, 200);
+        rect.AnchoredPosition = new Vector2(0, 700);
+        var text = label.AddComponent<Text>();
+        text.Value = "Quarlo ★ café";
+        text.FontSize = 120;
+        text.Bold = true;
+        text.Color = Color.White;
+
+        var path = Path.Combine(Path.GetTempPath(), $"quarlo-smoke-{Guid.NewGuid():N}", "shot.png");
+        using (var host = new RaylibHost(new RaylibHostOptions { Hidden = true, Audio = false, ScreenshotPath = path }))
+        {
+            Assert.Equal(0, host.Run(30));
+            Assert.Equal(30, host.FrameCount);
+            Assert.True(host.Scene.QuadCount >= 3, "the box's faces were drawn");
+        }
+        EngineCore.Reset();
+
+        Assert.True(File.Exists(path));
+        var png = PngImage.Read(path);
+        Assert.Equal((540, 960), (png.Width, png.Height));
+        var (bgR, bgG, bgB, _) = background.ToBytes();
+        var centre = png[270, 480];
+        Assert.NotEqual((bgR, bgG, bgB), centre);
+        Assert.True(centre.r > centre.g && centre.r > centre.b, $"the box is red in the middle, got {centre}");
+        // The lit faces of the box differ in brightness.
+        var shades = new HashSet<(byte, byte, byte)>();
+        for (var y = 380; y < 580; y += 8)
+        for (var x = 170; x < 370; x += 8)
+            shades.Add(png[x, y]);
+        Assert.True(shades.Count >= 3, $"expected several shades on the box, got {shades.Count}");
+        // Text near the top: some bright pixels on the background.
+        var bright = 0;
+        for (var y = 60; y < 180; y += 2)
+        for (var x = 40; x < 500; x += 2)
+            if (png[x, y] is { r: > 200, g: > 200, b: > 200 }) bright++;
+        Assert.True(bright > 20, "the text was drawn");
+    }
+}
