@@ -46,7 +46,7 @@ public sealed partial class GameController
     }
 
     /// <summary>The occupied cells on the cube's way out, nearest first.</summary>
-    internal List<Vector3Int> Scan(CubeObject cube) => cube.Type switch
+    public List<Vector3Int> Scan(CubeObject cube) => cube.Type switch
     {
         CubeDirectionType.TOP => ProcessTop(cube),
         CubeDirectionType.BOTTOM => ProcessBottom(cube),
