@@ -53,23 +53,41 @@ public class RaylibSmokeTests(ITestOutputHelper output)
         EngineCore.Reset();
 
         Assert.True(File.Exists(path));
-        var png = PngImage.Read(path);
+        var png = Raylib_cs.Raylib.LoadImage(path);
+        try
+        {
+            CheckPicture(png, background);
+        }
+        finally
+        {
+            Raylib_cs.Raylib.UnloadImage(png);
+        }
+    }
+
+    private static void CheckPicture(Raylib_cs.Image png, Color background)
+    {
         Assert.Equal((540, 960), (png.Width, png.Height));
         var (bgR, bgG, bgB, _) = background.ToBytes();
-        var centre = png[270, 480];
+        var centre = Pixel(png, 270, 480);
         Assert.NotEqual((bgR, bgG, bgB), centre);
         Assert.True(centre.r > centre.g && centre.r > centre.b, $"the box is red in the middle, got {centre}");
         // The lit faces of the box differ in brightness.
         var shades = new HashSet<(byte, byte, byte)>();
         for (var y = 380; y < 580; y += 8)
         for (var x = 170; x < 370; x += 8)
-            shades.Add(png[x, y]);
+            shades.Add(Pixel(png, x, y));
         Assert.True(shades.Count >= 3, $"expected several shades on the box, got {shades.Count}");
         // Text near the top: some bright pixels on the background.
         var bright = 0;
         for (var y = 60; y < 180; y += 2)
         for (var x = 40; x < 500; x += 2)
-            if (png[x, y] is { r: > 200, g: > 200, b: > 200 }) bright++;
+            if (Pixel(png, x, y) is { r: > 200, g: > 200, b: > 200 }) bright++;
         Assert.True(bright > 20, "the text was drawn");
+    }
+
+    private static (byte r, byte g, byte b) Pixel(Raylib_cs.Image image, int x, int y)
+    {
+        var c = Raylib_cs.Raylib.GetImageColor(image, x, y);
+        return (c.R, c.G, c.B);
     }
 }
