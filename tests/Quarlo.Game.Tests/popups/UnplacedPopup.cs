@@ -1,0 +1,8 @@
+using Quarlo.Game.Popups;
+
+namespace Quarlo.Game.Tests.Popups;
+
+/// <summary>A popup type that no scene places.</summary>
+internal sealed class UnplacedPopup : Popup
+{
+}
