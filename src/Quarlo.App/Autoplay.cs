@@ -1,13 +1,34 @@
+using Quarlo.Engine;
 using Quarlo.Engine.Hosting;
+using Quarlo.Engine.Raylib.Hosting;
 using Quarlo.Game;
+using Quarlo.Game.Desktop;
 
 namespace Quarlo.App;
 
-/// <summary>Starts the built-in player on top of the running game.</summary>
+/// <summary>Starts the built-in player on top of the running game and runs the host for it.</summary>
 internal static class Autoplay
 {
-    public static void Attach(IHost host, GameOptions options)
+    public static int Run(IHost host, GameOptions options, int? frames)
     {
-        Quarlo.Engine.Logging.Log.Warning("--autoplay is not available in this build yet");
+        var queue = new QueuedAutoplayInput();
+        var holder = new GameObject("AutoPlayer");
+        holder.DontDestroyOnLoad();
+        var player = holder.AddComponent<AutoPlayer>();
+        player.Input = queue;
+        player.LevelsLimit = options.AutoplayLevels;
+
+        switch (host)
+        {
+            case HeadlessHost headless:
+                return queue.RunHeadless(headless, frames ?? int.MaxValue, () => player.ExitCode);
+            case RaylibHost window:
+                var driver = new WindowAutoplayDriver(queue);
+                window.AfterPollInput = driver.Apply;
+                var code = window.Run(frames);
+                return code != 0 ? code : player.ExitCode;
+            default:
+                return host.Run(frames);
+        }
     }
 }

@@ -1,3 +1,7 @@
+using Quarlo.Engine.Logging;
+using Quarlo.Game;
+using Quarlo.Game.Desktop;
+
 namespace Quarlo.App;
 
 /// <summary>`quarlo level dump N`: builds level N headless and prints it as one line of JSON.</summary>
@@ -5,7 +9,18 @@ internal static class LevelDumpCommand
 {
     public static int Run(int level, string? contentDir)
     {
-        Console.Error.WriteLine("quarlo: level dump is not available in this build yet");
-        return 1;
+        var content = string.IsNullOrWhiteSpace(contentDir) ? GameOptions.DefaultContentDir() : Path.GetFullPath(contentDir);
+        // Standard output carries the JSON line only.
+        Log.Configure(null, toConsole: false);
+        try
+        {
+            Console.Out.WriteLine(LevelDump.Run(level, content));
+            return 0;
+        }
+        catch (LevelDumpException e)
+        {
+            Console.Error.WriteLine($"quarlo: {e.Message}");
+            return 1;
+        }
     }
 }

@@ -53,9 +53,7 @@ internal static class Play
             if (request.Headless && request.Screenshot is not null)
                 Log.Warning("--screenshot needs a window; no picture is written in a headless run");
 
-            if (request.Autoplay) Autoplay.Attach(host, options);
-
-            return host.Run(request.Frames);
+            return request.Autoplay ? Autoplay.Run(host, options, request.Frames) : host.Run(request.Frames);
         }
         finally
         {

@@ -46,6 +46,12 @@ public sealed class RaylibHost : IHost, IDisposable
 
     public bool IsOpen { get; private set; }
 
+    /// <summary>
+    /// Runs each frame after the window's input has been read into the input state and before the step,
+    /// so a scripted player can replace the pointer state.
+    /// </summary>
+    public Action? AfterPollInput { get; set; }
+
     /// <summary>Frames run since the window opened.</summary>
     public int FrameCount => loop.FrameCount;
 
@@ -150,6 +156,7 @@ public sealed class RaylibHost : IHost, IDisposable
             Screen.SetFocus(focus);
         }
         input.Poll();
+        AfterPollInput?.Invoke();
         audio?.Update();
     }
 

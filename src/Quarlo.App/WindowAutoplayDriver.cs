@@ -1,0 +1,44 @@
+using System.Numerics;
+using Quarlo.Engine.Input;
+using Quarlo.Game.Desktop;
+
+namespace Quarlo.App;
+
+/// <summary>
+/// Plays the built-in player's queued gestures in a window by replacing the pointer state after the
+/// window's own input was read: a tap presses on one frame and releases on the next; a drag presses,
+/// moves over a dozen frames and releases.
+/// </summary>
+internal sealed class WindowAutoplayDriver
+{
+    private const int DragFrames = 12;
+
+    private readonly QueuedAutoplayInput queue;
+    private AutoplayGesture current;
+    private int frame = -1;
+    private int length;
+
+    public WindowAutoplayDriver(QueuedAutoplayInput queue) => this.queue = queue;
+
+    public void Apply()
+    {
+        if (frame < 0)
+        {
+            if (!queue.TryTake(out current)) return;
+            frame = 0;
+            length = current.IsDrag ? DragFrames + 1 : 1;
+        }
+
+        if (frame < length)
+        {
+            var t = current.IsDrag ? Math.Min(1f, frame / (float)DragFrames) : 0f;
+            InputState.SetPointer(Vector2.Lerp(current.From, current.To, t), held: true);
+            frame++;
+            return;
+        }
+
+        InputState.SetPointer(current.To, held: false);
+        frame = -1;
+        queue.Done();
+    }
+}
