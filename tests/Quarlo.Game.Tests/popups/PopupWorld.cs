@@ -43,6 +43,12 @@ internal sealed class PopupWorld : IDisposable
             SpecialCubeReward = 10,
             SpecialCubesMultiplyValue = 3,
             PolicyLink = "https://example.org/policy",
+            GameLevels = Enumerable.Range(1, 20)
+                .Select(i => new GameLevel { Name = $"Level{i}", LevelShapeName = $"shape{i}.json" }).ToList(),
+            InfinityLevelSettings = new GameInfinityLevel
+            {
+                GameLevels = new[] { new GameLevel { Name = "Pool", LevelShapeName = "pool.json" } },
+            },
         };
         configure?.Invoke(meta);
         DesktopAds.Factory = () => new AdsPlatform(Network, Reports, Reports, AdsConfig.Default);
