@@ -256,7 +256,7 @@ public sealed partial class GameController
     }
 
     /// <summary>Turns every cube of a grid line that travels towards a cube coming the other way.</summary>
-    private static void FixCollisions(LevelShapeDataDimension dimension, CubeObject?[,,] matrix)
+    internal static void FixCollisions(LevelShapeDataDimension dimension, CubeObject?[,,] matrix)
     {
         int w = dimension.width, h = dimension.height, d = dimension.depth;
 

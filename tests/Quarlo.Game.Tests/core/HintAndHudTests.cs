@@ -1,0 +1,162 @@
+using Quarlo.Engine.Hosting;
+using Quarlo.Game.Core;
+using Quarlo.Game.Frame;
+using static Quarlo.Game.Core.CubeDirectionType;
+using static Quarlo.Game.Tests.Core.ScenarioContainer;
+
+namespace Quarlo.Game.Tests.Core;
+
+public sealed class HintAndHudTests : IDisposable
+{
+    private readonly PlayContent content = new();
+    private PlayWorld? world;
+
+    public void Dispose()
+    {
+        world?.Dispose();
+        content.Dispose();
+    }
+
+    private PlayWorld Row() => world = ScenarioContainer.Start(content, new Vector3Int(3, 1, 1),
+        One(LEFT, 0, 0), One(LEFT, 1, 0), One(RIGHT, 2, 0));
+
+    [Fact]
+    public void A_hint_pressed_twice_spends_nothing_and_puts_every_cube_back()
+    {
+        Row();
+        var hints = Services.GameDataModel.Hints();
+        var cube = world!.At(1, 0);
+        var rest = cube.Transform.LocalPosition;
+
+        world.Bus.Fire<HintSignal>();
+        Assert.True(world.Controller.IsReverseMode);
+        world.Host.Step(5);
+        world.Bus.Fire<HintSignal>();
+
+        Assert.False(world.Controller.IsReverseMode);
+        Assert.Equal(hints, Services.GameDataModel.Hints());
+        Assert.Equal(rest, cube.Transform.LocalPosition);
+    }
+
+    [Fact]
+    public void A_tap_in_reverse_mode_turns_the_cube_and_spends_one_hint()
+    {
+        Row();
+        var hints = Services.GameDataModel.Hints();
+        var blocked = world!.At(1, 0);
+        world.Bus.Fire<HintSignal>();
+
+        world.Select(blocked);
+
+        Assert.Equal(RIGHT, blocked.Type);
+        Assert.Same(blocked, world.At(1, 0));
+        Assert.Equal(hints - 1, Services.GameDataModel.Hints());
+        Assert.False(world.Controller.IsReverseMode);
+    }
+
+    [Fact]
+    public void With_no_hint_a_press_asks_once_for_a_hint_by_video_and_does_not_enter_reverse_mode()
+    {
+        Row();
+        Services.GameDataModel.SetHints(0);
+        world!.Count<AddHintByAdsSignal>();
+
+        Quarlo.Engine.SceneManager.FindObjectOfType<HintButton>()!.OnButtonPressed();
+
+        Assert.Equal(1, world.Fired<AddHintByAdsSignal>());
+        Assert.False(world.Controller.IsReverseMode);
+    }
+
+    [Fact]
+    public void The_top_bar_clock_counts_seconds_of_play_and_stops_during_a_pause()
+    {
+        Row();
+        var bar = world!.Controller.TopBar;
+        bar.Setup();
+        world.Seconds(3.01f);
+        Assert.Equal(3, bar.AllTime);
+
+        world.Bus.Fire(new ChangePauseSignal(true));
+        world.Seconds(5f);
+        Assert.Equal(3, bar.AllTime);
+
+        world.Bus.Fire(new ChangePauseSignal(false));
+        world.Seconds(1.01f);
+        Assert.Equal(4, bar.AllTime);
+    }
+
+    [Fact]
+    public void The_combo_rises_to_the_number_of_windows_and_then_uses_the_default_window()
+    {
+        Row();
+        var combo = Quarlo.Engine.SceneManager.FindObjectOfType<ComboBar>(includeInactive: true)!;
+        combo.times = new List<float> { 1f, 2f, 3f, 4f };
+        combo.defaultTime = 5f;
+        combo.OnGameStarted();
+        var titles = new List<string>();
+        for (var i = 0; i < 5; i++)
+        {
+            combo.OnToysMatched();
+            titles.Add(combo.Title.Value);
+        }
+
+        Assert.Equal(new[] { "", "Combo x2", "Combo x3", "Combo x4", "Combo x4" }, titles);
+        world!.Seconds(4.9f);
+        Assert.Equal(4, combo.CurrentCombo);
+        world.Seconds(0.2f);
+        Assert.Equal(0, combo.CurrentCombo);
+    }
+
+    [Theory]
+    [InlineData(5, 0.08f, 1)]
+    [InlineData(4, 0.08f, 0)]
+    [InlineData(6, 0.06f, 1)]
+    public void Multi_tap_fires_on_five_quick_taps(int taps, float gap, int expected)
+    {
+        Row();
+        var tap = Quarlo.Engine.SceneManager.FindObjectOfType<MultiTap>()!;
+        var fired = 0;
+        tap.MultipleTapEvents = () => fired++;
+        var label = tap.GetComponent<Quarlo.Engine.UI.RectTransform>()!.GetWorldRect().Center;
+        for (var i = 0; i < taps; i++)
+        {
+            world!.Host.Tap(label);
+            world.Seconds(gap - 2f / 60f);
+        }
+
+        world!.Seconds(1.5f);
+        Assert.Equal(expected, fired);
+        Assert.Equal(0, tap.clicked);
+    }
+
+    [Fact]
+    public void A_drag_over_a_cube_turns_the_shape_and_never_taps()
+    {
+        world = ScenarioContainer.Start(content, new Vector3Int(2, 2, 1), One(TOP, 0, 1), One(TOP, 1, 1), One(BOTTOM, 0, 0));
+        world.Count<CubeSelectedSignal>();
+        var cube = world.At(0, 1);
+        var from = PlayWorld.ScreenOf(cube);
+        var rotation = world.Controller.Container.Rotation;
+
+        world.Host.DragScreen(from, from + new System.Numerics.Vector2(200, 0), 12);
+        world.Seconds(0.5f);
+
+        Assert.Equal(0, world.Fired<CubeSelectedSignal>());
+        Assert.NotEqual(rotation, world.Controller.Container.Rotation);
+        Assert.Equal(3, world.Controller.AllCubes.Count);
+        Assert.False(cube.locked);
+    }
+
+    [Fact]
+    public void A_tap_on_a_cube_selects_the_nearest_cube_under_the_pointer()
+    {
+        world = ScenarioContainer.Start(content, new Vector3Int(2, 2, 1), One(TOP, 0, 1), One(TOP, 1, 1), One(BOTTOM, 0, 0));
+        world.Count<CubeSelectedSignal>();
+        var cube = world.At(1, 1);
+
+        world.Host.TapScreen(PlayWorld.ScreenOf(cube));
+
+        Assert.Equal(1, world.Fired<CubeSelectedSignal>());
+        Assert.DoesNotContain(cube, world.Controller.AllCubes);
+    }
+}
