@@ -62,7 +62,7 @@ public static class RenderScene
     private static void BuildUi()
     {
         var back = new GameObject("Backdrop").AddComponent<Canvas>();
-        back.SortOrder = -1;
+        back.BehindScene = true;
         var bg = new GameObject("Gradient", back.Transform);
         bg.AddComponent<RectTransform>().Stretch();
         bg.AddComponent<Image>().Sprite = new Sprite("sky", 4, 128, (u, v) => Color.Lerp(Color.FromHex("#1b2236"), Color.FromHex("#4a6a9a"), v));

@@ -14,9 +14,11 @@ namespace Quarlo.Engine.Raylib.Hosting;
 
 /// <summary>
 /// Runs the engine in a real window through the shared <see cref="FrameLoop"/>. Each frame: window size
-/// and focus -> input -> Engine.Step (the frame time, at most 0.1 s) -> draw -> swap. Drawing order: clear with the main camera's background colour,
-/// canvases behind the scene (BehindScene, or SortOrder below 0), the 3D boxes, then the other canvases
-/// by sort order.
+/// and focus -> input -> Engine.Step (the frame time, at most 0.1 s) -> draw -> swap. Drawing order: clear
+/// with the main camera's background colour, the canvases marked <see cref="Canvas.BehindScene"/> (by sort
+/// order), the 3D boxes, then every other canvas by sort order. The split is exactly the draw list's
+/// <see cref="UiDrawList.BehindScene"/> / <see cref="UiDrawList.Overlay"/>, the same one the pointer hit
+/// test uses; a negative sort order alone does not put a canvas behind the scene.
 /// </summary>
 public sealed class RaylibHost : IHost, IDisposable
 {
@@ -174,12 +176,9 @@ public sealed class RaylibHost : IHost, IDisposable
         var bg = camera?.BackgroundColor ?? Quarlo.Engine.Rendering.Color.Black;
         Raylib_cs.Raylib.ClearBackground(Color32.From(bg.WithAlpha(1f)).ToRaylib());
         drawList.Build();
-        var commands = drawList.Commands;
-        var behind = drawList.BehindSceneCount;
-        while (behind < commands.Length && commands[behind].SortOrder < 0) behind++;
-        Ui.Draw(commands[..behind]);
+        Ui.Draw(drawList.BehindScene);
         Scene.Draw(camera);
-        Ui.Draw(commands[behind..]);
+        Ui.Draw(drawList.Overlay);
         if (pendingScreenshot is { } path)
         {
             pendingScreenshot = null;
