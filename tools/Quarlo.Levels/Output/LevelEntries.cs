@@ -5,7 +5,7 @@ namespace Quarlo.Levels.Output;
 /// <summary>Turns the level plans into configuration entries: seeds, start rotation, flat and lock flags.</summary>
 public static class LevelEntries
 {
-    private static readonly int[][] SolidRotations = [[-12, 45, -12], [-12, -45, 12], [-20, 30, -8], [-15, -30, 10]];
+    private static readonly int[][] SolidRotations = [[12, 45, 12], [12, -45, -12], [20, 30, 8], [15, -30, -10]];
 
     public static IReadOnlyList<PlannedLevel> Authored() => Build(LevelPlan.Levels, "levels", lockBefore: LevelPlan.FirstRotatableLevel);
 
