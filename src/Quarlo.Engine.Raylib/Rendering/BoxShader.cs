@@ -6,7 +6,8 @@ namespace Quarlo.Engine.Raylib.Rendering;
 
 /// <summary>
 /// The shader of the box meshes: one directional light plus ambient, per vertex (every face is flat, so
-/// this is per face), and the face picture from the atlas laid over the vertex colour (premultiplied).
+/// this is per face), and the face picture from the atlas laid over the vertex colour (premultiplied) and
+/// tinted by it, so light pictures take the box's colour.
 /// Face coordinates (second texture coordinate) outside 0..1 mark the dark joints between grid cubes.
 /// </summary>
 internal sealed unsafe class BoxShader : IDisposable
@@ -50,7 +51,7 @@ internal sealed unsafe class BoxShader : IDisposable
         void main()
         {
             vec4 t = texture(texture0, fragTexCoord);
-            vec3 c = fragColor.rgb * (1.0 - t.a) + t.rgb;
+            vec3 c = fragColor.rgb * (1.0 - t.a) + t.rgb * fragColor.rgb;
             // Beyond the face itself: the dark joint across the gap to a neighbour.
             if (fragFace.x < 0.0 || fragFace.x > 1.0 || fragFace.y < 0.0 || fragFace.y > 1.0) c = fragColor.rgb * 0.16;
             finalColor = vec4(min(c * fragLight, vec3(1.0)), fragColor.a) * colDiffuse;
