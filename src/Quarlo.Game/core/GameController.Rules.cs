@@ -1,5 +1,6 @@
 using Quarlo.Engine.Logging;
 using Quarlo.Game.Frame;
+using Quarlo.Game.Popups;
 
 namespace Quarlo.Game.Core;
 
@@ -98,8 +99,14 @@ public sealed partial class GameController
             return;
         }
 
-        // Until the popups land: SpecialCubePopup is shown here through PopupsManager with CheckWin as
-        // its close action, and the popup awards the special cube's stars. For now it counts as one star.
+        var popup = PopupsManager.Instance?.Show<SpecialCubePopup>();
+        if (popup is not null)
+        {
+            popup.AddOnCloseAction(CheckWin);
+            return;
+        }
+
+        // A scene without the popup: the special cube counts as an ordinary one.
         SignalBus.Fire(new IncrementStarSignal(1));
         CheckWin();
     }
@@ -107,15 +114,21 @@ public sealed partial class GameController
     private void CheckWin()
     {
         if (allCubes.Count > 0) return;
-        // Until the popups land: also stop here when PopupsManager.IsShowed<VictoryPopup>().
+        if (PopupsManager.Instance?.IsShowed<VictoryPopup>() == true) return;
         if (!IsLevelReady) return;
         SignalBus.Fire(new StatisticsLevelFinishSignal(GameDataModel.Level(), LevelResult.win, TopBar.AllTime,
             continueCount, GameDataModel.IsRandomLevel(), GetProgress()));
 
-        // Until the popups land: VictoryPopup is shown here and Setup(TopBar.GetStars()) called; the popup
-        // advances the level, credits the stars and fires StartGameSignal when the player goes on.
         Log.Info("Level complete");
         IsLevelReady = false;
+        var victory = PopupsManager.Instance?.Show<VictoryPopup>();
+        if (victory is not null)
+        {
+            victory.Setup(TopBar.GetStars());
+            return;
+        }
+
+        // A scene without the popup: the level advances and the next one starts at once.
         SignalBus.Fire<LevelCompleteSignal>();
         SignalBus.Fire<StartGameSignal>();
     }

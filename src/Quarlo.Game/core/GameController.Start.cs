@@ -1,6 +1,7 @@
 using Quarlo.Engine;
 using Quarlo.Engine.Logging;
 using Quarlo.Game.Frame;
+using Quarlo.Game.Popups;
 
 namespace Quarlo.Game.Core;
 
@@ -8,20 +9,26 @@ public sealed partial class GameController
 {
     private void ConcentComplete()
     {
-        // Until the popups land: play waits for AdsService.HasConsent here. Without consent it adds
-        // OnConsentUpdated to AdsService.ConsentUpdated and shows GDPRPopup; for now play starts at once.
-        ContinueStart();
+        if (AdsService.HasConsent)
+        {
+            ContinueStart();
+            return;
+        }
+
+        AdsService.ConsentUpdated += OnConsentUpdated;
+        PopupsManager.Instance?.Show<GDPRPopup>();
     }
 
     private void OnConsentUpdated()
     {
-        // Until the popups land: once AdsService.HasConsent is true, remove this handler from
-        // AdsService.ConsentUpdated and ContinueStart().
+        if (!AdsService.HasConsent) return;
+        AdsService.ConsentUpdated -= OnConsentUpdated;
+        ContinueStart();
     }
 
     private void ContinueStart()
     {
-        // Until the popups land: AdsService.ShowBanner() is called here.
+        AdsService.ShowBanner();
         // Tutorial spot: TutorialController.SetupTutorial() is called here once the tutorials land.
         SetupLevel();
         SignalBus.Fire(new PlaySoundSignal("bg"));
@@ -65,8 +72,7 @@ public sealed partial class GameController
 
     public void OnTimeIsOver()
     {
-        // Until the popups land: TimesUpPopup is shown here through PopupsManager.
-        Log.Info("Time is over: the time's-up popup is not in this build yet");
+        PopupsManager.Instance?.Show<TimesUpPopup>();
     }
 
     public void OnAddTime() => continueCount += 1;
@@ -79,8 +85,7 @@ public sealed partial class GameController
     {
         var level = GameDataModel.Level();
         if (GameDataModel.GetRated() || level < 50 || level % 10 != 0 || level == lastLevelRatePopupShowing) return;
-        // Until the popups land: RateUsPopup is shown here through PopupsManager.
-        Log.Info($"Rate us offered at level {level}");
+        PopupsManager.Instance?.Show<RateUsPopup>();
         lastLevelRatePopupShowing = level;
     }
 }

@@ -1,8 +1,10 @@
 using Quarlo.Engine;
 using Quarlo.Engine.Logging;
 using Quarlo.Engine.UI;
+using Quarlo.Game.Ads;
 using Quarlo.Game.Data;
 using Quarlo.Game.Frame;
+using Quarlo.Game.Popups;
 
 namespace Quarlo.Game.Core;
 
@@ -55,7 +57,7 @@ public sealed partial class GameController : Component
     [NotCopied] public GameMeta GameMeta = null!;
     [NotCopied] public GameSettings GameSettings = null!;
 
-    // Until the ads land: the AdsService reference is taken from its service slot here.
+    [NotCopied] public AdsService AdsService = null!;
 
     /// <summary>Keeps the whole shape in view; fitted whenever a level has been built.</summary>
     public ShapeCameraFit? CameraFit;
@@ -69,6 +71,7 @@ public sealed partial class GameController : Component
         SignalBus = Services.SignalBus;
         GameDataModel = Services.GameDataModel;
         GameSettings = Services.GameSettings;
+        AdsService = Services.AdsService;
 
         SignalBus.Subscribe<RestartGameSignal>(OnRestartGameSignal);
         SignalBus.Subscribe<RestartGameFromMenuSignal>(OnRestartGameFromMenuSignal);
@@ -93,6 +96,7 @@ public sealed partial class GameController : Component
 
     protected override void OnDestroy()
     {
+        if (AdsService is not null) AdsService.ConsentUpdated -= OnConsentUpdated;
         if (SignalBus is null) return;
         SignalBus.Unsubscribe<RestartGameSignal>(OnRestartGameSignal);
         SignalBus.Unsubscribe<RestartGameFromMenuSignal>(OnRestartGameFromMenuSignal);
@@ -156,6 +160,6 @@ public sealed partial class GameController : Component
     /// <summary>Bound to the hidden multi-tap of the level label; the developer popup opens here.</summary>
     public void OnShowDeveloperPopup()
     {
-        // Until the popups land: the developer popup is shown from here through PopupsManager.
+        PopupsManager.Instance?.Show<DeveloperPopup>();
     }
 }

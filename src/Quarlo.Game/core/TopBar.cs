@@ -143,8 +143,7 @@ public sealed class TopBar : Component
         if (tutorialIsRunning) return;
         SignalBus.Fire(new PlaySoundSignal("click"));
         if (paused) return;
-        // Until the popups land: the pause popup is shown here through PopupsManager.
-        Log.Info("Pause pressed: the pause popup is not in this build yet");
+        Quarlo.Game.Popups.PopupsManager.Instance?.Show<Quarlo.Game.Popups.PausePopup>();
     }
 
     public void OnPauseChanged(ChangePauseSignal signal) => paused = signal.value;

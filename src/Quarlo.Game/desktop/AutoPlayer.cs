@@ -19,7 +19,7 @@ namespace Quarlo.Game.Desktop;
 /// asks to quit after <see cref="LevelsLimit"/> wins, and "stuck at level N" (exit code 1) when it
 /// cannot go on. Put it on an object kept across scene loads so it goes on after a visit to the rooms.
 /// </summary>
-public sealed class AutoPlayer : Component
+public sealed partial class AutoPlayer : Component
 {
     /// <summary>Where the taps go; set by the host before the first frame.</summary>
     public IAutoplayInput? Input;
@@ -61,12 +61,7 @@ public sealed class AutoPlayer : Component
     {
         if (signal.result != LevelResult.win || finished) return;
         LevelsWon++;
-        Say($"won level {signal.level} in {taps} taps ({hints} hints)");
-        if (LevelsLimit is { } limit && LevelsWon >= limit)
-        {
-            finished = true;
-            Application.Quit(0);
-        }
+        OnLevelWon(signal.level);
     }
 
     protected override void Update()
@@ -77,6 +72,8 @@ public sealed class AutoPlayer : Component
             controller = SceneManager.FindObjectOfType<GameController>();
             if (controller is null) return;
         }
+
+        if (HandlePopups()) return;
 
         if (!controller.IsLevelReady || controller.IsPaused || Input.Busy) return;
         if (controller.LevelsStarted != seenLevelStarts)
