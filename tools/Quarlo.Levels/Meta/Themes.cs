@@ -8,7 +8,7 @@ public static class Themes
 
     public static IReadOnlyList<ThemeSpec> All { get; } =
     [
-        new("Meadow", "bg_meadow", "cube_meadow", "#4caf50", "#bfe9ff", "#e8f8d8", "#f4d35e", "dots"),
+        new("Meadow", "bg_meadow", "cube_meadow", "#4caf50", "#bfe9ff", "#e8f8d8", "#b9e4a8", "dots"),
         new("Ocean", "bg_ocean", "cube_ocean", "#1e88e5", "#7fd3f7", "#1b5fa8", "#ffffff", "waves"),
         new("Sunset", "bg_sunset", "cube_sunset", "#ff7043", "#ffb36b", "#8e3b7a", "#ffe0b2", "stripes"),
         new("Forest", "bg_forest", "cube_forest", "#2e7d32", "#a5d6a7", "#2f4f2f", "#d7b98e", "grid"),
