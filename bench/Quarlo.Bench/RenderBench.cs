@@ -10,10 +10,14 @@ namespace Quarlo.Bench;
 
 /// <summary>
 /// Window benchmark of the box renderer (needs a display; run under xvfb-run):
-/// `render [--boxes 1000,5000] [--frames 120] [--screenshot out.png] [--ui]`. For each size it prints the
-/// median frame time of the merged-mesh floor (outer faces only, one mesh, one call), of the scene at
-/// rest, with every cube moving in step, and with every cube moving on its own, plus bytes allocated per
-/// frame at rest.
+/// `render [--boxes 1000,5000] [--frames 120] [--layout flat,game] [--screenshot out.png] [--ui]`.
+/// For each layout and size it prints median frame times (ms) of: the floor (the same boxes' outer faces
+/// as one merged mesh drawn in one call, nothing else per frame), the scene at rest, every cube moving in
+/// step, every cube bobbing on its own wave, and every cube shaking (a fresh random offset of up to
+/// <see cref="ShakeAmplitude"/> per axis around its cell in every frame, a harder case than the game's
+/// hint mode, which re-randomises about 30 times a second), the ratios of rest and shaking to the floor,
+/// and bytes allocated per frame (GC.GetAllocatedBytesForCurrentThread) at rest and shaking.
+/// All figures of a line come from the same run and window.
 /// </summary>
 public static partial class ExtraRuns
 {
@@ -22,6 +26,10 @@ public static partial class ExtraRuns
 
 public static class RenderBench
 {
+    public const float ShakeAmplitude = 0.0625f;
+
+    private const int Warmup = 30;
+
     public static int Run(string[] args)
     {
         if (!RaylibHost.HasDisplay())
@@ -30,6 +38,7 @@ public static class RenderBench
             return 1;
         }
         var sizes = new[] { 1000, 5000 };
+        var layouts = new[] { RenderLayout.Flat, RenderLayout.Game };
         var frames = 120;
         string? shot = null;
         var ui = false;
@@ -39,6 +48,7 @@ public static class RenderBench
             {
                 case "--boxes": sizes = args[++i].Split(',').Select(int.Parse).ToArray(); break;
                 case "--frames": frames = int.Parse(args[++i]); break;
+                case "--layout": layouts = args[++i].Split(',').Select(s => Enum.Parse<RenderLayout>(s, ignoreCase: true)).ToArray(); break;
                 case "--screenshot": shot = args[++i]; break;
                 case "--ui": ui = true; break;
             }
@@ -46,83 +56,110 @@ public static class RenderBench
         EngineCore.Initialize(new EngineOptions { ScreenWidth = 720, ScreenHeight = 1280 });
         using var host = new RaylibHost(new RaylibHostOptions { Width = 720, Height = 1280, TargetFps = 0, Audio = false });
         if (!host.Open()) return 1;
-        Console.WriteLine("boxes | floor ms | idle ms | moving together ms | moving apart ms | idle bytes/frame");
+        var verbose = Environment.GetEnvironmentVariable("QCPU") == "1";
+        Console.WriteLine("layout | boxes | floor ms | idle ms | together ms | wave ms | shaking ms | idle/floor | shaking/floor | idle B/frame | shaking B/frame | calls idle/shaking | quads floor/idle/shaking");
+        foreach (var layout in layouts)
         foreach (var n in sizes)
         {
             EngineCore.Reset();
             EngineCore.Initialize(new EngineOptions { ScreenWidth = 720, ScreenHeight = 1280 });
             Screen.SetSize(720, 1280);
-            var (container, cubes) = RenderScene.Build(n, ui);
+            var (container, cubes) = RenderScene.Build(n, ui, layout);
             var basePos = cubes.Select(c => c.LocalPosition).ToArray();
-            var floor = Floor(container, cubes, frames);
-            var idle = Measure(host, frames, null, out var bytes);
+            var floor = Floor(container, frames, out var floorQuads);
+            var idle = Measure(host, frames, null, verbose, out var idleBytes);
+            var idleCalls = host.Scene.DrawCalls;
+            var idleQuads = host.Scene.QuadCount;
             var together = Measure(host, frames, f =>
             {
                 var off = new Vector3(0, 0.3f * MathF.Sin(f * 0.1f), 0);
                 for (var i = 0; i < cubes.Count; i++) cubes[i].LocalPosition = basePos[i] + off;
-            }, out _);
-            var apart = Measure(host, frames, f =>
+            }, verbose, out _);
+            var wave = Measure(host, frames, f =>
             {
                 for (var i = 0; i < cubes.Count; i++)
                     cubes[i].LocalPosition = basePos[i] + new Vector3(0, 0.15f * MathF.Sin(f * 0.1f + i * 0.7f), 0);
-            }, out _);
+            }, verbose, out _);
+            var random = new Random(12345);
+            void Shake(int _)
+            {
+                for (var i = 0; i < cubes.Count; i++)
+                    cubes[i].LocalPosition = basePos[i] + ShakeAmplitude * new Vector3(
+                        random.NextSingle() * 2f - 1f, random.NextSingle() * 2f - 1f, random.NextSingle() * 2f - 1f);
+            }
+            var shaking = Measure(host, frames, Shake, verbose, out var shakeBytes);
+            var shakeCalls = host.Scene.DrawCalls;
+            var shakeQuads = host.Scene.QuadCount;
+            if (shot is not null) host.Screenshot(ShotPath(shot, layout, n, "shaking"));
             for (var i = 0; i < cubes.Count; i++) cubes[i].LocalPosition = basePos[i];
-            Console.WriteLine($"{n} | {floor:F2} | {idle:F2} | {together:F2} | {apart:F2} | {bytes}");
+            Console.WriteLine($"{layout.ToString().ToLowerInvariant()} | {n} | {floor:F2} | {idle:F2} | {together:F2} | {wave:F2} | {shaking:F2} | " +
+                $"{idle / floor:F2}x | {shaking / floor:F2}x | {idleBytes} | {shakeBytes} | {idleCalls}/{shakeCalls} | {floorQuads}/{idleQuads}/{shakeQuads}");
             if (shot is not null)
             {
-                for (var i = 0; i < 12; i++) host.RunFrame();
-                host.Screenshot(Path.Combine(Path.GetDirectoryName(Path.GetFullPath(shot))!, $"{Path.GetFileNameWithoutExtension(shot)}-{n}.png"));
+                for (var i = 0; i < SceneRenderer.SettleFrames + 4; i++) host.RunFrame();
+                host.Screenshot(ShotPath(shot, layout, n, "rest"));
             }
         }
         return 0;
     }
 
-    private static double Measure(RaylibHost host, int frames, Action<int>? move, out long bytesPerFrame)
+    private static string ShotPath(string shot, RenderLayout layout, int n, string state) =>
+        Path.Combine(Path.GetDirectoryName(Path.GetFullPath(shot))!,
+            $"{Path.GetFileNameWithoutExtension(shot)}-{layout.ToString().ToLowerInvariant()}-{n}-{state}.png");
+
+    private static double Measure(RaylibHost host, int frames, Action<int>? move, bool verbose, out long bytesPerFrame)
     {
         var times = new double[frames];
         var cpu = 0.0;
-        for (var f = 0; f < 30; f++)
+        var sync = 0.0;
+        var draw = 0.0;
+        for (var f = 0; f < Warmup; f++)
         {
             move?.Invoke(f);
             host.RunFrame();
         }
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        long allocated = 0;
         for (var f = 0; f < frames; f++)
         {
-            move?.Invoke(f + 30);
+            move?.Invoke(f + Warmup);
+            var before = GC.GetAllocatedBytesForCurrentThread();
             host.RunFrame();
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
             times[f] = host.LastFrameMs;
             cpu += host.Scene.LastMovingMs + host.Scene.LastRebuildMs;
+            sync += host.Scene.LastSyncMs;
+            draw += host.Scene.LastDrawMs;
         }
-        bytesPerFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / frames;
-        if (Environment.GetEnvironmentVariable("QCPU") == "1") Console.WriteLine($"  mesh building {cpu / frames:F2} ms/frame, {host.Scene.DrawCalls} calls, {host.Scene.QuadCount} quads");
+        bytesPerFrame = allocated / frames;
+        if (verbose) Console.WriteLine($"  mesh building {cpu / frames:F2} ms/frame, sync {sync / frames:F2} ms, draw {draw / frames:F2} ms, {host.Scene.DrawCalls} calls, {host.Scene.QuadCount} quads, {host.Scene.MovingBoxCount} moving");
         Array.Sort(times);
         return times[frames / 2];
     }
 
     // The floor: the outer faces of all boxes in one mesh, one draw call, nothing else per frame.
-    private static double Floor(Transform container, List<Transform> cubes, int frames)
+    private static double Floor(Transform container, int frames, out int quads)
     {
+        using var atlas = new SpriteAtlas();
+        using var shader = new BoxShader(atlas.Texture);
         var boxes = new List<RenderBox>();
-        foreach (var c in cubes)
+        foreach (var r in BoxRenderer.All)
         {
-            var b = new RenderBox(c.GameObject.GetRequiredComponent<BoxRenderer>());
-            b.Refresh();
+            var b = new RenderBox(r);
+            b.Locate();
+            b.Refresh(atlas);
             boxes.Add(b);
         }
         Adjacency.Compute(boxes);
-        using var atlas = new SpriteAtlas();
-        using var shader = new BoxShader(atlas.Texture);
         var builder = new QuadBuilder();
-        var identity = Matrix4x4.Identity;
-        foreach (var b in boxes) BoxEmitter.EmitFaces(builder, b, identity, atlas);
+        foreach (var b in boxes) BoxEmitter.EmitFaces(builder, b);
+        quads = builder.QuadCount;
         using var mesh = QuadMesh.CreateStatic(builder, 0, Math.Min(builder.QuadCount, QuadMesh.MaxQuads));
         var camera = SceneRenderer.ToRaylib(Camera.Main!);
         var world = container.LocalToWorldMatrix;
         var bg = Color32.From(Camera.Main!.BackgroundColor).ToRaylib();
         var times = new double[frames];
         var watch = new Stopwatch();
-        for (var f = -30; f < frames; f++)
+        for (var f = -Warmup; f < frames; f++)
         {
             watch.Restart();
             Raylib_cs.Raylib.BeginDrawing();

@@ -5,7 +5,7 @@ using Quarlo.Engine.UI;
 
 namespace Quarlo.Bench;
 
-/// <summary>A level-like scene for the render benchmark: a block of grid cubes, a light, a HUD panel.</summary>
+/// <summary>A level-like scene for the render benchmark: a block of grid cubes, a light, a HUD panel and a backdrop.</summary>
 public static class RenderScene
 {
     public const float Step = 2.03f;
@@ -19,8 +19,14 @@ public static class RenderScene
         return head || shaft ? new Color(1, 1, 1, 0.95f) : Color.Clear;
     });
 
-    /// <summary>Builds the scene; returns the container and its cubes.</summary>
-    public static (Transform Container, List<Transform> Cubes) Build(int count, bool ui)
+    // View rotations that turn the arrow face (+Z) towards each of the six directions.
+    private static readonly Vector3[] Directions =
+    {
+        new(0, 0, 0), new(0, 90, 0), new(0, 180, 0), new(0, 270, 0), new(90, 0, 0), new(-90, 0, 0),
+    };
+
+    /// <summary>Builds the scene; returns the container and the cube objects (the transforms that move).</summary>
+    public static (Transform Container, List<Transform> Cubes) Build(int count, bool ui, RenderLayout layout = RenderLayout.Flat)
     {
         var (w, h, d) = Dimensions(count);
         var cam = new GameObject("Camera").AddComponent<Camera>();
@@ -29,7 +35,9 @@ public static class RenderScene
         cam.Transform.Position = new Vector3(0, 0, extent * 2.8f + 10f);
         new GameObject("Light").AddComponent<DirectionalLight>();
 
-        var container = new GameObject("Container").Transform;
+        var containerObject = new GameObject("Container");
+        if (layout == RenderLayout.Game) containerObject.AddComponent<BatchRoot>();
+        var container = containerObject.Transform;
         container.LocalEulerAngles = new Vector3(25, 35, 0);
         Color[] palette = { Color.FromHex("#5fb3f2"), Color.FromHex("#f27e5f"), Color.FromHex("#8fd16a"), Color.FromHex("#f2c75f") };
         var cubes = new List<Transform>(count);
@@ -40,7 +48,13 @@ public static class RenderScene
         {
             var go = new GameObject("Cube", container);
             go.Transform.LocalPosition = Step * new Vector3(x - (w - 1) * 0.5f, y - (h - 1) * 0.5f, z - (d - 1) * 0.5f);
-            var box = go.AddComponent<BoxRenderer>();
+            var holder = go;
+            if (layout == RenderLayout.Game)
+            {
+                holder = new GameObject("View", go.Transform);
+                holder.Transform.LocalEulerAngles = Directions[(x * 5 + y * 3 + z) % Directions.Length];
+            }
+            var box = holder.AddComponent<BoxRenderer>();
             box.Size = new Vector3(2f);
             var c = palette[(x + y * 3 + z * 7) % palette.Length];
             box.SetColor(c);

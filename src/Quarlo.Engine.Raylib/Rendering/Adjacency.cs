@@ -1,15 +1,25 @@
 namespace Quarlo.Engine.Raylib.Rendering;
 
 /// <summary>
-/// Finds, for every aligned opaque box, the faces that sit against a neighbour of exactly the same
-/// cross-section with at most a small gap (cubes on a grid). Boxes are sorted into lines along each
-/// axis (same anchor, same other two centre coordinates and extents); neighbours are consecutive entries.
-/// Such faces can only be seen through the gap, which the gap fill of the outer faces closes.
+/// Which faces of aligned opaque boxes sit against a neighbour and may be left out (they can only be
+/// seen through the gap, which the joints of the outer faces close). Two steps:
+/// <list type="bullet">
+/// <item><see cref="Compute"/> matches up resting boxes: sorted into lines along each axis (same anchor,
+/// same other two centre coordinates and extents), consecutive entries are neighbours. Each match is kept
+/// as a link on both boxes; a face with no match keeps the link it had, so boxes that came to rest a
+/// little off the grid stay matched with their old neighbours.</item>
+/// <item><see cref="Touching"/> decides whether a linked pair counts as touching right now, with a
+/// tolerance: along the axis the boxes may overlap or stand apart by up to <see cref="TouchShare"/> of
+/// the shorter length, and across it each extent of the faces must overlap by at least
+/// 1 - <see cref="TouchShare"/> of the larger one (offsets up to that share of the size in any direction,
+/// at least 81% of the face area). Moving boxes are checked every frame they are drawn, so cubes
+/// shaking around their cells keep their inner faces hidden.</item>
+/// </list>
 /// </summary>
 internal static class Adjacency
 {
-    /// <summary>Largest gap, as a share of the box's length along the axis, still counted as touching.</summary>
-    public const float MaxGapShare = 0.1f;
+    /// <summary>Share of a box's size by which a neighbour may be off and still count as touching.</summary>
+    public const float TouchShare = 0.1f;
 
     private const float Quantum = 1e-3f;
 
@@ -28,44 +38,96 @@ internal static class Adjacency
         }
     }
 
+    /// <summary>
+    /// Matches up the given resting boxes and sets their neighbour masks and gaps: a face is left out when
+    /// its link touches and the neighbour rests too (both sides then sit in static chunks).
+    /// </summary>
     public static void Compute(List<RenderBox> boxes)
     {
         var n = boxes.Count;
-        for (var i = 0; i < n; i++)
+        if (n >= 2)
+        {
+            if (entries.Length < n) entries = new Entry[Math.Max(n, entries.Length * 2)];
+            for (var axis = 0; axis < 3; axis++) MatchLines(boxes, axis);
+        }
+        for (var i = 0; i < n; i++) UpdateMask(boxes[i], restingOnly: true);
+    }
+
+    /// <summary>Sets the box's neighbour mask and gaps from its links as they touch now.</summary>
+    public static void UpdateMask(RenderBox box, bool restingOnly)
+    {
+        var mask = 0;
+        box.Gaps = default;
+        if (box.Aligned && box.Opaque)
+        {
+            for (var f = 0; f < 6; f++)
+            {
+                var other = box.Links[f];
+                if (other is null || (restingOnly && other.Dynamic)) continue;
+                if (!Touching(box, other, f, out var gap)) continue;
+                mask |= 1 << f;
+                box.Gaps[f] = gap;
+            }
+        }
+        box.NeighbourMask = mask;
+    }
+
+    /// <summary>
+    /// Whether <paramref name="other"/> touches <paramref name="box"/> on the box's anchor-space face
+    /// <paramref name="face"/>, within the tolerance; <paramref name="gap"/> is the distance between the
+    /// facing sides (0 when they overlap).
+    /// </summary>
+    public static bool Touching(RenderBox box, RenderBox other, int face, out float gap)
+    {
+        gap = 0;
+        if (other == box || other.Group != box.Group || !other.Aligned || !other.Opaque) return false;
+        var axis = face >> 1;
+        var ca = Get(box.Center, axis);
+        var co = Get(other.Center, axis);
+        var ha = Get(box.Half, axis);
+        var ho = Get(other.Half, axis);
+        var g = (face & 1) == 0 ? (co - ho) - (ca + ha) : (ca - ha) - (co + ho);
+        var limit = TouchShare * 2f * MathF.Min(ha, ho);
+        if (g < -limit || g > limit) return false;
+        var (u, v) = Others(axis);
+        if (!Overlaps(box, other, u) || !Overlaps(box, other, v)) return false;
+        gap = MathF.Max(g, 0f);
+        return true;
+    }
+
+    private static bool Overlaps(RenderBox a, RenderBox b, int axis)
+    {
+        var ca = Get(a.Center, axis);
+        var cb = Get(b.Center, axis);
+        var ha = Get(a.Half, axis);
+        var hb = Get(b.Half, axis);
+        var overlap = MathF.Min(ca + ha, cb + hb) - MathF.Max(ca - ha, cb - hb);
+        return overlap >= (1f - TouchShare) * 2f * MathF.Max(ha, hb) - 1e-5f * (ha + hb);
+    }
+
+    private static void MatchLines(List<RenderBox> boxes, int axis)
+    {
+        var count = 0;
+        for (var i = 0; i < boxes.Count; i++)
         {
             var b = boxes[i];
-            b.NeighbourMask = 0;
-            b.Gaps = default;
+            if (!b.Aligned || !b.Opaque) continue;
+            entries[count++] = new Entry { Key = LineKey(b, axis), Coord = Get(b.Center, axis), Index = i };
         }
-        if (n < 2) return;
-        if (entries.Length < n) entries = new Entry[Math.Max(n, entries.Length * 2)];
-        for (var axis = 0; axis < 3; axis++)
+        Array.Sort(entries, 0, count);
+        for (var e = 0; e + 1 < count; e++)
         {
-            var count = 0;
-            for (var i = 0; i < n; i++)
-            {
-                var b = boxes[i];
-                if (!b.Aligned || !b.Opaque) continue;
-                entries[count++] = new Entry { Key = LineKey(b, axis), Coord = Get(b.Center, axis), Index = i };
-            }
-            Array.Sort(entries, 0, count);
-            for (var e = 0; e + 1 < count; e++)
-            {
-                if (entries[e].Key != entries[e + 1].Key) continue;
-                var a = boxes[entries[e].Index];
-                var b = boxes[entries[e + 1].Index];
-                if (!SameLine(a, b, axis)) continue;
-                var ha = Get(a.Half, axis);
-                var hb = Get(b.Half, axis);
-                var gap = (Get(b.Center, axis) - hb) - (Get(a.Center, axis) + ha);
-                var tolerance = 1e-4f * (ha + hb);
-                if (gap < -tolerance || gap > MaxGapShare * 2f * MathF.Min(ha, hb)) continue;
-                gap = MathF.Max(gap, 0f);
-                a.NeighbourMask |= 1 << (axis * 2);
-                a.Gaps[axis * 2] = gap;
-                b.NeighbourMask |= 1 << (axis * 2 + 1);
-                b.Gaps[axis * 2 + 1] = gap;
-            }
+            if (entries[e].Key != entries[e + 1].Key) continue;
+            var a = boxes[entries[e].Index];
+            var b = boxes[entries[e + 1].Index];
+            if (!SameLine(a, b, axis)) continue;
+            var ha = Get(a.Half, axis);
+            var hb = Get(b.Half, axis);
+            var gap = (Get(b.Center, axis) - hb) - (Get(a.Center, axis) + ha);
+            var tolerance = 1e-4f * (ha + hb);
+            if (gap < -tolerance || gap > TouchShare * 2f * MathF.Min(ha, hb)) continue;
+            a.Links[axis * 2] = b;
+            b.Links[axis * 2 + 1] = a;
         }
     }
 

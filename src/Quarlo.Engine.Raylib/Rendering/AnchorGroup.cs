@@ -2,7 +2,10 @@ using System.Numerics;
 
 namespace Quarlo.Engine.Raylib.Rendering;
 
-/// <summary>The boxes that share one parent transform (or the scene root): their resting set in chunks.</summary>
+/// <summary>
+/// The boxes batched under one anchor (a batch root, a parent transform, or the scene root): their resting
+/// set in chunks, in the anchor's space.
+/// </summary>
 internal sealed class AnchorGroup : IDisposable
 {
     public AnchorGroup(Transform? anchor, int id)
@@ -23,6 +26,20 @@ internal sealed class AnchorGroup : IDisposable
     public bool AdjacencyDirty = true;
 
     public int BoxCount;
+
+    /// <summary>The anchor's world matrix as taken at the start of this frame, and whether it mirrors.</summary>
+    public Matrix4x4 FrameWorld = Matrix4x4.Identity;
+    public bool FrameFlips;
+
+    /// <summary>Takes this frame's world matrix; true when it differs from the last frame's.</summary>
+    public bool TakeWorld()
+    {
+        var w = World;
+        if (w == FrameWorld) return false;
+        FrameWorld = w;
+        FrameFlips = w.GetDeterminant() < 0;
+        return true;
+    }
 
     public Matrix4x4 World => Anchor is null || Anchor.IsDestroyed ? Matrix4x4.Identity : Anchor.LocalToWorldMatrix;
 

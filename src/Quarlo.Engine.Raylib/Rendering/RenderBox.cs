@@ -1,14 +1,33 @@
 using System.Numerics;
 using Quarlo.Engine.Rendering;
+using RColor = Quarlo.Engine.Rendering.Color;
 
 namespace Quarlo.Engine.Raylib.Rendering;
 
 /// <summary>
-/// What the scene renderer knows about one box renderer: its place relative to its anchor (the parent
-/// transform), whether it moved lately, and which of its faces touch a neighbour.
+/// What the scene renderer knows about one box renderer: its anchor (the nearest ancestor with an
+/// enabled <see cref="BatchRoot"/>, else the parent) and the transforms between the box and it, its
+/// place in the anchor's space, whether it moved lately, its faces, and which of them touch a neighbour.
 /// </summary>
 internal sealed class RenderBox
 {
+    // Face frames of the unit box: normal, right, up (right x up = normal), in BoxFace order.
+    private static readonly Vector3[] UnitNormals = { Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ };
+    private static readonly Vector3[] UnitRights = { -Vector3.UnitZ, Vector3.UnitZ, Vector3.UnitX, Vector3.UnitX, Vector3.UnitX, -Vector3.UnitX };
+    private static readonly Vector3[] UnitUps = { Vector3.UnitY, Vector3.UnitY, -Vector3.UnitZ, Vector3.UnitZ, Vector3.UnitY, Vector3.UnitY };
+
+    // The box face lying in each face's right and up direction (left and down are their opposites, f ^ 1).
+    private static readonly int[] RightOf = { 5, 4, 0, 0, 0, 1 };
+    private static readonly int[] UpOf = { 2, 2, 5, 4, 2, 2 };
+
+    private static readonly Transform[] NoChain = Array.Empty<Transform>();
+
+    // The box's own transform first, then each parent up to (not including) the anchor.
+    private Transform[] chain = NoChain;
+    private int[] chainVersions = Array.Empty<int>();
+    private Matrix4x4 facesLinear;
+    private int facesRendererVersion = -1;
+
     public RenderBox(BoxRenderer renderer)
     {
         Renderer = renderer;
@@ -18,32 +37,53 @@ internal sealed class RenderBox
     public readonly BoxRenderer Renderer;
     public readonly Transform Transform;
 
+    /// <summary>The transform the box is batched under; null for the scene root.</summary>
+    public Transform? Anchor;
+
     public AnchorGroup? Group;
     public StaticChunk? Chunk;
+    public int ChunkIndex = -1;
     public int Stamp;
     public bool Seen;
     public int RestingIndex = -1;
 
-    public int TransformVersion;
     public int RendererVersion;
 
     /// <summary>Frames left until a box that stopped moving is merged into a static chunk again.</summary>
     public int SettleFrames;
     public bool Dynamic;
 
-    /// <summary>Unit box (-0.5..0.5) to anchor space: Scale(Size) * LocalMatrix.</summary>
+    /// <summary>The box is in the renderer's list of moving boxes (it may have stopped being dynamic since).</summary>
+    public bool InMoving;
+
+    /// <summary>Unit box (-0.5..0.5) to anchor space: Scale(Size) * the local matrices up to the anchor.</summary>
     public Matrix4x4 Rel;
 
     /// <summary>The box's axes follow the anchor's axes (rotations by quarter turns only).</summary>
     public bool Aligned;
     public bool Opaque;
+
+    /// <summary>The box mirrors (negative determinant): quads wind the other way.</summary>
+    public bool Flip;
     public Vector3 Center;
     public Vector3 Half;
 
     /// <summary>Anchor-space face (0..5, +X -X +Y -Y +Z -Z) of each of the box's own faces.</summary>
     public FaceIndex FaceToAnchor;
 
-    /// <summary>Bit per anchor-space face: an aligned neighbour of the same cross-section sits against it.</summary>
+    /// <summary>The box's own face (BoxFace order) lying on each anchor-space face.</summary>
+    public FaceIndex AnchorToFace;
+
+    /// <summary>The box's own faces (BoxFace order) in anchor space.</summary>
+    public readonly BoxFaceData[] Faces = new BoxFaceData[6];
+
+    /// <summary>
+    /// Per anchor-space face, the box found against it when the resting boxes were last matched up. Kept
+    /// while either box moves; whether the two still touch is checked again whenever it matters.
+    /// </summary>
+    public NeighbourSet Links;
+
+    /// <summary>Bit per anchor-space face: a neighbour sits against it, so the face is left out.</summary>
     public int NeighbourMask;
 
     /// <summary>Distance to that neighbour's facing side, per anchor-space face.</summary>
@@ -55,16 +95,88 @@ internal sealed class RenderBox
 
     public int AnchorId => Group?.Id ?? 0;
 
-    public void Refresh()
+    /// <summary>
+    /// Finds the anchor (nearest ancestor with an enabled batch root, else the parent) and the chain of
+    /// transforms from the box up to it, and records their versions. True when the anchor or the chain
+    /// differs from before.
+    /// </summary>
+    public bool Locate()
+    {
+        var depth = 1;
+        Transform? root = null;
+        for (var t = Transform.Parent; t is not null; t = t.Parent)
+        {
+            if (t.GameObject.GetComponent<BatchRoot>() is { Enabled: true, IsDestroyed: false })
+            {
+                root = t;
+                break;
+            }
+            depth++;
+        }
+        if (root is null) depth = 1;
+        var anchor = root ?? Transform.Parent;
+        var changed = anchor != Anchor || chain.Length != depth;
+        Anchor = anchor;
+        if (chain.Length != depth)
+        {
+            chain = new Transform[depth];
+            chainVersions = new int[depth];
+        }
+        var c = Transform;
+        for (var i = 0; i < depth; i++, c = c.Parent!)
+        {
+            if (chain[i] != c) changed = true;
+            chain[i] = c;
+            chainVersions[i] = c.Version;
+        }
+        return changed;
+    }
+
+    /// <summary>Whether any transform between the box and its anchor changed since the last call.</summary>
+    public bool TakeMoved()
+    {
+        var moved = false;
+        var ch = chain;
+        var vs = chainVersions;
+        for (var i = 0; i < ch.Length; i++)
+        {
+            var v = ch[i].Version;
+            if (v == vs[i]) continue;
+            vs[i] = v;
+            moved = true;
+        }
+        return moved;
+    }
+
+    /// <summary>Whether the chain up to the anchor no longer holds (something in it was reparented).</summary>
+    public bool ChainBroken()
+    {
+        var ch = chain;
+        if (ch.Length == 0) return true;
+        for (var i = 0; i + 1 < ch.Length; i++)
+            if (ch[i].Parent != ch[i + 1]) return true;
+        return ch[^1].Parent != Anchor;
+    }
+
+    public void Refresh(SpriteAtlas atlas)
     {
         var r = Renderer;
-        Rel = Matrix4x4.CreateScale(r.Size) * Transform.LocalMatrix;
-        Center = Rel.Translation;
+        var m = Matrix4x4.CreateScale(r.Size);
+        var ch = chain;
+        for (var i = 0; i < ch.Length; i++) m *= ch[i].LocalMatrix;
+        Rel = m;
+        Center = m.Translation;
+        var linear = m;
+        linear.Translation = Vector3.Zero;
+        if (linear == facesLinear && r.Version == facesRendererVersion) return;
+        facesLinear = linear;
+        facesRendererVersion = r.Version;
+
         Aligned = true;
         var half = Vector3.Zero;
         for (var i = 0; i < 3; i++)
         {
-            var row = Row(Rel, i);
+            var row = Row(m, i);
             var ax = Vector3.Abs(row);
             var len = ax.X + ax.Y + ax.Z;
             var a = ax.X >= ax.Y && ax.X >= ax.Z ? 0 : ax.Y >= ax.Z ? 1 : 2;
@@ -84,6 +196,34 @@ internal sealed class RenderBox
         for (var f = 0; f < 6 && opaque; f++)
             if (f < colors.Length && colors[f].A < 0.999f) opaque = false;
         Opaque = opaque;
+        Flip = linear.GetDeterminant() < 0;
+
+        var tint = r.Color;
+        var sprites = r.FaceSprites;
+        for (var f = 0; f < 6; f++)
+        {
+            ref var face = ref Faces[f];
+            var n = UnitNormals[f] * 0.5f;
+            var rt = UnitRights[f];
+            var up = UnitUps[f];
+            face.C0 = Vector3.TransformNormal(n - rt * 0.5f - up * 0.5f, linear);
+            face.C1 = Vector3.TransformNormal(n + rt * 0.5f - up * 0.5f, linear);
+            face.C2 = Vector3.TransformNormal(n + rt * 0.5f + up * 0.5f, linear);
+            face.C3 = Vector3.TransformNormal(n - rt * 0.5f + up * 0.5f, linear);
+            face.Right = Vector3.TransformNormal(rt, linear);
+            face.Up = Vector3.TransformNormal(up, linear);
+            var normal = Vector3.Cross(face.C1 - face.C0, face.C3 - face.C0);
+            normal = normal.LengthSquared() > 0 ? Vector3.Normalize(normal) : UnitNormals[f];
+            face.Normal = Flip ? -normal : normal;
+            face.Color = Color32.From((f < colors.Length ? colors[f] : RColor.White) * tint);
+            face.Uv = atlas.Get(f < sprites.Length ? sprites[f] : null);
+            face.AnchorFace = FaceToAnchor[f];
+            AnchorToFace[FaceToAnchor[f]] = (byte)f;
+            face.RightFace = FaceToAnchor[RightOf[f]];
+            face.LeftFace = FaceToAnchor[RightOf[f] ^ 1];
+            face.UpFace = FaceToAnchor[UpOf[f]];
+            face.DownFace = FaceToAnchor[UpOf[f] ^ 1];
+        }
     }
 
     public bool BuiltMatches()

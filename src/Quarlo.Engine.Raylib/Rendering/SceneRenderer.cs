@@ -7,12 +7,16 @@ using RlCamera = Raylib_cs.Camera3D;
 namespace Quarlo.Engine.Raylib.Rendering;
 
 /// <summary>
-/// Draws every enabled <see cref="BoxRenderer"/>. Boxes are grouped by parent transform (the anchor).
-/// Resting boxes of an anchor are merged into static chunks in the anchor's space, rebuilt only when a
-/// member changes; a box whose own transform changed in the last <see cref="SettleFrames"/> frames is
-/// drawn from one world-space mesh rebuilt every frame. In both, faces pressed against an aligned
-/// neighbour of the same cross-section are left out, and dark joints fill the gaps between such boxes.
-/// Put many boxes under one parent (cubes directly under their container) to get few draw calls.
+/// Draws every enabled <see cref="BoxRenderer"/>. Boxes are grouped by anchor: the nearest ancestor with
+/// an enabled <see cref="BatchRoot"/>, or else the parent. A box's place in its anchor's space is the
+/// product of the local matrices between them. Resting boxes of an anchor are merged into static chunks in
+/// the anchor's space, rebuilt only when a member changes, and drawn with the anchor's world matrix (so
+/// moving or turning the anchor costs nothing). A box is moving while any transform between it and its
+/// anchor changed in the last <see cref="SettleFrames"/> frames; moving boxes are written into one
+/// world-space mesh, rebuilt in frames where something moved. Faces pressed against a neighbour are left
+/// out, for moving boxes too as long as the neighbour stays within a small tolerance (see
+/// <see cref="Adjacency"/>), and dark joints fill the gaps between such boxes.
+/// Put many boxes under one batch root (a level's container) to get few draw calls.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
@@ -29,12 +33,16 @@ public sealed class SceneRenderer : IDisposable
     private readonly QuadBuilder dynamicBuilder = new();
     private readonly List<QuadMesh> dynamicMeshes = new();
     private readonly Stopwatch rebuildWatch = new();
+    private readonly Stopwatch syncWatch = new();
     private SpriteAtlas? atlas;
     private BoxShader? shader;
     private int listVersion = -1;
+    private int batchVersion = -1;
     private int stamp;
     private int nextGroupId = 1;
     private bool settled;
+    private bool movingStale;
+    private bool movingDirty = true;
 
     public SceneRenderer()
     {
@@ -56,8 +64,14 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Milliseconds spent rebuilding static chunks in the last frame.</summary>
     public double LastRebuildMs { get; private set; }
 
-    /// <summary>Milliseconds spent building the mesh of moving boxes in the last frame.</summary>
+    /// <summary>Milliseconds spent building the mesh of moving boxes in the last frame (0 when nothing moved).</summary>
     public double LastMovingMs { get; private set; }
+
+    /// <summary>Milliseconds of the last frame's whole bookkeeping: tracking every box, chunks, moving mesh.</summary>
+    public double LastSyncMs { get; private set; }
+
+    /// <summary>Milliseconds of the last frame's draw calls (submission only; the GPU may finish later).</summary>
+    public double LastDrawMs { get; private set; }
 
     /// <summary>Camera3D of the engine camera: same position, forward, up and vertical field of view.</summary>
     public static RlCamera ToRaylib(Camera camera)
@@ -78,7 +92,10 @@ public sealed class SceneRenderer : IDisposable
     {
         atlas ??= new SpriteAtlas();
         shader ??= new BoxShader(atlas.Texture);
+        syncWatch.Restart();
         Sync();
+        LastSyncMs = syncWatch.Elapsed.TotalMilliseconds;
+        syncWatch.Restart();
         DrawCalls = 0;
         QuadCount = 0;
         if (camera is null) return;
@@ -112,22 +129,40 @@ public sealed class SceneRenderer : IDisposable
             QuadCount += dynamicMeshes[i].QuadCount;
         }
         Raylib_cs.Raylib.EndMode3D();
+        LastDrawMs = syncWatch.Elapsed.TotalMilliseconds;
         ChunkCount = chunks;
         RestingBoxCount = resting;
     }
 
     private void Sync()
     {
-        if (BoxRenderer.ListVersion != listVersion) SyncList();
+        if (BoxRenderer.ListVersion != listVersion)
+        {
+            SyncList();
+            movingDirty = true;
+        }
+        var relocate = BatchRoot.ListVersion != batchVersion;
+        batchVersion = BatchRoot.ListVersion;
         settled = false;
-        for (var i = 0; i < boxes.Count; i++) Track(boxes[i]);
-        if (settled) moving.RemoveAll(static b => !b.Dynamic);
+        for (var i = 0; i < boxes.Count; i++) Track(boxes[i], relocate);
+        if (settled || movingStale)
+        {
+            moving.RemoveAll(static b =>
+            {
+                if (b.Dynamic) return false;
+                b.InMoving = false;
+                return true;
+            });
+            movingStale = false;
+            movingDirty = true;
+        }
 
         rebuildWatch.Restart();
         var rebuilt = false;
         for (var g = 0; g < groupList.Count; g++)
         {
             var group = groupList[g];
+            if (group.TakeWorld() && moving.Count > 0) movingDirty = true;
             if (group.AdjacencyDirty)
             {
                 group.AdjacencyDirty = false;
@@ -138,14 +173,14 @@ public sealed class SceneRenderer : IDisposable
             foreach (var chunk in group.Chunks)
             {
                 if (!chunk.Dirty) continue;
-                chunk.Rebuild(builder, atlas!);
+                chunk.Rebuild(builder);
                 rebuilt = true;
             }
         }
         LastRebuildMs = rebuilt ? rebuildWatch.Elapsed.TotalMilliseconds : 0;
         rebuildWatch.Restart();
-        BuildMoving();
-        LastMovingMs = rebuildWatch.Elapsed.TotalMilliseconds;
+        var built = BuildMoving();
+        LastMovingMs = built ? rebuildWatch.Elapsed.TotalMilliseconds : 0;
     }
 
     private void SyncList()
@@ -177,47 +212,55 @@ public sealed class SceneRenderer : IDisposable
         DropEmptyGroups();
     }
 
-    private void Track(RenderBox box)
+    private void Track(RenderBox box, bool relocate)
     {
-        var t = box.Transform;
-        var parent = t.Parent;
         if (!box.Seen)
         {
             // A box seen for the first time starts at rest; most are created once and never move.
             box.Seen = true;
-            box.TransformVersion = t.Version;
+            box.Locate();
             box.RendererVersion = box.Renderer.Version;
-            box.Refresh();
-            box.Group = GroupOf(parent);
+            box.Refresh(atlas!);
+            box.Group = GroupOf(box.Anchor);
             box.Group.BoxCount++;
             box.Group.AddResting(box);
             return;
         }
-        var transformChanged = t.Version != box.TransformVersion;
+        // Any reparenting inside the chain bumps a version in it, so the chain only needs checking then.
+        var moved = box.TakeMoved();
+        if ((relocate || (moved && box.ChainBroken())) && box.Locate()) moved = true;
         var rendererChanged = box.Renderer.Version != box.RendererVersion;
-        if (box.Group is null || box.Group.Anchor != parent)
+        if (box.Group is null || box.Group.Anchor != box.Anchor)
         {
             Detach(box);
-            box.Group = GroupOf(parent);
+            box.Group = GroupOf(box.Anchor);
             box.Group.BoxCount++;
-            transformChanged = true;
+            moved = true;
         }
-        if (transformChanged || rendererChanged)
+        if (moved || rendererChanged)
         {
-            box.TransformVersion = t.Version;
             box.RendererVersion = box.Renderer.Version;
-            box.Refresh();
-            if (transformChanged)
+            box.Refresh(atlas!);
+            if (moved)
             {
                 box.SettleFrames = SettleFrames;
                 if (!box.Dynamic)
                 {
                     box.Group.RemoveResting(box);
                     box.Dynamic = true;
-                    moving.Add(box);
+                    if (!box.InMoving)
+                    {
+                        box.InMoving = true;
+                        moving.Add(box);
+                    }
                 }
+                movingDirty = true;
             }
-            else if (!box.Dynamic)
+            else if (box.Dynamic)
+            {
+                movingDirty = true;
+            }
+            else
             {
                 box.Group.AdjacencyDirty = true;
                 if (box.Chunk is not null) box.Chunk.Dirty = true;
@@ -237,7 +280,7 @@ public sealed class SceneRenderer : IDisposable
         if (box.Dynamic)
         {
             box.Dynamic = false;
-            moving.Remove(box);
+            movingStale = true;
         }
         if (box.Group is not null)
         {
@@ -269,18 +312,18 @@ public sealed class SceneRenderer : IDisposable
         }
     }
 
-    private void BuildMoving()
+    // Rewrites the moving boxes' mesh when one of them (or an anchor holding them) changed this frame.
+    private bool BuildMoving()
     {
+        if (!movingDirty) return false;
+        movingDirty = false;
         dynamicBuilder.Clear();
-        if (moving.Count > 0)
+        for (var i = 0; i < moving.Count; i++)
         {
-            Adjacency.Compute(moving);
-            for (var i = 0; i < moving.Count; i++)
-            {
-                var box = moving[i];
-                var world = box.Group!.World;
-                BoxEmitter.EmitFaces(dynamicBuilder, box, world, atlas!);
-            }
+            var box = moving[i];
+            var group = box.Group!;
+            Adjacency.UpdateMask(box, restingOnly: false);
+            BoxEmitter.EmitFaces(dynamicBuilder, box, group.FrameWorld, group.FrameFlips);
         }
         var total = dynamicBuilder.QuadCount;
         var needed = (total + QuadMesh.MaxQuads - 1) / QuadMesh.MaxQuads;
@@ -292,6 +335,7 @@ public sealed class SceneRenderer : IDisposable
             if (count == 0 && dynamicMeshes[i].QuadCount == 0) continue;
             dynamicMeshes[i].Update(dynamicBuilder, first, count);
         }
+        return true;
     }
 
     public void Dispose()

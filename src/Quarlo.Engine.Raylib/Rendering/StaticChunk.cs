@@ -23,30 +23,33 @@ internal sealed class StaticChunk : IDisposable
     public void Add(RenderBox box)
     {
         box.Chunk = this;
+        box.ChunkIndex = Members.Count;
         Members.Add(box);
         Dirty = true;
     }
 
     public void Remove(RenderBox box)
     {
-        var i = Members.IndexOf(box);
-        if (i >= 0)
+        var i = box.ChunkIndex;
+        if (i >= 0 && i < Members.Count && Members[i] == box)
         {
-            Members[i] = Members[^1];
+            var last = Members[^1];
+            Members[i] = last;
+            last.ChunkIndex = i;
             Members.RemoveAt(Members.Count - 1);
         }
         box.Chunk = null;
+        box.ChunkIndex = -1;
         Dirty = true;
     }
 
-    public void Rebuild(QuadBuilder builder, SpriteAtlas atlas)
+    public void Rebuild(QuadBuilder builder)
     {
         Dirty = false;
         builder.Clear();
-        var identity = Matrix4x4.Identity;
         foreach (var box in Members)
         {
-            BoxEmitter.EmitFaces(builder, box, identity, atlas);
+            BoxEmitter.EmitFaces(builder, box);
             box.MarkBuilt();
         }
         DisposeMeshes();
