@@ -53,6 +53,12 @@ internal static class Adjacency
         for (var i = 0; i < n; i++) UpdateMask(boxes[i], restingOnly: true);
     }
 
+    /// <summary>Checks the links of resting boxes again after boxes left their set; finds no new pairs.</summary>
+    public static void Recheck(List<RenderBox> boxes)
+    {
+        for (var i = 0; i < boxes.Count; i++) UpdateMask(boxes[i], restingOnly: true);
+    }
+
     /// <summary>Sets the box's neighbour mask and gaps from its links as they touch now.</summary>
     public static void UpdateMask(RenderBox box, bool restingOnly)
     {

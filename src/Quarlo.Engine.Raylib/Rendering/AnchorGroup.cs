@@ -22,8 +22,11 @@ internal sealed class AnchorGroup : IDisposable
 
     public readonly List<StaticChunk> Chunks = new();
 
-    /// <summary>The resting set changed: neighbours must be found again.</summary>
+    /// <summary>A box joined the resting set (or changed its shape): neighbours must be matched up again.</summary>
     public bool AdjacencyDirty = true;
+
+    /// <summary>A box left the resting set: the faces hidden against it must be checked again (no new pairs can appear).</summary>
+    public bool MasksDirty;
 
     public int BoxCount;
 
@@ -70,7 +73,7 @@ internal sealed class AnchorGroup : IDisposable
         box.RestingIndex = -1;
         box.Chunk?.Remove(box);
         box.BuiltMask = -1;
-        AdjacencyDirty = true;
+        MasksDirty = true;
     }
 
     public void Dispose()

@@ -163,10 +163,14 @@ public sealed class SceneRenderer : IDisposable
         {
             var group = groupList[g];
             if (group.TakeWorld() && moving.Count > 0) movingDirty = true;
-            if (group.AdjacencyDirty)
+            if (group.AdjacencyDirty || group.MasksDirty)
             {
+                // Boxes leaving (a tapped cube flying off) only need the hidden faces checked again;
+                // boxes arriving need the full matching.
+                if (group.AdjacencyDirty) Adjacency.Compute(group.Resting);
+                else Adjacency.Recheck(group.Resting);
                 group.AdjacencyDirty = false;
-                Adjacency.Compute(group.Resting);
+                group.MasksDirty = false;
                 foreach (var box in group.Resting)
                     if (box.Chunk is not null && !box.BuiltMatches()) box.Chunk.Dirty = true;
             }
