@@ -77,7 +77,7 @@ public static class TutorialContainers
     {
         var dimension = new Vector3Int(3, 3, 3);
         var plan = Peel(RotationTutorialCells(), dimension, Full, new Dictionary<Vector3Int, CubeDirectionType>());
-        return Container("RotationTutorialContainer", plan, dimension, new Vector3(-20f, 30f, -8f),
+        return Container("RotationTutorialContainer", plan, dimension, new Vector3(20f, 30f, 8f),
             plan.Take(4).Select(p => p.Cell).ToList());
     }
 
@@ -202,6 +202,7 @@ public static class TutorialContainers
         root.SetActive(false);
         root.Transform.LocalEulerAngles = euler;
         root.AddComponent<CubesContainer>();
+        root.AddComponent<BatchRoot>();
         var rotator = root.AddComponent<ToysRotator>();
         rotator.target = root.Transform;
         var tutorial = root.AddComponent<TutorialCubes>();

@@ -60,6 +60,8 @@ public static class GameScene
         var level = new GameObject("Level");
         var containerObject = new GameObject("CubesContainer", level.Transform);
         var cubesContainer = containerObject.AddComponent<CubesContainer>();
+        // The cubes' boxes are merged into meshes in the container's space, so turning it costs nothing.
+        containerObject.AddComponent<BatchRoot>();
         var rotator = containerObject.AddComponent<ToysRotator>();
         rotator.target = containerObject.Transform;
         bgRotator._rotator = rotator;
