@@ -41,6 +41,7 @@ public static class LevelDump
             var host = new HeadlessHost();
             Prefs.Store = new MemorySettingsStore();
             Prefs.SetInt(GamePrefs.LEVEL, level);
+            Prefs.SetInt(Quarlo.Game.Ads.AdsService.HAS_CONSENT_KEY, 1); // a dump builds the level; no consent is asked
             StreamingAssets.RootPath = Path.Combine(contentDir, "StreamingAssets");
             SceneManager.Register(GameBootstrap.GameSceneName, () => GameScene.Build(meta, contentDir));
             SceneManager.LoadSceneNow(GameBootstrap.GameSceneName);

@@ -29,6 +29,7 @@ internal sealed class PlayWorld : IDisposable
         Store = new MemorySettingsStore();
         Prefs.Store = Store;
         Prefs.SetInt(GamePrefs.LEVEL, level);
+        Prefs.SetInt(Quarlo.Game.Ads.AdsService.HAS_CONSENT_KEY, 1); // a returning player: consent was given before
         StreamingAssets.RootPath = Path.Combine(contentDir, "StreamingAssets");
         Host = new HeadlessHost();
         SceneManager.Register(GameBootstrap.GameSceneName, () => GameScene.Build(meta, contentDir));

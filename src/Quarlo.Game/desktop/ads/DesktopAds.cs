@@ -11,11 +11,17 @@ public static class DesktopAds
     /// <summary>The platform for this run: <see cref="Factory"/>, else one made from <see cref="GameBootstrap.Options"/>.</summary>
     public static AdsPlatform Create() => Factory?.Invoke() ?? CreateFor(GameBootstrap.Options);
 
-    public static AdsPlatform CreateFor(GameOptions options) => new(
-        new SimulatedAdNetwork(ParseMode(options.Ads)),
-        new RevenueAttributionLog(options.DataDir),
-        new PurchaseAnalyticsLog(options.DataDir),
-        AdsConfig.FromSettings());
+    public static AdsPlatform CreateFor(GameOptions options)
+    {
+        // Records go to the data directory of a started game; a scene built without it (tests, tools) keeps
+        // them in memory rather than writing into the player's own directory.
+        var dataDir = GameBootstrap.Meta is null ? null : options.DataDir;
+        return new AdsPlatform(
+            new SimulatedAdNetwork(ParseMode(options.Ads)),
+            new RevenueAttributionLog(dataDir),
+            new PurchaseAnalyticsLog(dataDir),
+            AdsConfig.FromSettings());
+    }
 
     /// <summary>"simulated", "none" or "failing" (any case); anything else is simulated, with a warning.</summary>
     public static AdNetworkMode ParseMode(string? text)

@@ -6,18 +6,22 @@ namespace Quarlo.Game.Desktop.Ads;
 
 /// <summary>
 /// A file of JSON records, one object a line, appended to. A write that fails is reported once as a
-/// warning and the game goes on; later failures stay quiet until a write succeeds again.
+/// warning and the game goes on; later failures stay quiet until a write succeeds again. Without a path
+/// (the game was not started with a data directory, as in tests) the lines are kept in <see cref="Lines"/>.
 /// </summary>
 public sealed class JsonLinesFile
 {
     private bool failing;
 
-    public JsonLinesFile(string path)
+    public JsonLinesFile(string? path)
     {
         Path = path;
     }
 
-    public string Path { get; }
+    public string? Path { get; }
+
+    /// <summary>The lines written when there is no file.</summary>
+    public List<string> Lines { get; } = new();
 
     /// <summary>Writes one object whose members <paramref name="write"/> adds, in order, as one line.</summary>
     public void Append(Action<Utf8JsonWriter> write)
@@ -32,6 +36,12 @@ public sealed class JsonLinesFile
                 writer.WriteEndObject();
             }
             line = Encoding.UTF8.GetString(buffer.ToArray());
+        }
+
+        if (Path is null)
+        {
+            Lines.Add(line);
+            return;
         }
 
         try

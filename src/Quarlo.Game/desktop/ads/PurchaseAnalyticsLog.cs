@@ -7,16 +7,18 @@ public sealed class PurchaseAnalyticsLog : IPurchaseAnalytics
 {
     private readonly JsonLinesFile file;
 
-    public PurchaseAnalyticsLog(string dataDir)
+    public PurchaseAnalyticsLog(string? dataDir)
     {
-        file = new JsonLinesFile(Path.Combine(dataDir, "analytics", "purchases.jsonl"));
+        file = new JsonLinesFile(dataDir is null ? null : Path.Combine(dataDir, "analytics", "purchases.jsonl"));
     }
 
     public string PurchaseEventName => "purchase";
 
     public string CurrencyParameter => "currency";
 
-    public string FilePath => file.Path;
+    public string? FilePath => file.Path;
+
+    public IReadOnlyList<string> KeptLines => file.Lines;
 
     public void LogEvent(PurchaseEvent purchase)
     {

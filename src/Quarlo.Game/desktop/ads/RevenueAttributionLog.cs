@@ -7,16 +7,18 @@ public sealed class RevenueAttributionLog : IAdRevenueAttribution
 {
     private readonly JsonLinesFile file;
 
-    public RevenueAttributionLog(string dataDir)
+    public RevenueAttributionLog(string? dataDir)
     {
-        file = new JsonLinesFile(Path.Combine(dataDir, "analytics", "revenue.jsonl"));
+        file = new JsonLinesFile(dataDir is null ? null : Path.Combine(dataDir, "analytics", "revenue.jsonl"));
     }
 
     public string MediationNetworkCode => "desktop_mediation";
 
     public string QuantityParameter => "quantity";
 
-    public string FilePath => file.Path;
+    public string? FilePath => file.Path;
+
+    public IReadOnlyList<string> KeptLines => file.Lines;
 
     public void TrackAdRevenue(AdRevenueRecord record)
     {
