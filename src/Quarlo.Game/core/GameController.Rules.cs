@@ -114,6 +114,11 @@ public sealed partial class GameController
     private void CheckWin()
     {
         if (allCubes.Count > 0) return;
+        // Cubes tapped in quick succession are still flying out when the first of them lands; the level
+        // is won when the last one has landed, so that every cube's star is counted.
+        if (CubesContainer.GetCubesCount() > 0) return;
+        // A special cube's popup runs this check itself when it closes.
+        if (PopupsManager.Instance?.IsShowed<SpecialCubePopup>() == true) return;
         if (PopupsManager.Instance?.IsShowed<VictoryPopup>() == true) return;
         if (!IsLevelReady) return;
         SignalBus.Fire(new StatisticsLevelFinishSignal(GameDataModel.Level(), LevelResult.win, TopBar.AllTime,

@@ -33,12 +33,20 @@ public sealed partial class AutoPlayer : Component
     /// <summary>Gives up on a level after this many taps.</summary>
     public int MaxTapsPerLevel = 5000;
 
+    /// <summary>Gives up on a level after asking for this many hint videos.</summary>
+    public int MaxHintVideosPerLevel = 200;
+
+    /// <summary>Frames to wait for a hint video to load before giving up.</summary>
+    public int MaxVideoWaitFrames = 900;
+
     [NotCopied] private SignalBus? bus;
     private GameController? controller;
     private int seenLevelStarts;
     private int level;
     private int taps;
     private int hints;
+    private int hintVideos;
+    private int videoWait;
     private int wait;
     private int rotations;
     private CubeObject? reverseTarget;
@@ -82,6 +90,8 @@ public sealed partial class AutoPlayer : Component
             level = controller.BuiltLevel;
             taps = 0;
             hints = 0;
+            hintVideos = 0;
+            videoWait = 0;
             rotations = 0;
             reverseTarget = null;
             wait = SettleFrames;
@@ -128,6 +138,20 @@ public sealed partial class AutoPlayer : Component
             reverseTarget = reversible;
             hints++;
             return;
+        }
+
+        // No hint left: the hint button asks for a video that grants one, as it does for a player.
+        if (reversible is not null && hintVideos < MaxHintVideosPerLevel)
+        {
+            if (Services.AdsService?.HasRewardedVideo() == true && PressHint())
+            {
+                hintVideos++;
+                videoWait = 0;
+                return;
+            }
+
+            // The next video may still be loading: give it a while before giving up.
+            if (videoWait++ < MaxVideoWaitFrames / Math.Max(1, SettleFrames)) return;
         }
 
         var slide = FindAnySlide();

@@ -106,7 +106,9 @@ public sealed partial class AutoPlayer
             : null;
         if (next is null) return;
 
-        SayWin(Services.GameDataModel.GetCoins(), victory.StarsCount);
+        // The stars this victory paid: the level's stars, times the multiplier when its video was watched.
+        var coins = Services.GameDataModel.GetCoins();
+        SayWin(coins, coins - victory.StarsBankCount);
         Press(victory, next);
         decidedVictory = null;
     }

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Quarlo.Game.Core;
 using Quarlo.Game.Desktop;
+using Quarlo.Levels.Solving;
 
 namespace Quarlo.Game.Tests.Core;
 
@@ -22,7 +23,7 @@ public sealed class LevelDumpTests
     {
         using var dump = JsonDocument.Parse(LevelDump.Run(level, RepoPaths.Content));
         var root = dump.RootElement;
-        var expected = ReferenceLevel.Build(RepoPaths.Content, level);
+        var expected = ReferenceBuild.Build(RepoPaths.Content, level);
 
         Assert.Equal(level, root.GetProperty("level").GetInt32());
         Assert.Equal(expected.Name, root.GetProperty("name").GetString());

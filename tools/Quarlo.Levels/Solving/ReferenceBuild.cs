@@ -1,18 +1,19 @@
 using System.Text.Json;
 
-namespace Quarlo.Game.Tests.Core;
+namespace Quarlo.Levels.Solving;
 
 /// <summary>
-/// An independent, grid-only build of a level from the rules of level construction: seeded
-/// directions, collision fixing, 1x2 then 2x1 merges, special cubes. It reads GameMeta.json and the
-/// shape file with plain JSON and shares no code with the game.
+/// A grid-only build of a level from the rules of level construction: seeded directions, collision
+/// fixing, 1x2 then 2x1 merges, special cubes. It reads GameMeta.json and the shape file with plain JSON
+/// and shares no code with the game, so the game's own build can be checked against it, and the
+/// generator uses it to choose seeds whose puzzles can be cleared.
 /// </summary>
-internal static class ReferenceLevel
+public static class ReferenceBuild
 {
     private static readonly string[] Full = { "TOP", "BACK", "LEFT", "FRONT", "RIGHT", "BOTTOM" };
     private static readonly string[] Flat = { "TOP", "LEFT", "RIGHT", "BOTTOM" };
 
-    internal sealed class Cube
+    public sealed class Cube
     {
         public string Shape = "CUBE_1x1";
         public string Direction = "TOP";
@@ -20,7 +21,7 @@ internal static class ReferenceLevel
         public bool Special;
     }
 
-    internal sealed record Built(int Level, string Name, string ShapeFile, int? Seed, int W, int H, int D, string Theme, List<Cube> Cubes);
+    public sealed record Built(int Level, string Name, string ShapeFile, int? Seed, int W, int H, int D, string Theme, List<Cube> Cubes);
 
     public static Built Build(string contentDir, int level)
     {
@@ -55,22 +56,8 @@ internal static class ReferenceLevel
 
         var softLevels = root.GetProperty("SoftSeedLevels").GetInt32();
         var seed = level <= softLevels ? entry.GetProperty("SoftSeed").GetInt32() : entry.GetProperty("HardSeed").GetInt32();
-        var random = new Random(seed);
         var flat = entry.TryGetProperty("IsFlat", out var f) && f.GetBoolean();
-        var types = flat ? Flat : Full;
-
-        for (var x = 0; x < w; x++)
-        for (var y = 0; y < h; y++)
-        for (var z = 0; z < d; z++)
-            if (grid[x, y, z] is { } c) c.Direction = types[random.Next(0, types.Length)];
-
-        // Collision fixing: z lines, then y lines, then x lines.
-        for (var x = 0; x < w; x++) for (var y = 0; y < h; y++) Line(Enumerable.Range(0, d).Select(z => grid[x, y, z]), "BACK", "FRONT");
-        for (var x = 0; x < w; x++) for (var z = 0; z < d; z++) Line(Enumerable.Range(0, h).Select(y => grid[x, y, z]), "TOP", "BOTTOM");
-        for (var z = 0; z < d; z++) for (var y = 0; y < h; y++) Line(Enumerable.Range(0, w).Select(x => grid[x, y, z]), "RIGHT", "LEFT");
-
-        Merge(grid, cubes, w, h, d, random, "CUBE_1x2");
-        Merge(grid, cubes, w, h, d, random, "CUBE_2x1");
+        var random = Puzzle(grid, cubes, w, h, d, seed, flat);
 
         var specialStart = root.GetProperty("SpecialCubesStartLevel").GetInt32();
         if (level >= specialStart)
@@ -86,6 +73,46 @@ internal static class ReferenceLevel
         }
 
         return new Built(level, name, file, seed, w, h, d, theme, cubes);
+    }
+
+    /// <summary>
+    /// The puzzle of a shape: one single cube per voxel (in <paramref name="cubes"/>, placed in
+    /// <paramref name="grid"/>), directions from <paramref name="seed"/>, collision fixing and merges, all
+    /// done in place. Returns the generator, positioned for the special-cube draws that follow.
+    /// </summary>
+    public static Random Puzzle(Cube?[,,] grid, List<Cube> cubes, int w, int h, int d, int seed, bool flat)
+    {
+        var random = new Random(seed);
+        var types = flat ? Flat : Full;
+        for (var x = 0; x < w; x++)
+        for (var y = 0; y < h; y++)
+        for (var z = 0; z < d; z++)
+            if (grid[x, y, z] is { } c) c.Direction = types[random.Next(0, types.Length)];
+
+        // Collision fixing: z lines, then y lines, then x lines.
+        for (var x = 0; x < w; x++) for (var y = 0; y < h; y++) Line(Enumerable.Range(0, d).Select(z => grid[x, y, z]), "BACK", "FRONT");
+        for (var x = 0; x < w; x++) for (var z = 0; z < d; z++) Line(Enumerable.Range(0, h).Select(y => grid[x, y, z]), "TOP", "BOTTOM");
+        for (var z = 0; z < d; z++) for (var y = 0; y < h; y++) Line(Enumerable.Range(0, w).Select(x => grid[x, y, z]), "RIGHT", "LEFT");
+
+        Merge(grid, cubes, w, h, d, random, "CUBE_1x2");
+        Merge(grid, cubes, w, h, d, random, "CUBE_2x1");
+        return random;
+    }
+
+    /// <summary>The puzzle of a list of voxel cells on a grid of the given (enlarged) size.</summary>
+    public static List<Cube> Puzzle(IEnumerable<int[]> cells, int w, int h, int d, int seed, bool flat)
+    {
+        var grid = new Cube?[w, h, d];
+        var cubes = new List<Cube>();
+        foreach (var cell in cells)
+        {
+            var cube = new Cube { Cells = { cell } };
+            grid[cell[0], cell[1], cell[2]] = cube;
+            cubes.Add(cube);
+        }
+
+        Puzzle(grid, cubes, w, h, d, seed, flat);
+        return cubes;
     }
 
     private static void Line(IEnumerable<Cube?> line, string high, string low)
