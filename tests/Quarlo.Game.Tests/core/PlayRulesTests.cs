@@ -90,6 +90,26 @@ public sealed class PlayRulesTests : IDisposable
     }
 
     [Fact]
+    public void Cubes_tapped_in_quick_succession_all_land_before_the_win_and_each_pays_a_star()
+    {
+        world = ScenarioContainer.Start(content, new Vector3Int(3, 1, 1), One(TOP, 0, 0), One(TOP, 1, 0), One(TOP, 2, 0));
+        world.Count<StatisticsLevelFinishSignal>();
+
+        world.Select(world.At(0, 0));
+        world.Seconds(0.3f);
+        world.Select(world.At(1, 0));
+        world.Seconds(0.3f);
+        world.Select(world.At(2, 0));
+
+        // The first cube lands while the other two are still flying: not a win yet.
+        world.Seconds(0.5f);
+        Assert.Equal(0, world.Fired<StatisticsLevelFinishSignal>());
+        world.Seconds(0.7f);
+        Assert.Equal(1, world.Fired<StatisticsLevelFinishSignal>());
+        Assert.Equal(3, world.Controller.TopBar.GetStars());
+    }
+
+    [Fact]
     public void Taps_while_paused_do_nothing_not_even_a_sound()
     {
         world = ScenarioContainer.Start(content, new Vector3Int(1, 2, 1), One(TOP, 0, 1));
