@@ -6,6 +6,7 @@ using Quarlo.Engine.Hosting;
 using Quarlo.Engine.Json;
 using Quarlo.Engine.Storage;
 using Quarlo.Game;
+using Quarlo.Game.Ads;
 using Quarlo.Game.Core;
 using Quarlo.Game.Data;
 using Quarlo.Game.Frame;
@@ -48,6 +49,8 @@ public class LevelBuildBenchmarks
         Quarlo.Engine.Engine.Reset();
         Prefs.Store = new MemorySettingsStore();
         Prefs.SetInt(GamePrefs.LEVEL, 10);
+        // Consent given earlier: play starts at once instead of waiting behind the consent popup.
+        Prefs.SetInt(AdsService.HAS_CONSENT_KEY, 1);
         StreamingAssets.RootPath = Path.Combine(contentDir, "StreamingAssets");
         host = new HeadlessHost();
         SceneManager.Register(GameBootstrap.GameSceneName, () => GameScene.Build(meta, contentDir));
@@ -85,10 +88,13 @@ public class LevelBuildBenchmarks
 
     private void WaitForLevel(int before)
     {
+        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(30);
         while (controller.LevelsStarted <= before)
         {
             host.Step();
-            if (controller.LevelsStarted <= before) Thread.Yield();
+            if (controller.LevelsStarted > before) break;
+            if (DateTime.UtcNow > deadline) throw new InvalidOperationException("The level did not start within 30 s");
+            Thread.Yield();
         }
     }
 

@@ -6,15 +6,66 @@ namespace Quarlo.Engine;
 /// The correspondence between the objects of an original tree and those of its copy. Field values that
 /// refer into the original tree are replaced by their counterparts; lists and arrays are copied into new
 /// containers with their elements mapped the same way; every other reference is shared.
+/// A map is valid during the copy it belongs to (including <see cref="Component.OnCloned"/>); the engine
+/// reuses it afterwards.
 /// </summary>
 public sealed class CloneMap
 {
-    private readonly Dictionary<object, object> map = new(ReferenceEqualityComparer.Instance);
+    // Small trees (a cube is a handful of objects) are searched linearly; larger ones get an index.
+    private const int IndexFrom = 24;
 
-    internal void Add(object original, object copy) => map[original] = copy;
+    private object[] originals = new object[16];
+    private object[] copies = new object[16];
+    private int count;
+    private Dictionary<object, object>? index;
+
+    internal int Count => count;
+
+    internal object OriginalAt(int i) => originals[i];
+
+    internal object CopyAt(int i) => copies[i];
+
+    internal void Add(object original, object copy)
+    {
+        if (count == originals.Length)
+        {
+            Array.Resize(ref originals, count * 2);
+            Array.Resize(ref copies, count * 2);
+        }
+        originals[count] = original;
+        copies[count] = copy;
+        count++;
+        if (index is not null)
+        {
+            index[original] = copy;
+        }
+        else if (count > IndexFrom)
+        {
+            index = new Dictionary<object, object>(count * 2, ReferenceEqualityComparer.Instance);
+            for (var i = 0; i < count; i++) index[originals[i]] = copies[i];
+        }
+    }
+
+    /// <summary>Forgets every pair, keeping the storage for the next copy.</summary>
+    internal void Clear()
+    {
+        Array.Clear(originals, 0, count);
+        Array.Clear(copies, 0, count);
+        count = 0;
+        index = null;
+    }
+
+    private object? Find(object original)
+    {
+        if (index is not null) return index.TryGetValue(original, out var found) ? found : null;
+        var o = originals;
+        for (var i = 0; i < count; i++)
+            if (ReferenceEquals(o[i], original)) return copies[i];
+        return null;
+    }
 
     public T? Get<T>(T? original) where T : class =>
-        original is not null && map.TryGetValue(original, out var copy) ? (T)copy : original;
+        original is not null && Find(original) is { } copy ? (T)copy : original;
 
     public object? Remap(object? value)
     {
@@ -23,7 +74,7 @@ public sealed class CloneMap
             case null:
                 return null;
             case GameObject or Component:
-                return map.TryGetValue(value, out var copy) ? copy : value;
+                return Find(value) ?? value;
             case string:
                 return value;
             case Array array:
@@ -46,4 +97,38 @@ public sealed class CloneMap
                 return value;
         }
     }
+
+    /// <summary>
+    /// Whether a value of the declared type could be something <see cref="Remap"/> changes: an object or
+    /// component of the tree, an array or a List&lt;T&gt;. Values of other types are always shared as they are.
+    /// </summary>
+    internal static bool MayHoldMapped(Type declared)
+    {
+        if (declared.IsValueType || declared == typeof(string) || typeof(Delegate).IsAssignableFrom(declared)) return false;
+        if (declared.IsInterface || declared.IsArray) return true;
+        if (declared.IsAssignableFrom(typeof(GameObject)) || declared.IsAssignableFrom(typeof(Component)) ||
+            typeof(Component).IsAssignableFrom(declared) || declared.IsAssignableFrom(typeof(Array)))
+            return true;
+        return declared.IsGenericType && declared.GetGenericTypeDefinition() == typeof(List<>);
+    }
+
+    // Typed forms of Remap, chosen per field when a component type's copier is built.
+
+    internal T? MapObject<T>(T? value) where T : class =>
+        value is not null && Find(value) is { } copy ? (T)copy : value;
+
+    /// <summary>A List&lt;T&gt; whose elements are never mapped (values, strings, plain data objects).</summary>
+    internal static List<T>? CopyPlainList<T>(List<T>? list) =>
+        list is null || list.GetType() != typeof(List<T>) ? list : new List<T>(list);
+
+    internal List<T>? CopyMappedList<T>(List<T>? list)
+    {
+        if (list is null || list.GetType() != typeof(List<T>)) return list;
+        var copy = new List<T>(list.Count);
+        for (var i = 0; i < list.Count; i++) copy.Add((T)Remap(list[i])!);
+        return copy;
+    }
+
+    /// <summary>An array whose elements are never mapped.</summary>
+    internal static T[]? CopyPlainArray<T>(T[]? array) => array is null ? null : (T[])array.Clone();
 }

@@ -15,6 +15,7 @@ public abstract class Component
     internal int updateSlot = -1;
     internal int lateUpdateSlot = -1;
     internal bool startQueued;
+    internal ComponentTypeInfo? typeInfo;
 
     public GameObject GameObject { get; internal set; } = null!;
 
@@ -37,6 +38,8 @@ public abstract class Component
     public bool IsActiveAndEnabled => !destroyed && enabled && GameObject.ActiveInHierarchy;
 
     internal bool EnabledSelf => enabled;
+
+    internal ComponentTypeInfo TypeInfo => typeInfo ??= ComponentTypeInfo.Of(GetType());
 
     internal void SetEnabledRaw(bool value) => enabled = value;
 

@@ -1,6 +1,3 @@
-using System.Collections.Concurrent;
-using System.Reflection;
-
 namespace Quarlo.Engine;
 
 /// <summary>
@@ -10,7 +7,6 @@ namespace Quarlo.Engine;
 /// </summary>
 internal static class ComponentLoop
 {
-    private static readonly ConcurrentDictionary<Type, (bool update, bool late)> overrides = new();
     private static readonly List<Component?> updates = new();
     private static readonly List<Component?> lateUpdates = new();
     private static readonly List<Component> pendingStart = new();
@@ -28,28 +24,28 @@ internal static class ComponentLoop
         updateHoles = lateHoles = 0;
     }
 
-    private static (bool update, bool late) Overrides(Type t) => overrides.GetOrAdd(t, static type =>
-    {
-        const BindingFlags flags = BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public;
-        var u = type.GetMethod("Update", flags, Type.EmptyTypes)?.DeclaringType != typeof(Component);
-        var l = type.GetMethod("LateUpdate", flags, Type.EmptyTypes)?.DeclaringType != typeof(Component);
-        return (u, l);
-    });
-
     public static void Enabled(Component c)
     {
+        var info = c.TypeInfo;
         if (!c.started && !c.startQueued)
         {
-            c.startQueued = true;
-            pendingStart.Add(c);
+            // A type without Start has nothing to run before its first Update: it counts as started.
+            if (info.HasStart)
+            {
+                c.startQueued = true;
+                pendingStart.Add(c);
+            }
+            else
+            {
+                c.started = true;
+            }
         }
-        var (u, l) = Overrides(c.GetType());
-        if (u && c.updateSlot < 0)
+        if (info.HasUpdate && c.updateSlot < 0)
         {
             c.updateSlot = updates.Count;
             updates.Add(c);
         }
-        if (l && c.lateUpdateSlot < 0)
+        if (info.HasLateUpdate && c.lateUpdateSlot < 0)
         {
             c.lateUpdateSlot = lateUpdates.Count;
             lateUpdates.Add(c);

@@ -7,7 +7,7 @@ namespace Quarlo.Engine;
 /// </summary>
 public sealed class GameObject
 {
-    private readonly List<Component> components = new(2);
+    private readonly List<Component> components;
     private bool activeSelf = true;
     private bool destroyed;
     internal bool keptAcrossScenes;
@@ -19,8 +19,9 @@ public sealed class GameObject
         if (parent is not null) Transform.SetParent(parent, false);
     }
 
-    internal GameObject(string name, bool register)
+    internal GameObject(string name, bool register, int componentCapacity = 2)
     {
+        components = new List<Component>(Math.Max(1, componentCapacity));
         Name = name;
         Transform = new Transform { GameObject = this };
         components.Add(Transform);
@@ -115,9 +116,10 @@ public sealed class GameObject
         if (!includeInactive && !ActiveInHierarchy) return null;
         var own = GetComponent<T>();
         if (own is not null) return own;
-        foreach (var child in Transform.Children)
+        ref var children = ref Transform.children;
+        for (var i = 0; i < children.Count; i++)
         {
-            var found = child.GameObject.GetComponentInChildren<T>(includeInactive);
+            var found = children[i].GameObject.GetComponentInChildren<T>(includeInactive);
             if (found is not null) return found;
         }
         return null;
@@ -134,7 +136,8 @@ public sealed class GameObject
             if (!inactive && !go.ActiveInHierarchy) return;
             foreach (var c in go.components)
                 if (!c.destroyed && c is T t) into.Add(t);
-            foreach (var child in go.Transform.Children) Collect(child.GameObject, into, inactive);
+            ref var children = ref go.Transform.children;
+            for (var i = 0; i < children.Count; i++) Collect(children[i].GameObject, into, inactive);
         }
     }
 
@@ -183,25 +186,41 @@ public sealed class GameObject
     private void DestroyTree()
     {
         // Children first see their parent still alive; mirrors the usual engine order closely enough.
-        var children = Transform.Children;
-        for (var i = children.Count - 1; i >= 0; i--) children[i].GameObject.DestroyTree();
-        var snapshot = components.ToArray();
-        foreach (var c in snapshot)
+        // Callbacks may take children out meanwhile (destroying or moving them), hence the bound check.
+        ref var children = ref Transform.children;
+        for (var i = children.Count - 1; i >= 0; i--)
         {
-            if (c.destroyed) continue;
-            if (c.enabledState)
+            if (i >= children.Count) continue;
+            var child = children[i].GameObject;
+            if (!child.destroyed) child.DestroyTree();
+        }
+
+        // Callbacks may add or remove components; every step works on the components of the start.
+        var n = components.Count;
+        var snapshot = Scratch<Component>.Rent(n);
+        components.CopyTo(snapshot);
+        try
+        {
+            for (var i = 0; i < n; i++)
             {
+                var c = snapshot[i];
+                if (c.destroyed || !c.enabledState) continue;
                 c.enabledState = false;
                 ComponentLoop.Disabled(c);
                 c.OnDisable();
             }
+            destroyed = true;
+            for (var i = 0; i < n; i++)
+            {
+                var c = snapshot[i];
+                if (c.destroyed) continue;
+                c.destroyed = true;
+                if (c.awoken && c is not Quarlo.Engine.Transform) c.OnDestroy();
+            }
         }
-        destroyed = true;
-        foreach (var c in snapshot)
+        finally
         {
-            if (c.destroyed) continue;
-            c.destroyed = true;
-            if (c.awoken && c is not Quarlo.Engine.Transform) c.OnDestroy();
+            Scratch<Component>.Return(snapshot, n);
         }
         Transform.ClearChildrenAfterDestroy();
     }
@@ -209,12 +228,37 @@ public sealed class GameObject
     internal void RefreshHierarchy()
     {
         if (destroyed || constructing) return;
-        var snapshot = components.ToArray();
-        foreach (var c in snapshot) RefreshComponentState(c);
+        // Callbacks may change components and children; each pass works on those of its start.
+        var n = components.Count;
+        if (n > 1) // the transform alone has no state to refresh
+        {
+            var snapshot = Scratch<Component>.Rent(n);
+            components.CopyTo(snapshot);
+            try
+            {
+                for (var i = 0; i < n; i++) RefreshComponentState(snapshot[i]);
+            }
+            finally
+            {
+                Scratch<Component>.Return(snapshot, n);
+            }
+        }
         if (destroyed) return;
-        var children = Transform.Children.ToArray();
-        foreach (var child in children)
-            if (!child.GameObject.destroyed) child.GameObject.RefreshHierarchy();
+
+        ref var children = ref Transform.children;
+        var m = children.Count;
+        if (m == 0) return;
+        var kids = Scratch<Transform>.Rent(m);
+        children.CopyTo(kids);
+        try
+        {
+            for (var i = 0; i < m; i++)
+                if (!kids[i].GameObject.destroyed) kids[i].GameObject.RefreshHierarchy();
+        }
+        finally
+        {
+            Scratch<Transform>.Return(kids, m);
+        }
     }
 
     internal void RefreshComponentState(Component c)

@@ -8,12 +8,20 @@ namespace Quarlo.Engine;
 public static class SceneManager
 {
     private static readonly Dictionary<string, Action> scenes = new(StringComparer.Ordinal);
-    private static readonly List<GameObject> roots = new();
+    // Root transforms; each knows its slot, so adding and removing a root never searches.
+    private static TransformSlots roots = new(forRoots: true);
+    private static readonly RootListView rootsView = new();
     private static string? pending;
 
     public static string? ActiveSceneName { get; private set; }
 
-    public static IReadOnlyList<GameObject> RootObjects => roots;
+    public static IReadOnlyList<GameObject> RootObjects => rootsView;
+
+    internal static int RootCount => roots.Count;
+
+    internal static int RootsVersion => roots.Version;
+
+    internal static GameObject RootAt(int index) => roots[index].GameObject;
 
     /// <summary>Raised after a scene has been laid out, with its name.</summary>
     public static event Action<string>? SceneLoaded;
@@ -33,7 +41,7 @@ public static class SceneManager
         if (!scenes.TryGetValue(name, out var build))
             throw new ArgumentException($"No scene named \"{name}\"", nameof(name));
         pending = null;
-        foreach (var go in roots.ToArray())
+        foreach (var go in RootSnapshot())
             if (!go.keptAcrossScenes) GameObject.Destroy(go);
         ActiveSceneName = name;
         build();
@@ -47,16 +55,23 @@ public static class SceneManager
 
     internal static void AddRoot(GameObject go)
     {
-        if (!roots.Contains(go)) roots.Add(go);
+        if (!roots.Contains(go.Transform)) roots.Add(go.Transform);
     }
 
-    internal static void RemoveRoot(GameObject go) => roots.Remove(go);
+    internal static void RemoveRoot(GameObject go) => roots.Remove(go.Transform);
 
-    internal static int RootIndex(GameObject go) => roots.IndexOf(go);
+    internal static int RootIndex(GameObject go) => roots.IndexOf(go.Transform);
+
+    private static GameObject[] RootSnapshot()
+    {
+        var list = new GameObject[roots.Count];
+        for (var i = 0; i < list.Length; i++) list[i] = roots[i].GameObject;
+        return list;
+    }
 
     internal static void Reset(bool forgetScenes)
     {
-        foreach (var go in roots.ToArray()) GameObject.Destroy(go);
+        foreach (var go in RootSnapshot()) GameObject.Destroy(go);
         roots.Clear();
         pending = null;
         ActiveSceneName = null;
@@ -70,9 +85,9 @@ public static class SceneManager
     /// <summary>Finds the first live component of type T among all objects, active or not.</summary>
     public static T? FindObjectOfType<T>(bool includeInactive = false) where T : class
     {
-        foreach (var root in roots)
+        for (var i = 0; i < roots.Count; i++)
         {
-            var found = root.GetComponentInChildren<T>(includeInactive);
+            var found = roots[i].GameObject.GetComponentInChildren<T>(includeInactive);
             if (found is not null) return found;
         }
         return null;
@@ -81,7 +96,7 @@ public static class SceneManager
     public static List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
-        foreach (var root in roots) list.AddRange(root.GetComponentsInChildren<T>(includeInactive));
+        for (var i = 0; i < roots.Count; i++) list.AddRange(roots[i].GameObject.GetComponentsInChildren<T>(includeInactive));
         return list;
     }
 }

@@ -11,7 +11,10 @@ public sealed class Transform : Component
 {
     private static int globalVersion;
 
-    private readonly List<Transform> children = new();
+    internal TransformSlots children = new(forRoots: false);
+    internal int siblingSlot = -1;
+    internal int rootSlot = -1;
+    private TransformListView? childrenView;
     private Transform? parent;
     private Vector3 localPosition;
     private Quaternion localRotation = Quaternion.Identity;
@@ -38,7 +41,7 @@ public sealed class Transform : Component
         }
     }
 
-    public IReadOnlyList<Transform> Children => children;
+    public IReadOnlyList<Transform> Children => childrenView ??= new TransformListView(this);
 
     public int ChildCount => children.Count;
 
@@ -142,14 +145,13 @@ public sealed class Transform : Component
             for (var t = newParent; t is not null; t = t.parent)
                 if (t == this) throw new InvalidOperationException($"Cannot parent {GameObject.Name} to its own descendant");
         }
-        var worldPos = Position;
-        var worldRot = Rotation;
-        var wasRoot = parent is null;
-        parent?.children.Remove(this);
+        var worldPos = worldPositionStays ? Position : default;
+        var worldRot = worldPositionStays ? Rotation : default;
+        if (parent is not null) parent.children.Remove(this);
+        else SceneManager.RemoveRoot(GameObject);
         parent = newParent;
-        newParent?.children.Add(this);
-        if (wasRoot && newParent is not null) SceneManager.RemoveRoot(GameObject);
-        else if (!wasRoot && newParent is null) SceneManager.AddRoot(GameObject);
+        if (newParent is not null) newParent.children.Add(this);
+        else SceneManager.AddRoot(GameObject);
         if (worldPositionStays)
         {
             Position = worldPos;
@@ -159,12 +161,12 @@ public sealed class Transform : Component
         GameObject.RefreshHierarchy();
     }
 
-    public int GetSiblingIndex() => parent?.children.IndexOf(this) ?? SceneManager.RootIndex(GameObject);
+    public int GetSiblingIndex() => parent is not null ? parent.children.IndexOf(this) : SceneManager.RootIndex(GameObject);
 
     public void SetSiblingIndex(int index)
     {
         if (parent is null) return;
-        var list = parent.children;
+        ref var list = ref parent.children;
         list.Remove(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
         globalVersion++;
@@ -181,8 +183,11 @@ public sealed class Transform : Component
         foreach (var part in path.Split('/'))
         {
             Transform? next = null;
-            foreach (var c in t.children)
+            for (var i = 0; i < t.children.Count; i++)
+            {
+                var c = t.children[i];
                 if (c.GameObject.Name == part) { next = c; break; }
+            }
             if (next is null) return null;
             t = next;
         }
@@ -192,12 +197,13 @@ public sealed class Transform : Component
     /// <summary>Finds a descendant with this name at any depth (breadth first).</summary>
     public Transform? FindDeep(string name)
     {
-        var queue = new Queue<Transform>(children);
+        var queue = new Queue<Transform>();
+        for (var i = 0; i < children.Count; i++) queue.Enqueue(children[i]);
         while (queue.Count > 0)
         {
             var t = queue.Dequeue();
             if (t.GameObject.Name == name) return t;
-            foreach (var c in t.children) queue.Enqueue(c);
+            for (var i = 0; i < t.children.Count; i++) queue.Enqueue(t.children[i]);
         }
         return null;
     }
@@ -218,7 +224,11 @@ public sealed class Transform : Component
 
     internal void ClearChildrenAfterDestroy()
     {
-        foreach (var c in children) c.parent = null;
+        for (var i = children.RawStart; i < children.RawEnd; i++)
+        {
+            var c = children.RawAt(i);
+            if (c is not null) c.parent = null;
+        }
         children.Clear();
     }
 
@@ -250,6 +260,6 @@ public sealed class Transform : Component
     {
         if (worldDirty) return;
         worldDirty = true;
-        foreach (var c in children) c.MarkDirty();
+        for (var i = children.RawStart; i < children.RawEnd; i++) children.RawAt(i)?.MarkDirty();
     }
 }

@@ -5,6 +5,8 @@ namespace Quarlo.Engine.Rendering;
 /// <summary>An oriented box in the object's local space that rays (taps) can hit.</summary>
 public sealed class BoxCollider : Component
 {
+    [NotCopied] internal int physicsSlot = -1;
+
     public Vector3 Center { get; set; }
 
     public Vector3 Size { get; set; } = Vector3.One;

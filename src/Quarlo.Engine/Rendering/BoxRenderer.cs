@@ -19,17 +19,23 @@ public sealed class BoxRenderer : Component
 
     private Vector3 size = Vector3.One;
     private Color color = Color.White;
-    private Sprite?[] faceSprites = new Sprite?[6];
-    private Color[] faceColors = { Color.White, Color.White, Color.White, Color.White, Color.White, Color.White };
+    // Made on first use: most boxes of a level never touch one of them, and copies take them from
+    // their template (a template that has none gives its copies none either).
+    private Sprite?[]? faceSprites;
+    private Color[]? faceColors;
 
     public Vector3 Size { get => size; set { size = value; Version++; } }
 
     public Color Color { get => color; set { color = value; Version++; } }
 
-    public Sprite?[] FaceSprites { get => faceSprites; set { faceSprites = value; Version++; } }
+    public Sprite?[] FaceSprites { get => faceSprites ??= new Sprite?[6]; set { faceSprites = value; Version++; } }
 
     /// <summary>Per-face colours; after changing elements in place call <see cref="MarkChanged"/>.</summary>
-    public Color[] FaceColors { get => faceColors; set { faceColors = value; Version++; } }
+    public Color[] FaceColors
+    {
+        get => faceColors ??= new[] { Color.White, Color.White, Color.White, Color.White, Color.White, Color.White };
+        set { faceColors = value; Version++; }
+    }
 
     /// <summary>Bumps when size, colours or sprites are reassigned (the backend rebuilds meshes).</summary>
     public int Version { get; private set; }
@@ -71,11 +77,5 @@ public sealed class BoxRenderer : Component
         all.RemoveAt(all.Count - 1);
         slot = -1;
         listVersion++;
-    }
-
-    protected internal override void OnCloned(CloneMap map)
-    {
-        FaceSprites = (Sprite?[])FaceSprites.Clone();
-        FaceColors = (Color[])FaceColors.Clone();
     }
 }
