@@ -17,6 +17,9 @@ internal static class GameSceneHud
     private static readonly Color Accent = ThemeCatalogue.Default.Accent;
     private static readonly Color BadgeColor = new(0.9f, 0.22f, 0.27f);
 
+    /// <summary>Height of the bottom buttons' centres: clear of the advert banner along the bottom edge.</summary>
+    private const float ButtonRowY = 270f;
+
     public sealed record Parts(
         Canvas Canvas,
         TopBar TopBar,
@@ -65,6 +68,8 @@ internal static class GameSceneHud
             new Vector2(30, 0));
         var done = Ui.Icon("SpecialCubesDone", specials.Transform, HudArt.Check, new Color(0.2f, 0.7f, 0.35f),
             new Vector2(64, 64), new Vector2(30, 0)).GameObject;
+        // Hidden until the level says how many special cubes it has.
+        specials.SetActive(false);
 
         // Combo bar: a title over a draining bar.
         var combo = Ui.Element("ComboBar", root, new Vector2(0.5f, 1f), new Vector2(560, 110), new Vector2(0, -306));
@@ -76,22 +81,22 @@ internal static class GameSceneHud
         var fillImage = Ui.Panel(fill, Accent, 13);
         accents.Add(fillImage);
 
-        // Bottom buttons.
+        // Bottom buttons, above the advert banner's strip.
         var bottom = new Vector2(0.5f, 0f);
         HintButton? hint = null;
         UndoButton? undo = null;
-        var hintButton = Ui.Button("HintButton", root, bottom, new Vector2(200, 200), new Vector2(-290, 170),
+        var hintButton = Ui.Button("HintButton", root, bottom, new Vector2(200, 200), new Vector2(-290, ButtonRowY),
             PanelColor, 56, () => hint?.OnButtonPressed());
         var hintIcon = Ui.Icon("HintIcon", hintButton.Transform, HudArt.Hint, Accent, new Vector2(130, 130), Vector2.Zero);
         accents.Add(hintIcon);
         var (hintBadge, hintCount, hintAds) = Badge(hintButton.Transform);
 
-        var undoButton = Ui.Button("UndoButton", root, bottom, new Vector2(200, 200), new Vector2(0, 170),
+        var undoButton = Ui.Button("UndoButton", root, bottom, new Vector2(200, 200), new Vector2(0, ButtonRowY),
             PanelColor, 56, () => undo?.OnButtonPressed());
         accents.Add(Ui.Icon("UndoIcon", undoButton.Transform, HudArt.Undo, Accent, new Vector2(120, 120), Vector2.Zero));
         var (undoBadge, undoCount, undoAds) = Badge(undoButton.Transform);
 
-        var homeButton = Ui.Button("HomeButton", root, bottom, new Vector2(200, 200), new Vector2(290, 170),
+        var homeButton = Ui.Button("HomeButton", root, bottom, new Vector2(200, 200), new Vector2(290, ButtonRowY),
             PanelColor, 56, () => Services.SignalBus.Fire<ShowRoomSceneSignal>());
         accents.Add(Ui.Icon("HomeIcon", homeButton.Transform, HudArt.Home, Accent, new Vector2(120, 120), Vector2.Zero));
         var homeBadge = Ui.Element("Badge", homeButton.Transform, Ui.Centre, new Vector2(44, 44), new Vector2(72, 72));

@@ -1,0 +1,88 @@
+using Quarlo.Engine;
+using Quarlo.Engine.Raylib.Hosting;
+using Quarlo.Engine.UI;
+using Quarlo.Game;
+using Quarlo.Game.Ads;
+using Quarlo.Game.Desktop.Ads;
+using Quarlo.Game.Frame;
+using Quarlo.Game.Popups;
+using Xunit.Abstractions;
+using EngineCore = Quarlo.Engine.Engine;
+
+namespace Quarlo.EndToEnd.Tests;
+
+/// <summary>
+/// The real game in a real (hidden) window of 540 x 960, walked through the screens a player meets:
+/// the consent popup, a level in play, the pause popup, the victory popup with its multiplier and a
+/// rewarded advert. Each screenshot must be a finished picture, not a flat colour. Set QUARLO_SCREENS
+/// to a folder to keep the pictures.
+/// </summary>
+public class ScreenTourTests(ITestOutputHelper output)
+{
+    [Fact]
+    public void ThePlayerMeetsFinishedScreens()
+    {
+        Assert.True(RaylibHost.HasDisplay(), "the window tests need a display: run them through ./test.sh, which uses xvfb-run");
+        var keep = Environment.GetEnvironmentVariable("QUARLO_SCREENS");
+        var dir = string.IsNullOrEmpty(keep) ? QuarloProcess.TempDir() : Directory.CreateDirectory(keep).FullName;
+
+        EngineCore.Initialize(new EngineOptions { ScreenWidth = 540, ScreenHeight = 960 });
+        using var host = new RaylibHost(new RaylibHostOptions { Hidden = true, Audio = false, TargetFps = 0 });
+        Assert.True(host.Open());
+        Quarlo.Engine.Hosting.Application.Host = host;
+        try
+        {
+            var problems = GameBootstrap.Start(new GameOptions
+            {
+                ContentDir = QuarloProcess.ContentDir, DataDir = QuarloProcess.TempDir(), Level = 36, LogToConsole = false,
+            });
+            Assert.Empty(problems);
+
+            Frames(host, 40);
+            Assert.True(PopupsManager.Instance!.IsShowed<GDPRPopup>());
+            Shot(host, dir, "consent");
+
+            Services.SignalBus.Fire(new GDPRAcceptSignal(true));
+            PopupsManager.Instance.Hide<GDPRPopup>();
+            Frames(host, 120);
+            Shot(host, dir, "play");
+
+            PopupsManager.Instance.Show<PausePopup>();
+            Frames(host, 40);
+            Shot(host, dir, "pause");
+            PopupsManager.Instance.Hide<PausePopup>();
+
+            // Wait for the simulated network to load a rewarded video, so the victory offers the multiplier.
+            for (var i = 0; i < 600 && !Services.AdsService.HasRewardedVideo(); i++) Frames(host, 1);
+            Assert.True(Services.AdsService.HasRewardedVideo());
+            PopupsManager.Instance.Show<VictoryPopup>()!.Setup(27);
+            Frames(host, 75);
+            Shot(host, dir, "victory");
+
+            Services.SignalBus.Fire(new ShowRewardedAdsSignal(new RewardedAdsAction(RewardedAdsPlacement.multiply_stars, () => { }, () => { })));
+            Frames(host, 60);
+            Assert.NotNull(AdScreen.Current);
+            Shot(host, dir, "advert");
+        }
+        finally
+        {
+            GameBootstrap.Stop();
+            EngineCore.Reset();
+        }
+    }
+
+    private static void Frames(RaylibHost host, int n)
+    {
+        for (var i = 0; i < n; i++) host.RunFrame();
+    }
+
+    private void Shot(RaylibHost host, string dir, string name)
+    {
+        var path = Path.Combine(dir, name + ".png");
+        Assert.True(host.Screenshot(path), $"no screenshot of {name}");
+        var png = PngImage.Read(path);
+        Assert.Equal((540, 960), (png.Width, png.Height));
+        Assert.True(png.DistinctColours() > 20, $"the {name} screen is nearly flat");
+        output.WriteLine($"{name}: {path}");
+    }
+}
