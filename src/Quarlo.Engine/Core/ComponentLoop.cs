@@ -2,7 +2,8 @@ namespace Quarlo.Engine;
 
 /// <summary>
 /// Keeps the components that take part in the per-frame steps. Only components whose type overrides
-/// Update (or LateUpdate) are listed, so an idle scene of thousands of plain objects costs nothing.
+/// Update (or LateUpdate) are listed, so an idle scene of thousands of plain objects costs nothing; likewise
+/// only components whose type overrides Start wait in the start queue (others count as started at once).
 /// Lists are compacted lazily; iteration uses indices and tolerates additions and removals.
 /// </summary>
 internal static class ComponentLoop
