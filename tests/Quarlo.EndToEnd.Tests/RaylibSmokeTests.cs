@@ -44,12 +44,13 @@ public class RaylibSmokeTests(ITestOutputHelper output)
         text.Color = Color.White;
 
         var path = Path.Combine(Path.GetTempPath(), $"quarlo-smoke-{Guid.NewGuid():N}", "shot.png");
-        using (var host = new RaylibHost(new RaylibHostOptions { Hidden = true, Audio = false, ScreenshotPath = path }))
-        {
-            Assert.Equal(0, host.Run(30));
-            Assert.Equal(30, host.FrameCount);
-            Assert.True(host.Scene.QuadCount >= 3, "the box's faces were drawn");
-        }
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        var host = SharedWindow.Get();
+        var start = host.FrameCount;
+        SharedWindow.Frames(30);
+        Assert.Equal(30, host.FrameCount - start);
+        Assert.True(host.Scene.QuadCount >= 3, "the box's faces were drawn");
+        Assert.True(host.Screenshot(path));
         EngineCore.Reset();
 
         Assert.True(File.Exists(path));

@@ -27,9 +27,7 @@ public class ScreenTourTests(ITestOutputHelper output)
         var dir = string.IsNullOrEmpty(keep) ? QuarloProcess.TempDir() : Directory.CreateDirectory(keep).FullName;
 
         EngineCore.Initialize(new EngineOptions { ScreenWidth = 540, ScreenHeight = 960 });
-        using var host = new RaylibHost(new RaylibHostOptions { Hidden = true, Audio = false, TargetFps = 0 });
-        Assert.True(host.Open());
-        Quarlo.Engine.Hosting.Application.Host = host;
+        var host = SharedWindow.Get();
         try
         {
             var problems = GameBootstrap.Start(new GameOptions
@@ -71,10 +69,7 @@ public class ScreenTourTests(ITestOutputHelper output)
         }
     }
 
-    private static void Frames(RaylibHost host, int n)
-    {
-        for (var i = 0; i < n; i++) host.RunFrame();
-    }
+    private static void Frames(RaylibHost host, int n) => SharedWindow.Frames(n);
 
     private void Shot(RaylibHost host, string dir, string name)
     {
