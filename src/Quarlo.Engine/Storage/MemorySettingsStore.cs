@@ -1,12 +1,12 @@
 namespace Quarlo.Engine.Storage;
 
 /// <summary>A settings store kept in memory only: for tests and as the last fallback.</summary>
-public sealed class MemorySettingsStore : ISettingsStore
+public sealed class MemorySettingsStore : SettingsStoreBase
 {
     private readonly Dictionary<string, SettingValue> _values = new(StringComparer.Ordinal);
     private readonly object _gate = new();
 
-    public IReadOnlyCollection<string> Keys
+    public override IReadOnlyCollection<string> Keys
     {
         get
         {
@@ -17,32 +17,7 @@ public sealed class MemorySettingsStore : ISettingsStore
         }
     }
 
-    public bool HasKey(string key)
-    {
-        ArgumentNullException.ThrowIfNull(key);
-        lock (_gate)
-        {
-            return _values.ContainsKey(key);
-        }
-    }
-
-    public int GetInt(string key, int defaultValue = 0) => TryGet(key, out SettingValue v) ? v.ToInt(defaultValue) : defaultValue;
-
-    public float GetFloat(string key, float defaultValue = 0f) => TryGet(key, out SettingValue v) ? v.ToFloat(defaultValue) : defaultValue;
-
-    public string GetString(string key, string defaultValue = "") => TryGet(key, out SettingValue v) ? v.ToText() : defaultValue;
-
-    public void SetInt(string key, int value) => Set(key, SettingValue.FromInt(value));
-
-    public void SetFloat(string key, float value) => Set(key, SettingValue.FromFloat(value));
-
-    public void SetString(string key, string value)
-    {
-        ArgumentNullException.ThrowIfNull(value);
-        Set(key, SettingValue.FromString(value));
-    }
-
-    public void DeleteKey(string key)
+    public override void DeleteKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
         lock (_gate)
@@ -51,7 +26,7 @@ public sealed class MemorySettingsStore : ISettingsStore
         }
     }
 
-    private bool TryGet(string key, out SettingValue value)
+    private protected override bool TryGet(string key, out SettingValue value)
     {
         ArgumentNullException.ThrowIfNull(key);
         lock (_gate)
@@ -60,7 +35,7 @@ public sealed class MemorySettingsStore : ISettingsStore
         }
     }
 
-    private void Set(string key, SettingValue value)
+    private protected override void Set(string key, SettingValue value)
     {
         ArgumentNullException.ThrowIfNull(key);
         lock (_gate)

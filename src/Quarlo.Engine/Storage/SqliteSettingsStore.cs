@@ -9,7 +9,7 @@ namespace Quarlo.Engine.Storage;
 /// once, write-ahead logging and a busy timeout so two game processes can share the file.
 /// Open it with <see cref="Open"/>, which never fails: a damaged file is set aside and replaced.
 /// </summary>
-public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
+public sealed class SqliteSettingsStore : SettingsStoreBase, IDisposable
 {
     private const int BusyTimeoutMilliseconds = 5000;
 
@@ -76,7 +76,7 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
         return new MemorySettingsStore();
     }
 
-    public IReadOnlyCollection<string> Keys
+    public override IReadOnlyCollection<string> Keys
     {
         get
         {
@@ -94,25 +94,7 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
         }
     }
 
-    public bool HasKey(string key) => TryGet(key, out _);
-
-    public int GetInt(string key, int defaultValue = 0) => TryGet(key, out SettingValue v) ? v.ToInt(defaultValue) : defaultValue;
-
-    public float GetFloat(string key, float defaultValue = 0f) => TryGet(key, out SettingValue v) ? v.ToFloat(defaultValue) : defaultValue;
-
-    public string GetString(string key, string defaultValue = "") => TryGet(key, out SettingValue v) ? v.ToText() : defaultValue;
-
-    public void SetInt(string key, int value) => Set(key, SettingValue.FromInt(value));
-
-    public void SetFloat(string key, float value) => Set(key, SettingValue.FromFloat(value));
-
-    public void SetString(string key, string value)
-    {
-        ArgumentNullException.ThrowIfNull(value);
-        Set(key, SettingValue.FromString(value));
-    }
-
-    public void DeleteKey(string key)
+    public override void DeleteKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
         Run($"delete \"{key}\"", () =>
@@ -137,7 +119,7 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
         }
     }
 
-    private bool TryGet(string key, out SettingValue value)
+    private protected override bool TryGet(string key, out SettingValue value)
     {
         ArgumentNullException.ThrowIfNull(key);
         SettingValue found = default;
@@ -159,7 +141,7 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
         return exists;
     }
 
-    private void Set(string key, SettingValue value)
+    private protected override void Set(string key, SettingValue value)
     {
         ArgumentNullException.ThrowIfNull(key);
         Run($"write \"{key}\"", () =>
