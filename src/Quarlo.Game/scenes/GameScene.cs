@@ -42,8 +42,8 @@ public static class GameScene
         var lightObject = new GameObject("Light");
         var light = lightObject.AddComponent<DirectionalLight>();
         light.Direction = Vector3.Normalize(new Vector3(-0.45f, -0.8f, -0.55f));
-        light.Intensity = 0.62f;
-        light.Ambient = 0.5f;
+        light.Intensity = 0.5f;
+        light.Ambient = 0.6f;
 
         // Background: the theme's picture behind the 3D, and the surface that turns the shape when dragged.
         var bgCanvasObject = new GameObject("BackgroundCanvas");
