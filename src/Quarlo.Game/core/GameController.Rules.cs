@@ -102,7 +102,7 @@ public sealed partial class GameController
         var popup = PopupsManager.Instance?.Show<SpecialCubePopup>();
         if (popup is not null)
         {
-            popup.AddOnCloseAction(CheckWin);
+            popup.AddOnCloseAction(() => CheckWin(specialPopupClosing: true));
             return;
         }
 
@@ -111,14 +111,14 @@ public sealed partial class GameController
         CheckWin();
     }
 
-    private void CheckWin()
+    private void CheckWin(bool specialPopupClosing = false)
     {
         if (allCubes.Count > 0) return;
         // Cubes tapped in quick succession are still flying out when the first of them lands; the level
         // is won when the last one has landed, so that every cube's star is counted.
         if (CubesContainer.GetCubesCount() > 0) return;
-        // A special cube's popup runs this check itself when it closes.
-        if (PopupsManager.Instance?.IsShowed<SpecialCubePopup>() == true) return;
+        // A special cube's popup runs this check itself when it closes; it still counts as open then.
+        if (!specialPopupClosing && PopupsManager.Instance?.IsShowed<SpecialCubePopup>() == true) return;
         if (PopupsManager.Instance?.IsShowed<VictoryPopup>() == true) return;
         if (!IsLevelReady) return;
         SignalBus.Fire(new StatisticsLevelFinishSignal(GameDataModel.Level(), LevelResult.win, TopBar.AllTime,

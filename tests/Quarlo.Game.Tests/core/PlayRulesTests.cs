@@ -146,6 +146,26 @@ public sealed class PlayRulesTests : IDisposable
     }
 
     [Fact]
+    public void A_special_last_cube_opens_the_victory_when_its_popup_closes()
+    {
+        world = ScenarioContainer.Start(content, new Vector3Int(1, 2, 1), One(TOP, 0, 1));
+        var special = world.At(0, 1);
+        special.SetIsSpecial();
+        world.Count<StatisticsLevelFinishSignal>();
+        var popups = Quarlo.Game.Popups.PopupsManager.Instance!;
+
+        world.Select(special);
+        world.Seconds(1.05f);
+        var popup = Assert.IsType<Quarlo.Game.Popups.SpecialCubePopup>(popups.Top);
+        Assert.Equal(0, world.Fired<StatisticsLevelFinishSignal>());
+
+        popups.Hide(popup);
+
+        Assert.Equal(1, world.Fired<StatisticsLevelFinishSignal>());
+        Assert.True(popups.IsShowed<Quarlo.Game.Popups.VictoryPopup>());
+    }
+
+    [Fact]
     public void Reversing_a_1x2_cube_twice_restores_its_cells_order_and_position()
     {
         world = ScenarioContainer.Start(content, new Vector3Int(1, 4, 1),
