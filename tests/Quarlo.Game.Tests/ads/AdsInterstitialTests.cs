@@ -111,6 +111,25 @@ public sealed class AdsInterstitialTests
     }
 
     [Fact]
+    public void Closing_the_interstitial_reports_and_completes_before_loading_and_logs_the_purchase_last()
+    {
+        using var world = new AdsWorld().Ready();
+        world.Step(2.25f);
+        world.Network.InterstitialReady = true;
+        var order = new List<string>();
+        new SignalRecorder<StatisticsInterstitialAdsWatched>(world.Bus, order, "watched");
+        world.Bus.Fire(new ShowInterstitialAdsSignal(
+            new InterstitialAdsAction(InterstitialAdsPlacement.win, () => order.Add("complete"))));
+        world.Network.InterstitialDisplayedNow();
+        world.Reports.Order = order;
+        world.Network.Order = order;
+
+        world.Network.InterstitialHiddenNow();
+
+        Assert.Equal(new[] { "watched", "revenue", "complete", "load", "purchase" }, order);
+    }
+
+    [Fact]
     public void A_display_failure_completes_the_pending_request_reports_fail_and_loads_again()
     {
         using var world = new AdsWorld().Ready();

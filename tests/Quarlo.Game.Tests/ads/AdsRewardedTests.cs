@@ -45,6 +45,32 @@ public sealed class AdsRewardedTests
         }
     }
 
+    [Theory]
+    [InlineData(true, "rewardedClicked")]
+    [InlineData(false, "rewardedComplete")]
+    public void A_granted_video_pays_then_reports_statistics_purchase_and_attribution_before_loading_again(
+        bool clicked, string resultLine)
+    {
+        using var world = new AdsWorld().Ready();
+        world.Network.RewardedReady = true;
+        var order = new List<string>();
+        new SignalRecorder<StatisticsRewardedAdsWatched>(world.Bus, order, "watched");
+        world.Bus.Fire(new ShowRewardedAdsSignal(new RewardedAdsAction(RewardedAdsPlacement.add_hint,
+            () => order.Add("success"), () => order.Add("fail"))));
+        world.Network.RewardedDisplayedNow();
+        if (clicked) world.Network.RewardedClickedNow();
+        else world.Network.RewardedRewardNow();
+        world.Reports.Order = order;
+        world.Network.Order = order;
+        using var log = Log.Capture();
+
+        world.Network.RewardedHiddenNow();
+
+        Assert.Equal(new[] { "success", "watched", "purchase", "revenue", "load" }, order);
+        Assert.Equal(new[] { "++++++++++++++++++++++++++++", "OnRewardedAdHiddenEvent", "OnRewardedAdHiddenEvent", resultLine },
+            log.Lines.Select(l => l.Message).Take(4));
+    }
+
     [Fact]
     public void The_flags_of_one_video_do_not_leak_into_the_next()
     {

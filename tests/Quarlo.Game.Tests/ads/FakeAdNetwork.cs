@@ -28,6 +28,9 @@ internal sealed class FakeAdNetwork : IAdNetwork
 
     public List<string> Calls { get; } = new();
 
+    /// <summary>When set, "load" is added to it at every interstitial or rewarded load.</summary>
+    public List<string>? Order { get; set; }
+
     public bool InterstitialReady { get; set; }
 
     public bool RewardedReady { get; set; }
@@ -82,6 +85,7 @@ internal sealed class FakeAdNetwork : IAdNetwork
     {
         InterstitialUnit = adUnitId;
         Calls.Add("LoadInterstitial");
+        Order?.Add("load");
     }
 
     public bool IsInterstitialReady(string adUnitId) => InterstitialReady;
@@ -96,6 +100,7 @@ internal sealed class FakeAdNetwork : IAdNetwork
     {
         RewardedUnit = adUnitId;
         Calls.Add("LoadRewardedAd");
+        Order?.Add("load");
     }
 
     public bool IsRewardedAdReady(string adUnitId) => RewardedReady;

@@ -9,6 +9,9 @@ internal sealed class FakeReports : IAdRevenueAttribution, IPurchaseAnalytics
 
     public List<PurchaseEvent> Purchases { get; } = new();
 
+    /// <summary>When set, "revenue" and "purchase" are added to it as the reports arrive.</summary>
+    public List<string>? Order { get; set; }
+
     public string MediationNetworkCode => "test_mediation";
 
     public string QuantityParameter => "qty";
@@ -17,7 +20,15 @@ internal sealed class FakeReports : IAdRevenueAttribution, IPurchaseAnalytics
 
     public string CurrencyParameter => "cur";
 
-    public void TrackAdRevenue(AdRevenueRecord record) => Revenue.Add(record);
+    public void TrackAdRevenue(AdRevenueRecord record)
+    {
+        Revenue.Add(record);
+        Order?.Add("revenue");
+    }
 
-    public void LogEvent(PurchaseEvent purchase) => Purchases.Add(purchase);
+    public void LogEvent(PurchaseEvent purchase)
+    {
+        Purchases.Add(purchase);
+        Order?.Add("purchase");
+    }
 }
