@@ -73,15 +73,10 @@ public sealed class TopBar : Component
         AllTime = 0;
         CoinsText.Value = "0";
         ShowTime();
-        loop = NextTick();
+        // One endless game-time loop of one-second rounds: a long frame's extra time is carried into the
+        // next round, so the count keeps to whole seconds at any frame rate.
+        loop = Tweens.Sequence().AppendInterval(1f).AppendCallback(OnTimer).SetLoops(-1).SetTarget(this);
     }
-
-    // A one-second game-time delay that arms the next one when it fires: a timer without end.
-    private Tween NextTick() => Tweens.DelayedCall(1f, () =>
-    {
-        OnTimer();
-        loop = NextTick();
-    }).SetTarget(this);
 
     private void OnTimer()
     {

@@ -85,6 +85,21 @@ public sealed class HintAndHudTests : IDisposable
         Assert.Equal(4, bar.AllTime);
     }
 
+    [Theory]
+    [InlineData(0.3f, 41, 12)]
+    [InlineData(0.07f, 101, 7)]
+    [InlineData(0.025f, 210, 5)]
+    public void The_top_bar_clock_keeps_whole_seconds_whatever_the_frame_time(float frameTime, int frames, int seconds)
+    {
+        Row();
+        var bar = world!.Controller.TopBar;
+        bar.Setup();
+
+        for (var i = 0; i < frames; i++) Quarlo.Engine.Engine.Step(frameTime);
+
+        Assert.Equal(seconds, bar.AllTime);
+    }
+
     [Fact]
     public void The_combo_rises_to_the_number_of_windows_and_then_uses_the_default_window()
     {
