@@ -29,15 +29,17 @@ internal sealed class WindowAutoplayDriver
             length = current.IsDrag ? DragFrames + 1 : 1;
         }
 
+        // The window's own pointer state was read just before; the gesture replaces it whole, so the
+        // press and the release are seen exactly once each.
         if (frame < length)
         {
             var t = current.IsDrag ? Math.Min(1f, frame / (float)DragFrames) : 0f;
-            InputState.SetPointer(Vector2.Lerp(current.From, current.To, t), held: true);
+            InputState.SetPointerState(Vector2.Lerp(current.From, current.To, t), down: frame == 0, held: true, up: false);
             frame++;
             return;
         }
 
-        InputState.SetPointer(current.To, held: false);
+        InputState.SetPointerState(current.To, down: false, held: false, up: true);
         frame = -1;
         queue.Done();
     }

@@ -64,6 +64,16 @@ public class ProgramTests
         Assert.True(png.DistinctColours() >= 3, "the screenshot is (nearly) one flat colour");
     }
 
+    [Fact]
+    public void TheBuiltInPlayerWinsAThreeDimensionalLevelInAWindow()
+    {
+        Assert.True(QuarloProcess.HasDisplay, "the window tests need a display: run them through ./test.sh, which uses xvfb-run");
+        // Level 36 turns the shape and slides cubes: every press and release must reach the game once.
+        var run = QuarloProcess.Run(Timeout, "--autoplay", "--level", "36", "--levels", "1", "--data-dir", QuarloProcess.TempDir());
+        Assert.True(run.ExitCode == 0, run.Stdout + run.Stderr);
+        Assert.Contains("won level 36 in", run.Stdout);
+    }
+
     internal static void CopyDir(string from, string to)
     {
         foreach (var dir in Directory.GetDirectories(from, "*", SearchOption.AllDirectories))

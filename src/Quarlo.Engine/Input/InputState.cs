@@ -53,6 +53,18 @@ public static class InputState
         MousePosition = position;
     }
 
+    /// <summary>
+    /// Replaces this frame's pointer state outright, transitions included (for scripted input that runs
+    /// after a host has read its devices).
+    /// </summary>
+    public static void SetPointerState(Vector2 position, bool down, bool held, bool up)
+    {
+        MousePosition = position;
+        PointerDown = down;
+        PointerHeld = held;
+        PointerUp = up;
+    }
+
     public static void SetWheel(float delta) => WheelDelta = delta;
 
     public static void SetTouches(IEnumerable<Touch> current)
