@@ -117,9 +117,17 @@ public sealed class CloneMap
     internal T? MapObject<T>(T? value) where T : class =>
         value is not null && Find(value) is { } copy ? (T)copy : value;
 
-    /// <summary>A List&lt;T&gt; whose elements are never mapped (values, strings, plain data objects).</summary>
-    internal static List<T>? CopyPlainList<T>(List<T>? list) =>
-        list is null || list.GetType() != typeof(List<T>) ? list : new List<T>(list);
+    /// <summary>
+    /// A List&lt;T&gt; whose elements are never mapped (values, strings, plain data objects). Copies keep
+    /// the original's capacity, so a template can size the lists its copies will fill.
+    /// </summary>
+    internal static List<T>? CopyPlainList<T>(List<T>? list)
+    {
+        if (list is null || list.GetType() != typeof(List<T>)) return list;
+        var copy = new List<T>(list.Capacity);
+        copy.AddRange(list);
+        return copy;
+    }
 
     internal List<T>? CopyMappedList<T>(List<T>? list)
     {

@@ -15,6 +15,8 @@ namespace Quarlo.Engine;
 /// general <see cref="CloneMap.Remap"/>;</item>
 /// <item>every other reference is shared.</item>
 /// </list>
+/// Fields marked <see cref="NotCopiedAttribute"/> are left as the copy's constructor made them; fields
+/// marked <see cref="SharedOnCopyAttribute"/> take the original's value as it is, whatever its type.
 /// </summary>
 internal sealed class ClonePlan
 {
@@ -53,7 +55,8 @@ internal sealed class ClonePlan
                                           BindingFlags.DeclaredOnly))
             {
                 if (f.IsInitOnly || f.IsDefined(typeof(NotCopiedAttribute))) continue;
-                var value = CopyOf(Expression.Field(typedSrc, f), f.FieldType, map);
+                var source = Expression.Field(typedSrc, f);
+                var value = f.IsDefined(typeof(SharedOnCopyAttribute)) ? source : CopyOf(source, f.FieldType, map);
                 body.Add(Expression.Assign(Expression.Field(typedDst, f), value));
             }
         }

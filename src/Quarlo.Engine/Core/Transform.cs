@@ -45,6 +45,12 @@ public sealed class Transform : Component
 
     public int ChildCount => children.Count;
 
+    /// <summary>Makes room for this many children in all, so adding them one by one never regrows the list.</summary>
+    public void ReserveChildren(int capacity)
+    {
+        if (capacity > children.Count) children.Reserve(capacity - children.Count);
+    }
+
     public Transform GetChild(int index) => children[index];
 
     public Vector3 LocalPosition
