@@ -26,8 +26,11 @@ public class CubeObject : Component, IPointerClickHandler
     /// <summary>The look of a special cube.</summary>
     public CubeMaterial? SpecialCubeMaterial;
 
-    /// <summary>One record per direction: the view rotation that shows it.</summary>
-    public List<CubeDirectionSettings> DirectionsSettings = new();
+    /// <summary>
+    /// One record per direction: the view rotation that shows it. A fixed table: copies share their
+    /// template's instead of each carrying a duplicate, so it is never changed once a template is made.
+    /// </summary>
+    [SharedOnCopy] public List<CubeDirectionSettings> DirectionsSettings = new();
 
     /// <summary>Container-local distance a removed cube flies.</summary>
     public float FlyDistance = 5f;

@@ -20,11 +20,25 @@ public sealed class CubesFactory : Component
     /// <summary>Gives the templates the theme's cube colour; cubes made afterwards carry it.</summary>
     public void ApplyPalette(ThemePalette palette)
     {
-        foreach (var sample in new[] { CubeSample_1x1, CubeSample_1x2, CubeSample_2x1 })
-        {
-            var cube = sample?.GetComponent<CubeObject>();
-            if (cube?.renderer is BoxRenderer box && box.Color != palette.CubeColor) box.Color = palette.CubeColor;
-        }
+        ApplyPalette(CubeSample_1x1, palette);
+        ApplyPalette(CubeSample_1x2, palette);
+        ApplyPalette(CubeSample_2x1, palette);
+    }
+
+    private static void ApplyPalette(GameObject? sample, ThemePalette palette)
+    {
+        var cube = sample?.GetComponent<CubeObject>();
+        if (cube?.renderer is BoxRenderer box && box.Color != palette.CubeColor) box.Color = palette.CubeColor;
+    }
+
+    /// <summary>
+    /// A new, empty cell list for a cube just made here: the list the copy got from its template (its
+    /// own, sized for two cells) when it is still empty, else a fresh one.
+    /// </summary>
+    public static List<Vector3Int> NewCells(CubeObject cube)
+    {
+        var cells = cube.Position;
+        return cells is { Count: 0, Capacity: >= 2 } ? cells : new List<Vector3Int>(2);
     }
 
     private static CubeObject Create(GameObject sample, Transform parent)

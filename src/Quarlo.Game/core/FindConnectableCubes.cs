@@ -13,8 +13,12 @@ public static class FindConnectableCubes
         CubeObject?[,,] grid, Random random)
     {
         var candidates = new List<(CubeObject, CubeObject)>();
-        Scan(dimension, grid, (cube, x, y, z) =>
+        for (var x = 0; x < dimension.width; x++)
+        for (var y = 0; y < dimension.height; y++)
+        for (var z = 0; z < dimension.depth; z++)
         {
+            var cube = grid[x, y, z];
+            if (cube is null || cube.ShapeType != CubeShapeType.CUBE_1x1) continue;
             var (i, j, k) = cube.Type switch
             {
                 CubeDirectionType.TOP => (x, y - 1, z),
@@ -26,7 +30,8 @@ public static class FindConnectableCubes
             };
             var neighbour = TryGetCubeObject(dimension, grid, i, j, k);
             if (neighbour is not null && neighbour.Type == cube.Type) candidates.Add((cube, neighbour));
-        });
+        }
+
         return Select(candidates, random);
     }
 
@@ -35,8 +40,12 @@ public static class FindConnectableCubes
         CubeObject?[,,] grid, Random random)
     {
         var candidates = new List<(CubeObject, CubeObject)>();
-        Scan(dimension, grid, (cube, x, y, z) =>
+        for (var x = 0; x < dimension.width; x++)
+        for (var y = 0; y < dimension.height; y++)
+        for (var z = 0; z < dimension.depth; z++)
         {
+            var cube = grid[x, y, z];
+            if (cube is null || cube.ShapeType != CubeShapeType.CUBE_1x1) continue;
             var (a, b) = cube.Type switch
             {
                 CubeDirectionType.TOP => ((x + 1, y, z), (x, y, z - 1)),
@@ -46,26 +55,19 @@ public static class FindConnectableCubes
                 CubeDirectionType.FRONT => ((x + 1, y, z), (x, y - 1, z)),
                 _ => ((x + 1, y, z), (x, y + 1, z)),
             };
-            foreach (var (i, j, k) in new[] { a, b })
-            {
-                var neighbour = TryGetCubeObject(dimension, grid, i, j, k);
-                if (neighbour is not null && neighbour.Type == cube.Type && neighbour.ShapeType == CubeShapeType.CUBE_1x1)
-                    candidates.Add((cube, neighbour));
-            }
-        });
+            AddSideCandidate(dimension, grid, cube, a, candidates);
+            AddSideCandidate(dimension, grid, cube, b, candidates);
+        }
+
         return Select(candidates, random);
     }
 
-    private static void Scan(LevelShapeDataDimension dimension, CubeObject?[,,] grid, Action<CubeObject, int, int, int> visit)
+    private static void AddSideCandidate(LevelShapeDataDimension dimension, CubeObject?[,,] grid, CubeObject cube,
+        (int I, int J, int K) cell, List<(CubeObject, CubeObject)> candidates)
     {
-        for (var x = 0; x < dimension.width; x++)
-        for (var y = 0; y < dimension.height; y++)
-        for (var z = 0; z < dimension.depth; z++)
-        {
-            var cube = grid[x, y, z];
-            if (cube is null || cube.ShapeType != CubeShapeType.CUBE_1x1) continue;
-            visit(cube, x, y, z);
-        }
+        var neighbour = TryGetCubeObject(dimension, grid, cell.I, cell.J, cell.K);
+        if (neighbour is not null && neighbour.Type == cube.Type && neighbour.ShapeType == CubeShapeType.CUBE_1x1)
+            candidates.Add((cube, neighbour));
     }
 
     private static CubeObject? TryGetCubeObject(LevelShapeDataDimension dimension, CubeObject?[,,] grid, int i, int j, int k) =>
@@ -73,15 +75,37 @@ public static class FindConnectableCubes
             ? grid[i, j, k]
             : null;
 
+    /// <summary>
+    /// Draws candidates until none is left: each draw picks an index among the candidates still in the
+    /// list (in their original order) and takes that one out; a pair whose cubes are both unused is kept.
+    /// The remaining candidates are counted in a binary indexed tree, so finding the candidate at a drawn
+    /// index costs a logarithm instead of moving the rest of the list down.
+    /// </summary>
     private static List<(CubeObject First, CubeObject Second)> Select(List<(CubeObject, CubeObject)> candidates, Random random)
     {
-        var used = new HashSet<CubeObject>(ReferenceEqualityComparer.Instance);
-        var result = new List<(CubeObject, CubeObject)>();
-        while (candidates.Count > 0)
+        var n = candidates.Count;
+        var result = new List<(CubeObject, CubeObject)>(n / 2);
+        if (n == 0) return result;
+
+        var used = new HashSet<CubeObject>(Math.Min(2 * n, 1 << 20), ReferenceEqualityComparer.Instance);
+        // tree[i] (1-based) counts the remaining candidates in (i - lowbit(i), i]; all present at first.
+        var tree = new int[n + 1];
+        for (var i = 1; i <= n; i++)
         {
-            var i = random.Next(0, candidates.Count);
-            var (first, second) = candidates[i];
-            candidates.RemoveAt(i);
+            tree[i]++;
+            var parent = i + (i & -i);
+            if (parent <= n) tree[parent] += tree[i];
+        }
+
+        var highBit = 1;
+        while (highBit * 2 <= n) highBit *= 2;
+
+        for (var remaining = n; remaining > 0; remaining--)
+        {
+            var index = FindNth(tree, n, highBit, random.Next(0, remaining));
+            for (var i = index + 1; i <= n; i += i & -i) tree[i]--;
+
+            var (first, second) = candidates[index];
             if (used.Contains(first) || used.Contains(second)) continue;
             used.Add(first);
             used.Add(second);
@@ -89,5 +113,24 @@ public static class FindConnectableCubes
         }
 
         return result;
+    }
+
+    /// <summary>The 0-based position in the original list of the remaining candidate numbered <paramref name="rank"/> (0-based).</summary>
+    private static int FindNth(int[] tree, int n, int highBit, int rank)
+    {
+        var position = 0;
+        var left = rank + 1;
+        for (var step = highBit; step > 0; step >>= 1)
+        {
+            var next = position + step;
+            if (next <= n && tree[next] < left)
+            {
+                position = next;
+                left -= tree[next];
+            }
+        }
+
+        // The candidate sought is the next one after the prefix found: 1-based position + 1, 0-based position.
+        return position;
     }
 }

@@ -13,6 +13,9 @@ public sealed partial class GameController
     /// <summary>Height above its cell at which construction first puts every cube.</summary>
     private const float RaisedHeight = 30f;
 
+    /// <summary>Generous estimate of what building costs per voxel: its single cube, its share of the merges, lists.</summary>
+    private const long BuildBytesPerVoxel = 3 * 1024;
+
     private static readonly CubeDirectionType[] FullDirections =
     {
         CubeDirectionType.TOP, CubeDirectionType.BACK, CubeDirectionType.LEFT,
@@ -136,6 +139,8 @@ public sealed partial class GameController
 
     private void Build(int level, IGameLevel data, LevelShapeData shape, ThemePalette palette)
     {
+        // Every cube made here lives on; collections in the middle would only copy them around.
+        using var pause = CollectionPause.Begin(BuildBytesPerVoxel * ((long)(shape.voxels?.Length ?? 0) + 64));
         shapeData = shape;
         ClearContainer();
 
@@ -144,15 +149,18 @@ public sealed partial class GameController
         dimension.height += 1;
         dimension.depth += 1;
         objectsMatrix = new CubeObject?[dimension.width, dimension.height, dimension.depth];
-        allCubes = new List<CubeObject>();
+        var voxels = shape.voxels ?? Array.Empty<LevelShapeDataVoxel>();
+        allCubes = new List<CubeObject>(voxels.Length);
 
         CubesFactory.ApplyPalette(palette);
-        var voxels = shape.voxels ?? Array.Empty<LevelShapeDataVoxel>();
+        // Room for every single cube and the double cubes added while their singles are still there.
+        Container.ReserveChildren(voxels.Length + voxels.Length / 2);
         foreach (var voxel in voxels)
         {
             var cube = CubesFactory.Create1x1Cube(Container);
             var cell = new Vector3Int(voxel.x, voxel.y, voxel.z);
-            cube.Position = new List<Vector3Int>(2) { cell };
+            cube.Position = CubesFactory.NewCells(cube);
+            cube.Position.Add(cell);
             cube.dimension = dimension;
             cube.voxelData = voxel;
             objectsMatrix[voxel.x, voxel.y, voxel.z] = cube;

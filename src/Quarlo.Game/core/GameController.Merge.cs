@@ -25,8 +25,8 @@ public sealed partial class GameController
     {
         if (pairs.Count == 0) return;
         // Removing the replaced cubes in one pass after the loop leaves allCubes exactly as removing
-        // each pair in turn would: nothing reads the list in between.
-        var replaced = new HashSet<CubeObject>(ReferenceEqualityComparer.Instance);
+        // each pair in turn would: nothing reads the list in between. The replaced cubes are the only
+        // destroyed ones in the list.
         foreach (var (first, second) in pairs)
         {
             var p = first.voxelData;
@@ -34,7 +34,7 @@ public sealed partial class GameController
             var cube = shape == CubeShapeType.CUBE_1x2
                 ? CubesFactory.Create1x2Cube(Container)
                 : CubesFactory.Create2x1Cube(Container);
-            cube.Position = new List<Vector3Int>(2);
+            cube.Position = CubesFactory.NewCells(cube);
             cube.dimension = dimension;
             objectsMatrix[p.x, p.y, p.z] = cube;
             objectsMatrix[q.x, q.y, q.z] = cube;
@@ -54,12 +54,10 @@ public sealed partial class GameController
                 RaisedHeight + d * (at.Y - (dimension.height - 1) * 0.5f),
                 d * (at.Z - (dimension.depth - 1) * 0.5f));
 
-            replaced.Add(first);
-            replaced.Add(second);
             GameObject.Destroy(first.GameObject);
             GameObject.Destroy(second.GameObject);
         }
 
-        allCubes.RemoveAll(replaced.Contains);
+        allCubes.RemoveAll(static c => c.IsDestroyed);
     }
 }
