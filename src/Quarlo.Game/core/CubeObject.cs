@@ -197,7 +197,9 @@ public class CubeObject : Component, IPointerClickHandler
     public void StartShakingOnHint()
     {
         ShakeHintLocked?.Kill(complete: true);
-        BeforeShakePosition = Transform.LocalPosition;
+        // Where the cube rests in its cells, not where it is: a cube caught mid-slide or mid-punch would
+        // otherwise be put back off its cells for good when the shake stops.
+        BeforeShakePosition = RestPosition();
         ShakeHintLocked = Tweens.ShakePosition(Transform, 0.3f, new Vector3(0.0625f), 10, 90f, true)
             .SetLoops(-1, LoopType.Restart)
             .SetUnscaled();
@@ -241,6 +243,15 @@ public class CubeObject : Component, IPointerClickHandler
             cell.x - (dimension.width - 1) * 0.5f,
             cell.y - (dimension.height - 1) * 0.5f,
             cell.z - (dimension.depth - 1) * 0.5f);
+
+    /// <summary>The local position of the cube's cells: between both cells for a 2x1 cube, else its first cell.</summary>
+    private Vector3 RestPosition()
+    {
+        if (dimension is null || Position.Count == 0) return Transform.LocalPosition;
+        var first = CellPosition(Position[0], dimension, cubeDistance);
+        if (_shapeType != CubeShapeType.CUBE_2x1 || Position.Count < 2) return first;
+        return (first + CellPosition(Position[1], dimension, cubeDistance)) * 0.5f;
+    }
 
     private void UpdateType()
     {

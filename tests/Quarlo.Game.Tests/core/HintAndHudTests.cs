@@ -54,6 +54,35 @@ public sealed class HintAndHudTests : IDisposable
         Assert.False(world.Controller.IsReverseMode);
     }
 
+    [Theory]
+    [InlineData(false, 5, 1.0f, 3.0f)] // pressed while sliding, released after the slide ended
+    [InlineData(false, 5, 1.0f, 0.5f)] // pressed and released while sliding
+    [InlineData(false, 2, 0.1f, 1.0f)] // pressed while punching against a touching blocker
+    [InlineData(true, 5, 1.0f, 3.0f)] // a 2x1 cube, which rests between its two cells
+    public void A_hint_pressed_while_a_cube_moves_leaves_it_resting_in_its_cells(bool wide, int blockerY, float pressAt, float releaseAfter)
+    {
+        world = wide
+            ? ScenarioContainer.Start(content, new Vector3Int(2, 8, 1),
+                new Cube(Quarlo.Game.Core.CubeShapeType.CUBE_2x1, TOP, new Vector3Int(0, 1, 0), new Vector3Int(1, 1, 0)),
+                One(BOTTOM, 0, blockerY), One(BOTTOM, 1, blockerY))
+            : ScenarioContainer.Start(content, new Vector3Int(1, 8, 1), One(TOP, 0, 1), One(BOTTOM, 0, blockerY));
+        var mover = world.At(0, 1);
+
+        world.Select(mover);
+        world.Seconds(pressAt);
+        world.Bus.Fire<HintSignal>();
+        world.Seconds(releaseAfter);
+        world.Bus.Fire<HintSignal>();
+        world.Seconds(4f);
+
+        var cells = mover.Position;
+        var rest = wide
+            ? (CubeObject.CellPosition(cells[0], mover.dimension, mover.cubeDistance) +
+               CubeObject.CellPosition(cells[1], mover.dimension, mover.cubeDistance)) * 0.5f
+            : CubeObject.CellPosition(cells[0], mover.dimension, mover.cubeDistance);
+        Near.Equal(rest, mover.Transform.LocalPosition);
+    }
+
     [Fact]
     public void With_no_hint_a_press_asks_once_for_a_hint_by_video_and_does_not_enter_reverse_mode()
     {
