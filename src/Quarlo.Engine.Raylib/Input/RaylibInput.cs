@@ -10,6 +10,8 @@ namespace Quarlo.Engine.Raylib.Input;
 /// </summary>
 internal sealed class RaylibInput
 {
+    private const float WheelAxisPerNotch = 0.1f;
+
     private const int MaxTouches = 10;
 
     private readonly List<Key> pressed = new();
@@ -33,7 +35,8 @@ internal sealed class RaylibInput
             down = true;
         }
         InputState.SetPointer(position, down);
-        InputState.SetWheel(Raylib_cs.Raylib.GetMouseWheelMove());
+        // The wheel axis moves by a tenth per notch, the usual scale of a mouse-wheel axis.
+        InputState.SetWheel(Raylib_cs.Raylib.GetMouseWheelMove() * WheelAxisPerNotch);
         PollTouches(touchCount);
         PollKeys();
         PollChars();

@@ -12,6 +12,12 @@ namespace Quarlo.Game.Core;
 /// </summary>
 public sealed class ToysRotator : Component, IPointerDownHandler, IBeginDragHandler, IDragHandler, IEndDragHandler
 {
+    /// <summary>World axis a horizontal drag turns the shape about.</summary>
+    public static readonly Vector3 HorizontalDragAxis = Vector3.UnitY;
+
+    /// <summary>World axis a vertical drag turns the shape about.</summary>
+    public static readonly Vector3 VerticalDragAxis = -Vector3.UnitX;
+
     /// <summary>The object turned: the cube container.</summary>
     public Transform target = null!;
 
@@ -92,13 +98,15 @@ public sealed class ToysRotator : Component, IPointerDownHandler, IBeginDragHand
 
         if (XaxisRotation != 0f)
         {
-            var q = Quaternion.CreateFromAxisAngle(new Vector3(0, -1, 0), Radians(XaxisRotation * rotationSpeed));
+            // The shape turns with the pointer. The axes are those of a right-handed world seen from +z:
+            // a drag to the right brings the near side to the right, a drag up brings it up.
+            var q = Quaternion.CreateFromAxisAngle(HorizontalDragAxis, Radians(XaxisRotation * rotationSpeed));
             desireRotationQuaternion = q * desireRotationQuaternion;
         }
 
         if (YaxisRotation != 0f)
         {
-            var q = Quaternion.CreateFromAxisAngle(Vector3.UnitX, Radians(YaxisRotation * rotationSpeed));
+            var q = Quaternion.CreateFromAxisAngle(VerticalDragAxis, Radians(YaxisRotation * rotationSpeed));
             desireRotationQuaternion = q * desireRotationQuaternion;
         }
 

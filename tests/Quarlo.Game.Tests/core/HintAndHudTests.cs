@@ -1,3 +1,4 @@
+using System.Numerics;
 using Quarlo.Engine.Hosting;
 using Quarlo.Game.Core;
 using Quarlo.Game.Frame;
@@ -189,6 +190,30 @@ public sealed class HintAndHudTests : IDisposable
         Assert.NotEqual(rotation, world.Controller.Container.Rotation);
         Assert.Equal(3, world.Controller.AllCubes.Count);
         Assert.False(cube.locked);
+    }
+
+    [Theory]
+    [InlineData(200, 0)]
+    [InlineData(-200, 0)]
+    [InlineData(0, -200)]
+    [InlineData(0, 200)]
+    public void A_drag_turns_the_near_side_of_the_shape_the_way_the_pointer_goes(float dx, float dy)
+    {
+        world = ScenarioContainer.Start(content, new Vector3Int(2, 2, 1), One(TOP, 0, 1), One(TOP, 1, 1), One(BOTTOM, 0, 0));
+        var container = world.Controller.Container;
+        var camera = Quarlo.Engine.Rendering.Camera.Main!;
+        // A point on the side of the shape nearest the camera.
+        var near = container.InverseTransformPoint(container.Position + Vector3.Normalize(camera.Transform.Position - container.Position));
+        var before = camera.WorldToScreenPoint(container.TransformPoint(near));
+        var from = PlayWorld.ScreenOf(world.At(0, 1));
+
+        world.Host.DragScreen(from, from + new Vector2(dx, dy), 12);
+        world.Seconds(1f);
+
+        var after = camera.WorldToScreenPoint(container.TransformPoint(near));
+        // Screen pixels grow to the right and downwards, as the drag's do.
+        Assert.True(MathF.Sign(after.X - before.X) == MathF.Sign(dx) || dx == 0, $"moved {after.X - before.X} across for a drag of {dx}");
+        Assert.True(MathF.Sign(after.Y - before.Y) == MathF.Sign(dy) || dy == 0, $"moved {after.Y - before.Y} down for a drag of {dy}");
     }
 
     [Fact]
