@@ -52,8 +52,7 @@ internal static class Cloner
 
     private static GameObject CopyTree(GameObject src, CloneMap map)
     {
-        var components = src.Components;
-        var copy = new GameObject(src.Name, register: false, componentCapacity: components.Count)
+        var copy = new GameObject(src.Name, register: false, componentCapacity: src.ComponentCount)
         {
             Tag = src.Tag, Layer = src.Layer, constructing = true,
         };
@@ -61,9 +60,9 @@ internal static class Cloner
         copy.Transform.CopyLocalFrom(src.Transform);
         map.Add(src, copy);
         map.Add(src.Transform, copy.Transform);
-        for (var i = 0; i < components.Count; i++)
+        for (var i = 0; i < src.ComponentCount; i++)
         {
-            var c = components[i];
+            var c = src.ComponentAt(i);
             if (c is Transform || c.IsDestroyed) continue;
             var info = c.TypeInfo;
             var cc = info.ClonePlan.Create();

@@ -7,7 +7,11 @@ namespace Quarlo.Engine;
 /// </summary>
 public sealed class GameObject
 {
-    private readonly List<Component> components;
+    // The components in order, the transform first; kept in a bare array (one object less per game
+    // object than a list: a level holds tens of thousands of them).
+    private Component[] components;
+    private int componentCount;
+    private ComponentListView? componentsView;
     private bool activeSelf = true;
     private bool destroyed;
     internal bool keptAcrossScenes;
@@ -21,10 +25,11 @@ public sealed class GameObject
 
     internal GameObject(string name, bool register, int componentCapacity = 2)
     {
-        components = new List<Component>(Math.Max(1, componentCapacity));
+        components = new Component[Math.Max(1, componentCapacity)];
         Name = name;
         Transform = new Transform { GameObject = this };
-        components.Add(Transform);
+        components[0] = Transform;
+        componentCount = 1;
         Transform.awoken = true;
         if (register) SceneManager.AddRoot(this);
     }
@@ -38,7 +43,30 @@ public sealed class GameObject
 
     public int Layer { get; set; }
 
-    public IReadOnlyList<Component> Components => components;
+    public IReadOnlyList<Component> Components => componentsView ??= new ComponentListView(this);
+
+    internal int ComponentCount => componentCount;
+
+    internal Component ComponentAt(int index)
+    {
+        if ((uint)index >= (uint)componentCount) throw new ArgumentOutOfRangeException(nameof(index));
+        return components[index];
+    }
+
+    private void AddToComponents(Component c)
+    {
+        if (componentCount == components.Length) Array.Resize(ref components, componentCount * 2);
+        components[componentCount++] = c;
+    }
+
+    private void RemoveFromComponents(Component c)
+    {
+        var i = Array.IndexOf(components, c, 0, componentCount);
+        if (i < 0) return;
+        componentCount--;
+        Array.Copy(components, i + 1, components, i, componentCount - i);
+        components[componentCount] = null!;
+    }
 
     public bool ActiveSelf => activeSelf;
 
@@ -89,14 +117,15 @@ public sealed class GameObject
     {
         if (destroyed) throw new InvalidOperationException($"Cannot add a component to destroyed object {Name}");
         c.GameObject = this;
-        components.Add(c);
+        AddToComponents(c);
         RefreshComponentState(c);
     }
 
     public T? GetComponent<T>() where T : class
     {
-        foreach (var c in components)
-            if (!c.destroyed && c is T t) return t;
+        var all = components;
+        for (var i = 0; i < componentCount; i++)
+            if (!all[i].destroyed && all[i] is T t) return t;
         return null;
     }
 
@@ -106,8 +135,8 @@ public sealed class GameObject
     public List<T> GetComponents<T>() where T : class
     {
         var list = new List<T>();
-        foreach (var c in components)
-            if (!c.destroyed && c is T t) list.Add(t);
+        for (var i = 0; i < componentCount; i++)
+            if (!components[i].destroyed && components[i] is T t) list.Add(t);
         return list;
     }
 
@@ -134,8 +163,8 @@ public sealed class GameObject
         static void Collect(GameObject go, List<T> into, bool inactive)
         {
             if (!inactive && !go.ActiveInHierarchy) return;
-            foreach (var c in go.components)
-                if (!c.destroyed && c is T t) into.Add(t);
+            for (var i = 0; i < go.componentCount; i++)
+                if (!go.components[i].destroyed && go.components[i] is T t) into.Add(t);
             ref var children = ref go.Transform.children;
             for (var i = 0; i < children.Count; i++) Collect(children[i].GameObject, into, inactive);
         }
@@ -179,7 +208,7 @@ public sealed class GameObject
             c.OnDisable();
         }
         c.destroyed = true;
-        go.components.Remove(c);
+        go.RemoveFromComponents(c);
         if (c.awoken) c.OnDestroy();
     }
 
@@ -196,9 +225,9 @@ public sealed class GameObject
         }
 
         // Callbacks may add or remove components; every step works on the components of the start.
-        var n = components.Count;
+        var n = componentCount;
         var snapshot = Scratch<Component>.Rent(n);
-        components.CopyTo(snapshot);
+        Array.Copy(components, snapshot, n);
         try
         {
             for (var i = 0; i < n; i++)
@@ -229,11 +258,11 @@ public sealed class GameObject
     {
         if (destroyed || constructing) return;
         // Callbacks may change components and children; each pass works on those of its start.
-        var n = components.Count;
+        var n = componentCount;
         if (n > 1) // the transform alone has no state to refresh
         {
             var snapshot = Scratch<Component>.Rent(n);
-            components.CopyTo(snapshot);
+            Array.Copy(components, snapshot, n);
             try
             {
                 for (var i = 0; i < n; i++) RefreshComponentState(snapshot[i]);
@@ -290,7 +319,7 @@ public sealed class GameObject
     internal void AddClonedComponent(Component c)
     {
         c.GameObject = this;
-        components.Add(c);
+        AddToComponents(c);
     }
 
     internal void SetActiveSelfRaw(bool value) => activeSelf = value;

@@ -13,9 +13,6 @@ public sealed partial class GameController
     /// <summary>Height above its cell at which construction first puts every cube.</summary>
     private const float RaisedHeight = 30f;
 
-    /// <summary>Generous estimate of what building costs per voxel: its single cube, its share of the merges, lists.</summary>
-    private const long BuildBytesPerVoxel = 3 * 1024;
-
     private static readonly CubeDirectionType[] FullDirections =
     {
         CubeDirectionType.TOP, CubeDirectionType.BACK, CubeDirectionType.LEFT,
@@ -139,8 +136,6 @@ public sealed partial class GameController
 
     private void Build(int level, IGameLevel data, LevelShapeData shape, ThemePalette palette)
     {
-        // Every cube made here lives on; collections in the middle would only copy them around.
-        using var pause = CollectionPause.Begin(BuildBytesPerVoxel * ((long)(shape.voxels?.Length ?? 0) + 64));
         shapeData = shape;
         ClearContainer();
 
@@ -148,8 +143,8 @@ public sealed partial class GameController
         dimension.width += 1;
         dimension.height += 1;
         dimension.depth += 1;
-        objectsMatrix = new CubeObject?[dimension.width, dimension.height, dimension.depth];
         var voxels = shape.voxels ?? Array.Empty<LevelShapeDataVoxel>();
+        objectsMatrix = new CubeObject?[dimension.width, dimension.height, dimension.depth];
         allCubes = new List<CubeObject>(voxels.Length);
 
         CubesFactory.ApplyPalette(palette);
