@@ -101,13 +101,13 @@ public sealed class ToysRotator : Component, IPointerDownHandler, IBeginDragHand
             // The shape turns with the pointer. The axes are those of a right-handed world seen from +z:
             // a drag to the right brings the near side to the right, a drag up brings it up.
             var q = Quaternion.CreateFromAxisAngle(HorizontalDragAxis, Radians(XaxisRotation * rotationSpeed));
-            desireRotationQuaternion = q * desireRotationQuaternion;
+            desireRotationQuaternion = Quaternion.Normalize(q * desireRotationQuaternion);
         }
 
         if (YaxisRotation != 0f)
         {
             var q = Quaternion.CreateFromAxisAngle(VerticalDragAxis, Radians(YaxisRotation * rotationSpeed));
-            desireRotationQuaternion = q * desireRotationQuaternion;
+            desireRotationQuaternion = Quaternion.Normalize(q * desireRotationQuaternion);
         }
 
         XaxisRotation = 0f;

@@ -36,6 +36,9 @@ public sealed partial class AutoPlayer : Component
     /// <summary>Gives up on a level after asking for this many hint videos.</summary>
     public int MaxHintVideosPerLevel = 200;
 
+    /// <summary>Frames to wait for the shape to come to rest before giving up.</summary>
+    public int MaxUnsettledFrames = 3600;
+
     /// <summary>Frames to wait for a hint video to load before giving up.</summary>
     public int MaxVideoWaitFrames = 900;
 
@@ -47,6 +50,7 @@ public sealed partial class AutoPlayer : Component
     private int hints;
     private int hintVideos;
     private int videoWait;
+    private int unsettledFrames;
     private int wait;
     private int rotations;
     private CubeObject? reverseTarget;
@@ -92,6 +96,7 @@ public sealed partial class AutoPlayer : Component
             hints = 0;
             hintVideos = 0;
             videoWait = 0;
+            unsettledFrames = 0;
             rotations = 0;
             reverseTarget = null;
             wait = SettleFrames;
@@ -103,7 +108,14 @@ public sealed partial class AutoPlayer : Component
             return;
         }
 
-        if (controller.AllCubes.Count == 0 || !IsSettled()) return;
+        if (controller.AllCubes.Count == 0 || !IsSettled())
+        {
+            // A shape that never comes to rest would leave the player waiting for ever.
+            if (controller.AllCubes.Count > 0 && ++unsettledFrames > MaxUnsettledFrames) Stuck();
+            return;
+        }
+
+        unsettledFrames = 0;
         Act();
         wait = SettleFrames;
     }
@@ -274,7 +286,7 @@ public sealed partial class AutoPlayer : Component
         var rotator = c.Container.GetComponent<ToysRotator>();
         if (rotator is not null)
         {
-            var dot = MathF.Abs(Quaternion.Dot(c.Container.Rotation, rotator.desireRotationQuaternion));
+            var dot = MathF.Abs(Quaternion.Dot(Quaternion.Normalize(c.Container.Rotation), Quaternion.Normalize(rotator.desireRotationQuaternion)));
             if (dot < 0.99999f) return false;
         }
 

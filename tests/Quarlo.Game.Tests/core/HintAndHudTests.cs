@@ -217,6 +217,23 @@ public sealed class HintAndHudTests : IDisposable
     }
 
     [Fact]
+    public void A_drag_keeps_the_desired_orientation_a_unit_rotation_the_shape_can_reach()
+    {
+        world = ScenarioContainer.Start(content, new Vector3Int(2, 2, 1), One(TOP, 0, 1), One(TOP, 1, 1), One(BOTTOM, 0, 0));
+        var rotator = world.Controller.Container.GetComponent<ToysRotator>()!;
+        // Rounding over many turns leaves the target a little short of unit length; the easing, which
+        // normalises the shape's rotation, would then never arrive.
+        rotator.desireRotationQuaternion *= 0.99998f;
+        var from = PlayWorld.ScreenOf(world.At(0, 1));
+
+        world.Host.DragScreen(from, from + new Vector2(60, 40), 6);
+        world.Seconds(3f);
+
+        Assert.Equal(1f, rotator.desireRotationQuaternion.Length(), 6);
+        Assert.True(MathF.Abs(Quaternion.Dot(world.Controller.Container.Rotation, rotator.desireRotationQuaternion)) > 0.999999f);
+    }
+
+    [Fact]
     public void A_tap_on_a_cube_selects_the_nearest_cube_under_the_pointer()
     {
         world = ScenarioContainer.Start(content, new Vector3Int(2, 2, 1), One(TOP, 0, 1), One(TOP, 1, 1), One(BOTTOM, 0, 0));
