@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quarlo.Engine;
 
 namespace Quarlo.Game.Core;
 
@@ -10,6 +11,11 @@ public sealed class CubeDirectionSettings
     /// <summary>Euler angles in degrees (x, y, z) given to the cube's view.</summary>
     public Vector3 Rotation;
 
+    // The rotation as a quaternion, worked out once per value of Rotation (the view is turned often).
+    private Vector3 convertedRotation;
+    private Quaternion convertedQuaternion;
+    private bool converted;
+
     public CubeDirectionSettings()
     {
     }
@@ -18,6 +24,19 @@ public sealed class CubeDirectionSettings
     {
         DirectionType = directionType;
         Rotation = rotation;
+    }
+
+    /// <summary>The local rotation that <see cref="Rotation"/> gives as Euler angles.</summary>
+    public Quaternion ViewRotation()
+    {
+        if (!converted || convertedRotation != Rotation)
+        {
+            convertedQuaternion = EulerMath.FromEuler(Rotation);
+            convertedRotation = Rotation;
+            converted = true;
+        }
+
+        return convertedQuaternion;
     }
 
     /// <summary>

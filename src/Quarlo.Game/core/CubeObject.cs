@@ -268,7 +268,7 @@ public class CubeObject : Component, IPointerClickHandler
     private void UpdateDirection(CubeDirectionSettings settings)
     {
         var r = settings.Rotation;
-        CubeView.LocalEulerAngles = r;
+        CubeView.LocalRotation = settings.ViewRotation();
         if (_shapeType != CubeShapeType.CUBE_2x1 || Position.Count < 2) return;
 
         var a = Position[0];
