@@ -140,7 +140,7 @@ public sealed partial class AutoPlayer : Component
         var choice = FindFree() ?? FindFreeingSlide();
         if (choice is not null)
         {
-            TapCube(choice);
+            if (!TapCube(choice)) Stuck();
             return;
         }
 
@@ -169,21 +169,26 @@ public sealed partial class AutoPlayer : Component
         var slide = FindAnySlide();
         if (slide is not null)
         {
-            TapCube(slide);
+            if (!TapCube(slide)) Stuck();
             return;
         }
 
         Stuck();
     }
 
+    /// <summary>A cube that can leave, preferring one the pointer can reach from the present view.</summary>
     private CubeObject? FindFree()
     {
+        CubeObject? first = null;
         foreach (var cube in controller!.AllCubes)
         {
-            if (controller.Scan(cube).Count == 0) return cube;
+            if (controller.Scan(cube).Count != 0) continue;
+            first ??= cube;
+            if (PickPoint(cube) is not null) return cube;
         }
 
-        return null;
+        // Only hidden ones: tapping it turns the shape until it shows.
+        return first;
     }
 
     /// <summary>A blocked cube that can slide, and whose slide opens the way of another cube.</summary>
