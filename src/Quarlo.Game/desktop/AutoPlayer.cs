@@ -36,6 +36,9 @@ public sealed partial class AutoPlayer : Component
     /// <summary>Gives up on a level after asking for this many hint videos.</summary>
     public int MaxHintVideosPerLevel = 200;
 
+    /// <summary>Turns of the shape tried in a row to show a cube before trying something else.</summary>
+    public int MaxRotations = 24;
+
     /// <summary>Frames to wait for the shape to come to rest before giving up.</summary>
     public int MaxUnsettledFrames = 3600;
 
@@ -137,10 +140,19 @@ public sealed partial class AutoPlayer : Component
             return;
         }
 
-        var choice = FindFree() ?? FindFreeingSlide();
-        if (choice is not null)
+        var free = FindFree();
+        var freeing = free is null ? FindFreeingSlide() : null;
+        var choice = free ?? freeing;
+        if (choice is not null && PickPoint(choice) is not null)
         {
-            if (!TapCube(choice)) Stuck();
+            TapCube(choice);
+            return;
+        }
+
+        // The cube to tap is hidden from this view: turn the shape a while to show it.
+        if (choice is not null && rotations < MaxRotations)
+        {
+            TapCube(choice);
             return;
         }
 
@@ -148,6 +160,7 @@ public sealed partial class AutoPlayer : Component
         if (reversible is not null && Services.GameDataModel.Hints() > 0 && PressHint())
         {
             reverseTarget = reversible;
+            rotations = 0;
             hints++;
             return;
         }
@@ -228,6 +241,7 @@ public sealed partial class AutoPlayer : Component
     /// <summary>A blocked cube whose way out is free once it travels the other way.</summary>
     private CubeObject? FindReversible()
     {
+        CubeObject? first = null;
         var c = controller!;
         foreach (var cube in c.AllCubes)
         {
@@ -248,10 +262,12 @@ public sealed partial class AutoPlayer : Component
                 }
             }
 
-            if (free) return cube;
+            if (!free) continue;
+            first ??= cube;
+            if (PickPoint(cube) is not null) return cube;
         }
 
-        return null;
+        return first;
     }
 
     private static int Gap(CubeObject cube, Vector3Int blocker)
@@ -326,7 +342,7 @@ public sealed partial class AutoPlayer : Component
             return true;
         }
 
-        if (rotations++ > 24) return false;
+        if (rotations++ > MaxRotations) return false;
         var centre = new Vector2(Screen.Width * 0.5f, Screen.Height * 0.5f);
         var swing = Screen.Width * 0.12f;
         var to = rotations % 3 == 0 ? centre + new Vector2(0, swing) : centre + new Vector2(swing, 0);
