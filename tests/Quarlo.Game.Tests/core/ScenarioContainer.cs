@@ -18,16 +18,16 @@ internal static class ScenarioContainer
         var container = root.AddComponent<CubesContainer>();
         root.AddComponent<ToysRotator>().target = root.Transform;
         var dimension = new LevelShapeDataDimension { width = size.x, height = size.y, depth = size.z };
-        foreach (var spec in cubes)
+        foreach (var planned in cubes)
         {
-            var go = CubeTemplates.Create(spec.Shape, parent: root.Transform);
+            var go = CubeTemplates.Create(planned.Shape, parent: root.Transform);
             var cube = go.GetRequiredComponent<CubeObject>();
-            cube.Position = spec.Cells.ToList();
-            var first = spec.Cells[0];
+            cube.Position = planned.Cells.ToList();
+            var first = planned.Cells[0];
             cube.voxelData = new LevelShapeDataVoxel { x = first.x, y = first.y, z = first.z };
             cube.dimension = dimension;
-            cube.ShapeType = spec.Shape;
-            cube.Type = spec.Direction;
+            cube.ShapeType = planned.Shape;
+            cube.Type = planned.Direction;
         }
 
         return container;

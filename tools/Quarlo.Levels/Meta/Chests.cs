@@ -6,7 +6,7 @@ public static class Chests
     public static readonly IReadOnlyList<string> Types = ["STAR_CHEST", "LEVEL_CHEST"];
     public static readonly IReadOnlyList<string> AwardTypes = ["HINT", "COINS"];
 
-    public static IReadOnlyList<ChestSpec> All { get; } =
+    public static IReadOnlyList<ChestEntry> All { get; } =
     [
         new("LEVEL_CHEST", "chest_open", "chest_closed",
             [Coins(50), Coins(100), Coins(150), Hints(1), Hints(2), Hints(3)],
@@ -16,7 +16,7 @@ public static class Chests
             Hints(2)),
     ];
 
-    private static ChestAwardSpec Coins(int count) => new("COINS", count, "coin");
+    private static ChestAwardEntry Coins(int count) => new("COINS", count, "coin");
 
-    private static ChestAwardSpec Hints(int count) => new("HINT", count, "hint");
+    private static ChestAwardEntry Hints(int count) => new("HINT", count, "hint");
 }

@@ -6,7 +6,7 @@ namespace Quarlo.Levels.Meta;
 /// </summary>
 public static class Notifications
 {
-    public static IReadOnlyList<NotificationTextSpec> Texts { get; } =
+    public static IReadOnlyList<NotificationTextEntry> Texts { get; } =
     [
         new("Your cubes miss you!", "A fresh puzzle is waiting. Tap in and clear it!"),
         new("Room to improve", "You may have enough coins for the next piece of furniture."),
@@ -15,7 +15,7 @@ public static class Notifications
         new("Stars are waiting", "Every cube you clear earns a star. Come and collect them!"),
     ];
 
-    public static IReadOnlyList<NotificationTimeSpec> Times { get; } =
+    public static IReadOnlyList<NotificationTimeEntry> Times { get; } =
     [
         new(1, 10, 0),
         new(2, 18, 30),

@@ -6,7 +6,7 @@ namespace Quarlo.Levels.Meta;
 /// </summary>
 public static class Rooms
 {
-    public static IReadOnlyList<RoomSpec> All { get; } =
+    public static IReadOnlyList<RoomEntry> All { get; } =
     [
         Room("Bedroom", "bedroom",
             O("Bed", 60, "bed"), O("Lamp", 90, "lamp"), O("Rug", 130, "rug"),
@@ -31,8 +31,8 @@ public static class Rooms
             O("Mobile", 2100, "mobile"), O("Rug", 2350, "rug"), O("Night Light", 2600, "night_light"), O("Shelf", 2900, "shelf")),
     ];
 
-    private static RoomSpec Room(string name, string key, params RoomObjectSpec[] objects) =>
+    private static RoomEntry Room(string name, string key, params RoomObjectEntry[] objects) =>
         new(name, "room_" + key, "preview_" + key, objects);
 
-    private static RoomObjectSpec O(string name, int cost, string key) => new(name, cost, key, key);
+    private static RoomObjectEntry O(string name, int cost, string key) => new(name, cost, key, key);
 }

@@ -6,7 +6,7 @@ public static class Themes
     /// <summary>Background patterns the game knows how to paint.</summary>
     public static readonly IReadOnlyList<string> Patterns = ["dots", "stripes", "grid", "waves", "stars", "none"];
 
-    public static IReadOnlyList<ThemeSpec> All { get; } =
+    public static IReadOnlyList<ThemeEntry> All { get; } =
     [
         new("Meadow", "bg_meadow", "cube_meadow", "#4caf50", "#bfe9ff", "#e8f8d8", "#b9e4a8", "dots"),
         new("Ocean", "bg_ocean", "cube_ocean", "#1e88e5", "#7fd3f7", "#1b5fa8", "#ffffff", "waves"),

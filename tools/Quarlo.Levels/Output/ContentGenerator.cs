@@ -17,7 +17,7 @@ public static class ContentGenerator
     {
         var levels = LevelEntries.Authored();
         var pool = LevelEntries.Pool();
-        var shapes = CollectShapes(levels.Concat(pool).Select(l => l.Spec.Shape));
+        var shapes = CollectShapes(levels.Concat(pool).Select(l => l.Recipe.Shape));
 
         string shapesDir = Path.Combine(contentDir, ShapesFolder);
         Directory.CreateDirectory(shapesDir);
@@ -37,26 +37,26 @@ public static class ContentGenerator
     }
 
     /// <summary>Builds each shape once; two plans naming one file must draw the same cells.</summary>
-    private static SortedDictionary<string, byte[]> CollectShapes(IEnumerable<ShapeSpec> specs)
+    private static SortedDictionary<string, byte[]> CollectShapes(IEnumerable<ShapeRecipe> recipes)
     {
         var result = new SortedDictionary<string, byte[]>(StringComparer.Ordinal);
-        foreach (var spec in specs)
+        foreach (var recipe in recipes)
         {
-            if (!ShapeName.IsSafe(spec.FileName))
-                throw new InvalidOperationException($"shape file name \"{spec.FileName}\" is not a plain lower-case name");
-            var grid = spec.Build();
+            if (!ShapeName.IsSafe(recipe.FileName))
+                throw new InvalidOperationException($"shape file name \"{recipe.FileName}\" is not a plain lower-case name");
+            var grid = recipe.Build();
             var (w, h, d) = grid.Size();
-            if (grid.Count == 0) throw new InvalidOperationException($"{spec.FileName}: the shape is empty");
+            if (grid.Count == 0) throw new InvalidOperationException($"{recipe.FileName}: the shape is empty");
             if (w > MaxExtent || h > MaxExtent || d > MaxExtent)
-                throw new InvalidOperationException($"{spec.FileName}: {w}x{h}x{d} is larger than {MaxExtent} on an axis");
+                throw new InvalidOperationException($"{recipe.FileName}: {w}x{h}x{d} is larger than {MaxExtent} on an axis");
             var bytes = ShapeFileWriter.Write(grid);
-            if (result.TryGetValue(spec.FileName, out var existing))
+            if (result.TryGetValue(recipe.FileName, out var existing))
             {
                 if (!existing.AsSpan().SequenceEqual(bytes))
-                    throw new InvalidOperationException($"{spec.FileName}: two plans draw different shapes under one file name");
+                    throw new InvalidOperationException($"{recipe.FileName}: two plans draw different shapes under one file name");
                 continue;
             }
-            result.Add(spec.FileName, bytes);
+            result.Add(recipe.FileName, bytes);
         }
         return result;
     }

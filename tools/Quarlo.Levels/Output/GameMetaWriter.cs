@@ -53,8 +53,8 @@ public static class GameMetaWriter
     private static void WriteLevel(Utf8JsonWriter w, PlannedLevel level)
     {
         w.WriteStartObject();
-        w.WriteString("Name", level.Spec.Name);
-        w.WriteString("LevelShapeName", level.Spec.Shape.FileName);
+        w.WriteString("Name", level.Recipe.Name);
+        w.WriteString("LevelShapeName", level.Recipe.Shape.FileName);
         w.WriteNumber("HardSeed", level.HardSeed);
         w.WriteNumber("SoftSeed", level.SoftSeed);
         w.WriteNumber("Scale", 1);
@@ -63,11 +63,11 @@ public static class GameMetaWriter
         w.WriteEndArray();
         w.WriteBoolean("IsFlat", level.IsFlat);
         w.WriteBoolean("RotationLock", level.RotationLock);
-        if (level.Spec.Theme is { } theme) w.WriteString("LevelThemeSettings", theme);
+        if (level.Recipe.Theme is { } theme) w.WriteString("LevelThemeSettings", theme);
         w.WriteEndObject();
     }
 
-    private static void WriteTheme(Utf8JsonWriter w, ThemeSpec t)
+    private static void WriteTheme(Utf8JsonWriter w, ThemeEntry t)
     {
         w.WriteStartObject();
         w.WriteString("Name", t.Name);
@@ -81,7 +81,7 @@ public static class GameMetaWriter
         w.WriteEndObject();
     }
 
-    private static void WriteChest(Utf8JsonWriter w, ChestSpec chest)
+    private static void WriteChest(Utf8JsonWriter w, ChestEntry chest)
     {
         w.WriteStartObject();
         w.WriteString("Type", chest.Type);
@@ -95,7 +95,7 @@ public static class GameMetaWriter
         w.WriteEndObject();
     }
 
-    private static void WriteAward(Utf8JsonWriter w, ChestAwardSpec award)
+    private static void WriteAward(Utf8JsonWriter w, ChestAwardEntry award)
     {
         w.WriteStartObject();
         w.WriteString("Type", award.Type);
@@ -104,7 +104,7 @@ public static class GameMetaWriter
         w.WriteEndObject();
     }
 
-    private static void WriteRoom(Utf8JsonWriter w, RoomSpec room)
+    private static void WriteRoom(Utf8JsonWriter w, RoomEntry room)
     {
         w.WriteStartObject();
         w.WriteString("Name", room.Name);

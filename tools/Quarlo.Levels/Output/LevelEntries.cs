@@ -17,12 +17,12 @@ public static class LevelEntries
 
     public static IReadOnlyList<PlannedLevel> Pool() => Build(PoolPlan.Levels, "pool", lockBefore: 0);
 
-    private static List<PlannedLevel> Build(IReadOnlyList<LevelSpec> specs, string list, int lockBefore)
+    private static List<PlannedLevel> Build(IReadOnlyList<LevelRecipe> recipes, string list, int lockBefore)
     {
-        var result = new List<PlannedLevel>(specs.Count);
-        for (int i = 0; i < specs.Count; i++)
+        var result = new List<PlannedLevel>(recipes.Count);
+        for (int i = 0; i < recipes.Count; i++)
         {
-            var grid = specs[i].Shape.Build();
+            var grid = recipes[i].Shape.Build();
             var size = grid.Size();
             bool flat = size.Depth == 1;
             int levelNumber = i + 1;
@@ -38,7 +38,7 @@ public static class LevelEntries
                 else hard = ClearableSeed(grid, list, i, purpose: 1, hard);
             }
             result.Add(new PlannedLevel(
-                specs[i],
+                recipes[i],
                 hard,
                 soft,
                 rotation,

@@ -4,5 +4,5 @@ namespace Quarlo.Levels.Output;
 
 /// <summary>A level entry with everything the configuration file says about it.</summary>
 public sealed record PlannedLevel(
-    LevelSpec Spec, int HardSeed, int SoftSeed, IReadOnlyList<int> StartRotation, bool IsFlat, bool RotationLock,
+    LevelRecipe Recipe, int HardSeed, int SoftSeed, IReadOnlyList<int> StartRotation, bool IsFlat, bool RotationLock,
     int CubeCount, (int Width, int Height, int Depth) Size);

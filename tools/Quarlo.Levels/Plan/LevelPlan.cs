@@ -13,7 +13,7 @@ public static class LevelPlan
     /// <summary>Levels before this one are rotation-locked.</summary>
     public const int FirstRotatableLevel = 35;
 
-    public static IReadOnlyList<LevelSpec> Levels { get; } =
+    public static IReadOnlyList<LevelRecipe> Levels { get; } =
     [
         // 1-10: first taps, tiny flat pictures
         L("Plus", "plus", Symbols.Plus),
@@ -147,6 +147,6 @@ public static class LevelPlan
         L("Gift Box", "gift_12", () => Household.GiftBox(12), "Sunset"),
     ];
 
-    private static LevelSpec L(string name, string file, Func<VoxelGrid> build, string? theme = null) =>
-        new(name, new ShapeSpec(file + ".json", build), theme);
+    private static LevelRecipe L(string name, string file, Func<VoxelGrid> build, string? theme = null) =>
+        new(name, new ShapeRecipe(file + ".json", build), theme);
 }

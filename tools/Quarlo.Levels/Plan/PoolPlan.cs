@@ -8,7 +8,7 @@ namespace Quarlo.Levels.Plan;
 /// </summary>
 public static class PoolPlan
 {
-    public static IReadOnlyList<LevelSpec> Levels { get; } =
+    public static IReadOnlyList<LevelRecipe> Levels { get; } =
     [
         P("Heart", "heart_10_thick", () => Symbols.Heart(10, 3), "Candy"),
         P("Star", "star_11_thick", () => Symbols.Star(11, 3), "Night"),
@@ -77,6 +77,6 @@ public static class PoolPlan
         P("Puffy Heart", "heart_9_puffy", () => Symbols.PuffyHeart(9, 4), "Candy"),
     ];
 
-    private static LevelSpec P(string name, string file, Func<VoxelGrid> build, string? theme = null) =>
-        new(name, new ShapeSpec(file + ".json", build), theme);
+    private static LevelRecipe P(string name, string file, Func<VoxelGrid> build, string? theme = null) =>
+        new(name, new ShapeRecipe(file + ".json", build), theme);
 }

@@ -1,4 +1,4 @@
 namespace Quarlo.Levels.Meta;
 
 /// <summary>A reminder text: title and body.</summary>
-public sealed record NotificationTextSpec(string Title, string Text);
+public sealed record NotificationTextEntry(string Title, string Text);

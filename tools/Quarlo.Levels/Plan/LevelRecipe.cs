@@ -4,4 +4,4 @@ namespace Quarlo.Levels.Plan;
 /// One level as planned: its readable name, its shape, and the optional theme name.
 /// Whether it is flat follows from the shape (one layer deep).
 /// </summary>
-public sealed record LevelSpec(string Name, ShapeSpec Shape, string? Theme = null);
+public sealed record LevelRecipe(string Name, ShapeRecipe Shape, string? Theme = null);

@@ -1,4 +1,4 @@
 namespace Quarlo.Levels.Meta;
 
 /// <summary>One prize a chest can give: "HINT" or "COINS", an amount and its icon.</summary>
-public sealed record ChestAwardSpec(string Type, int Count, string Icon);
+public sealed record ChestAwardEntry(string Type, int Count, string Icon);

@@ -1,4 +1,0 @@
-namespace Quarlo.Levels.Meta;
-
-/// <summary>A room of the meta game and its objects in build order.</summary>
-public sealed record RoomSpec(string Name, string RoomObject, string PreviewSprite, IReadOnlyList<RoomObjectSpec> Objects);
