@@ -1,4 +1,3 @@
-using System.Globalization;
 using Quarlo.Engine;
 using Quarlo.Engine.Rendering;
 using Quarlo.Engine.UI;
@@ -43,17 +42,7 @@ public sealed class HintButton : Component
     public void UpdateButton()
     {
         if (locked) return;
-        var hints = DataModel.Hints();
-        if (hints <= 0)
-        {
-            Badge.SetActive(false);
-            Ads.SetActive(true);
-            return;
-        }
-
-        Badge.SetActive(true);
-        Ads.SetActive(false);
-        Count.Value = hints.ToString(CultureInfo.InvariantCulture);
+        CountBadge.Show(Count, Badge, Ads, DataModel.Hints());
     }
 
     public void OnButtonPressed()

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Quarlo.Engine;
 using Quarlo.Engine.UI;
 using Quarlo.Game.Data;
@@ -34,17 +33,7 @@ public sealed class UndoButton : Component
 
     public void UpdateButton()
     {
-        var undos = DataModel.Undos();
-        if (undos <= 0)
-        {
-            Badge.SetActive(false);
-            Ads.SetActive(true);
-            return;
-        }
-
-        Badge.SetActive(true);
-        Ads.SetActive(false);
-        Count.Value = undos.ToString(CultureInfo.InvariantCulture);
+        CountBadge.Show(Count, Badge, Ads, DataModel.Undos());
     }
 
     public void OnButtonPressed()
