@@ -1,16 +1,19 @@
 using System.Text;
 using BenchmarkDotNet.Attributes;
-using Quarlo.Engine;
 using Quarlo.Engine.Assets;
 using Quarlo.Engine.Hosting;
 using Quarlo.Engine.Json;
 using Quarlo.Engine.Storage;
-using Quarlo.Game;
+using Quarlo.Engine;
 using Quarlo.Game.Ads;
 using Quarlo.Game.Core;
-using Quarlo.Game.Data;
+using Quarlo.Game.Data.Config;
+using Quarlo.Game.Data.Levels;
+using Quarlo.Game.Data.Player;
+using Quarlo.Game.Frame.Signals;
 using Quarlo.Game.Frame;
 using Quarlo.Game.Scenes;
+using Quarlo.Game;
 
 namespace Quarlo.Bench;
 

@@ -1,10 +1,10 @@
 using System.Diagnostics;
 using System.Numerics;
-using Quarlo.Engine;
-using EngineCore = Quarlo.Engine.Engine;
 using Quarlo.Engine.Raylib.Hosting;
 using Quarlo.Engine.Raylib.Rendering;
 using Quarlo.Engine.Rendering;
+using Quarlo.Engine;
+using EngineCore = Quarlo.Engine.Engine;
 
 namespace Quarlo.Bench;
 

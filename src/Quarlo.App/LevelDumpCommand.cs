@@ -1,6 +1,7 @@
 using Quarlo.Engine.Logging;
+using Quarlo.Engine;
+using Quarlo.Game.Core;
 using Quarlo.Game;
-using Quarlo.Game.Desktop;
 
 namespace Quarlo.App;
 

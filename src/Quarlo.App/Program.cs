@@ -1,4 +1,5 @@
 using System.CommandLine;
+using Quarlo.Engine;
 using Quarlo.Game;
 
 namespace Quarlo.App;

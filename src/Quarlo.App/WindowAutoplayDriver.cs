@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quarlo.Engine.Input;
-using Quarlo.Game.Desktop;
+using Quarlo.Engine;
+using Quarlo.Game.Autoplay;
 
 namespace Quarlo.App;
 

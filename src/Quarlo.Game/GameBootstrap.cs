@@ -1,8 +1,10 @@
-using Quarlo.Engine;
 using Quarlo.Engine.Assets;
 using Quarlo.Engine.Logging;
 using Quarlo.Engine.Storage;
-using Quarlo.Game.Data;
+using Quarlo.Engine;
+using Quarlo.Game.Data.Config;
+using Quarlo.Game.Data.Loading;
+using Quarlo.Game.Data.Player;
 using Quarlo.Game.Scenes;
 
 namespace Quarlo.Game;

@@ -1,8 +1,8 @@
 using System.Numerics;
-using Quarlo.Engine;
 using Quarlo.Engine.Raylib.Hosting;
 using Quarlo.Engine.Rendering;
 using Quarlo.Engine.UI;
+using Quarlo.Engine;
 using Xunit.Abstractions;
 using EngineCore = Quarlo.Engine.Engine;
 

@@ -1,11 +1,12 @@
-using Quarlo.Engine;
 using Quarlo.Engine.Raylib.Hosting;
 using Quarlo.Engine.UI;
-using Quarlo.Game;
+using Quarlo.Engine;
 using Quarlo.Game.Ads;
 using Quarlo.Game.Desktop.Ads;
+using Quarlo.Game.Frame.Signals;
 using Quarlo.Game.Frame;
 using Quarlo.Game.Popups;
+using Quarlo.Game;
 using Xunit.Abstractions;
 using EngineCore = Quarlo.Engine.Engine;
 

@@ -1,4 +1,5 @@
 using Quarlo.Engine.Raylib.Hosting;
+using Quarlo.Engine;
 
 namespace Quarlo.EndToEnd.Tests;
 

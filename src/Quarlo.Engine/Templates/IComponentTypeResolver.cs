@@ -1,4 +1,4 @@
-namespace Quarlo.Engine;
+namespace Quarlo.Engine.Templates;
 
 /// <summary>
 /// Turns the component type names of a template into types. Implementations must only ever return

@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using System.Reflection;
 
-namespace Quarlo.Engine;
+namespace Quarlo.Engine.Templates;
 
 /// <summary>
 /// Finds component types by full name among the assemblies already loaded that are the engine or refer

@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Quarlo.Engine;
+namespace Quarlo.Engine.Templates;
 
 /// <summary>
 /// The template tree being read or written on this thread, so that object references inside field

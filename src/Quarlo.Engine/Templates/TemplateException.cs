@@ -1,4 +1,4 @@
-namespace Quarlo.Engine;
+namespace Quarlo.Engine.Templates;
 
 /// <summary>A template that cannot be read or written; lists every problem found, each with its JSON path.</summary>
 public sealed class TemplateException : Exception

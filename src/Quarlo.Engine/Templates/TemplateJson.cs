@@ -1,8 +1,8 @@
-using System.Text.Json;
 using System.Text.Json.Serialization;
+using System.Text.Json;
 using Quarlo.Engine.Json;
 
-namespace Quarlo.Engine;
+namespace Quarlo.Engine.Templates;
 
 /// <summary>The serializer settings of templates and the wording of their value errors.</summary>
 internal static class TemplateJson

@@ -1,6 +1,6 @@
 using System.Reflection;
 
-namespace Quarlo.Engine;
+namespace Quarlo.Engine.Templates;
 
 /// <summary>
 /// A component member a template may set: an instance field (public or private, declared by the type or

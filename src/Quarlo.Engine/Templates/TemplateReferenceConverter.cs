@@ -1,7 +1,7 @@
-using System.Text.Json;
 using System.Text.Json.Serialization;
+using System.Text.Json;
 
-namespace Quarlo.Engine;
+namespace Quarlo.Engine.Templates;
 
 /// <summary>
 /// Reads and writes references to objects of the template as <c>{"$ref": "Path/To/Child"}</c>, wherever

@@ -4,6 +4,7 @@ using Quarlo.Engine.Hosting;
 using Quarlo.Engine.Input;
 using Quarlo.Engine.Tests.Core;
 using Quarlo.Engine.Tests.Events;
+using Quarlo.Engine.Tests.Tweening;
 using Quarlo.Engine.Tests.UI;
 using Quarlo.Engine.UI;
 

@@ -1,4 +1,5 @@
 using Quarlo.Engine.Input;
+using Quarlo.Engine.Tests.Tweening;
 
 namespace Quarlo.Engine.Tests.Hosting;
 

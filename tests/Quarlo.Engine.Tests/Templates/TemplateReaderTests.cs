@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quarlo.Engine.Templates;
 
 namespace Quarlo.Engine.Tests.Templates;
 

@@ -1,4 +1,3 @@
-using Quarlo.Engine;
 
 namespace Quarlo.Engine.Tests.Tweening;
 

@@ -1,3 +1,5 @@
+using Quarlo.Game.Data.Config;
+
 namespace Quarlo.Levels.Cli;
 
 /// <summary>The parsed command line: a command, an optional --content folder and positional values.</summary>

@@ -1,3 +1,5 @@
+using Quarlo.Game.Art;
+
 namespace Quarlo.Levels.Meta;
 
 /// <summary>A level theme; the game paints the background picture from its colours and pattern.</summary>

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Quarlo.Game.Art;
 using Quarlo.Levels.Meta;
 
 namespace Quarlo.Levels.Output;

@@ -1,3 +1,4 @@
+using Quarlo.Game.Art;
 using Quarlo.Levels.Meta;
 using Quarlo.Levels.Plan;
 using Quarlo.Levels.Shapes;

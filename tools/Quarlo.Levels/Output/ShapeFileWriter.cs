@@ -1,3 +1,4 @@
+using Quarlo.Game.Art;
 using Quarlo.Levels.Shapes;
 
 namespace Quarlo.Levels.Output;

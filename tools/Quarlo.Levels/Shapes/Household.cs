@@ -1,3 +1,5 @@
+using Quarlo.Game.Art;
+
 namespace Quarlo.Levels.Shapes;
 
 /// <summary>Cups, furniture, toys and other everyday things.</summary>

@@ -1,3 +1,5 @@
+using Quarlo.Game.Art;
+
 namespace Quarlo.Levels.Shapes;
 
 /// <summary>A 5x7 bitmap font of capital letters and digits.</summary>

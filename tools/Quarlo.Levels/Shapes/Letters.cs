@@ -1,3 +1,5 @@
+using Quarlo.Game.Art;
+
 namespace Quarlo.Levels.Shapes;
 
 /// <summary>Letters, digits and short words drawn from the bitmap fonts, flat or extruded.</summary>

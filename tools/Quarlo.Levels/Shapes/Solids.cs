@@ -1,3 +1,5 @@
+using Quarlo.Game.Art;
+
 namespace Quarlo.Levels.Shapes;
 
 /// <summary>Blocks, pyramids, spheres, rings, stairs and other geometric bodies.</summary>

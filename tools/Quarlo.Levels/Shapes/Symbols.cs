@@ -1,3 +1,5 @@
+using Quarlo.Game.Art;
+
 namespace Quarlo.Levels.Shapes;
 
 /// <summary>Hearts, stars, arrows and other signs.</summary>

@@ -1,5 +1,5 @@
 using System.Text.Json;
-using Quarlo.Game.Data;
+using Quarlo.Game.Data.Loading;
 using Quarlo.Levels.Output;
 
 namespace Quarlo.Levels.Validation;

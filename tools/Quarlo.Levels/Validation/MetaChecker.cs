@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Quarlo.Game.Art;
 
 namespace Quarlo.Levels.Validation;
 

@@ -1,3 +1,5 @@
+using Quarlo.Game.Art;
+
 namespace Quarlo.Levels.Validation;
 
 /// <summary>The problems and warnings found in a content folder, each one line, plus what was counted.</summary>

@@ -1,0 +1,314 @@
+using System.Numerics;
+using System.Reflection;
+using System.Runtime.CompilerServices;
+using System.Text.Json;
+
+namespace Quarlo.Engine.Templates;
+
+/// <summary>
+/// Builds an object tree from a JSON template. The format, one object per node:
+/// <code>
+/// {"name": "Container", "active": true, "tag": "optional", "layer": 0,
+///  "position": [x, y, z], "euler": [x, y, z], "scale": [x, y, z],
+///  "components": [{"type": "Quarlo.Game.Core.CubeObject", "fields": {"FieldName": value}}],
+///  "children": [ ...nodes... ]}
+/// </code>
+/// Every key is optional (name "GameObject", active, at the origin, unrotated, scale 1). A field value
+/// goes to the instance field (public or private) or public settable property of that exact name,
+/// converted to the member's type (fields of nested records included, enums by name, vectors as
+/// arrays, lists and arrays). <c>{"$ref": "Path/To/Child"}</c> refers to the object at that path below
+/// the template root ("" or "." is the root): to the GameObject, its Transform, or its first component of
+/// the member's type, as the member's type says. Component types are found by full name through an
+/// <see cref="IComponentTypeResolver"/>; no other type is ever created from the text.
+/// <para>
+/// The returned root is inactive whatever its "active" key says, so no component wakes: it is a
+/// template to copy. <see cref="Instantiate"/> copies it and gives the copy the declared active state.
+/// The root is a root object of the current scene; keep it across scene loads with DontDestroyOnLoad.
+/// </para>
+/// Anything wrong (malformed text, unknown keys, types or members, values that do not convert, broken
+/// references) gives one <see cref="TemplateException"/> listing every problem with its JSON path, and
+/// nothing is left behind.
+/// </summary>
+public static class TemplateReader
+{
+    private static readonly ConditionalWeakTable<GameObject, StrongBox<bool>> declaredActive = new();
+
+    public static GameObject Read(string json, IComponentTypeResolver? resolver = null)
+    {
+        ArgumentNullException.ThrowIfNull(json);
+        resolver ??= LoadedAssemblyComponentTypeResolver.Instance;
+
+        JsonDocument document;
+        try
+        {
+            document = JsonDocument.Parse(json, TemplateJson.DocumentOptions);
+        }
+        catch (JsonException e)
+        {
+            var where = e.LineNumber is { } line ? $" at line {line + 1}, position {e.BytePositionInLine + 1}" : string.Empty;
+            throw new TemplateException(new[] { new TemplateProblem("$", $"not valid JSON{where}: {TemplateJson.Reason(e)}") });
+        }
+
+        using (document)
+        {
+            var reading = new Reading(resolver);
+            var root = reading.Node(document.RootElement, null, "$", out var rootActive);
+            if (root is not null)
+            {
+                using var scope = TemplateContext.Enter(root);
+                reading.ApplyFields();
+            }
+            if (reading.Problems.Count > 0)
+            {
+                GameObject.Destroy(root);
+                throw new TemplateException(reading.Problems);
+            }
+            declaredActive.AddOrUpdate(root!, new StrongBox<bool>(rootActive));
+            return root!;
+        }
+    }
+
+    /// <summary>
+    /// The "active" value the template gave its root (the root itself is kept inactive); for any other
+    /// object, its own active flag.
+    /// </summary>
+    public static bool DeclaredActive(GameObject root)
+    {
+        ArgumentNullException.ThrowIfNull(root);
+        return declaredActive.TryGetValue(root, out var box) ? box.Value : root.ActiveSelf;
+    }
+
+    /// <summary>Copies a template read by <see cref="Read"/>; the copy takes the declared active state.</summary>
+    public static GameObject Instantiate(GameObject template, Transform? parent = null)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        var copy = template.Clone(parent);
+        copy.SetActive(DeclaredActive(template));
+        return copy;
+    }
+
+    private sealed class Reading
+    {
+        private readonly IComponentTypeResolver resolver;
+        private readonly List<(Component component, JsonElement fields, string path)> pendingFields = new();
+
+        public Reading(IComponentTypeResolver resolver) => this.resolver = resolver;
+
+        public List<TemplateProblem> Problems { get; } = new();
+
+        public GameObject? Node(JsonElement node, Transform? parent, string path, out bool active)
+        {
+            active = true;
+            if (node.ValueKind != JsonValueKind.Object)
+            {
+                Problem(path, $"an object is expected, found {Kind(node)}");
+                return null;
+            }
+
+            var name = "GameObject";
+            string? tag = null;
+            var layer = 0;
+            Vector3 position = Vector3.Zero, euler = Vector3.Zero, scale = Vector3.One;
+            JsonElement? components = null, children = null;
+            foreach (var key in node.EnumerateObject())
+            {
+                var at = $"{path}.{key.Name}";
+                var value = key.Value;
+                switch (key.Name)
+                {
+                    case "name":
+                        if (value.ValueKind == JsonValueKind.String) name = value.GetString()!;
+                        else Problem(at, $"a string is expected, found {Kind(value)}");
+                        break;
+                    case "active":
+                        if (value.ValueKind is JsonValueKind.True or JsonValueKind.False) active = value.GetBoolean();
+                        else Problem(at, $"true or false is expected, found {Kind(value)}");
+                        break;
+                    case "tag":
+                        if (value.ValueKind is JsonValueKind.String or JsonValueKind.Null) tag = value.GetString();
+                        else Problem(at, $"a string is expected, found {Kind(value)}");
+                        break;
+                    case "layer":
+                        if (!value.TryGetInt32(out layer)) Problem(at, "a whole number is expected");
+                        break;
+                    case "position":
+                        position = ReadVector(value, at, position);
+                        break;
+                    case "euler":
+                        euler = ReadVector(value, at, euler);
+                        break;
+                    case "scale":
+                        scale = ReadVector(value, at, scale);
+                        break;
+                    case "components":
+                        if (value.ValueKind == JsonValueKind.Array) components = value;
+                        else Problem(at, $"an array is expected, found {Kind(value)}");
+                        break;
+                    case "children":
+                        if (value.ValueKind == JsonValueKind.Array) children = value;
+                        else Problem(at, $"an array is expected, found {Kind(value)}");
+                        break;
+                    default:
+                        Problem(at, "unknown key (a node has name, active, tag, layer, position, euler, scale, components, children)");
+                        break;
+                }
+            }
+
+            GameObject go;
+            if (parent is null)
+            {
+                go = new GameObject(name);
+                go.SetActive(false); // before any component exists: nothing in the tree may wake
+            }
+            else
+            {
+                go = new GameObject(name, parent);
+                go.SetActive(active);
+            }
+            go.Tag = tag;
+            go.Layer = layer;
+            go.Transform.LocalPosition = position;
+            go.Transform.LocalEulerAngles = euler;
+            go.Transform.LocalScale = scale;
+
+            if (components is { } list)
+            {
+                var i = 0;
+                foreach (var entry in list.EnumerateArray()) Component(go, entry, $"{path}.components[{i++}]");
+            }
+            if (children is { } kids)
+            {
+                var i = 0;
+                foreach (var child in kids.EnumerateArray()) Node(child, go.Transform, $"{path}.children[{i++}]", out _);
+            }
+            return go;
+        }
+
+        public void ApplyFields()
+        {
+            foreach (var (component, fields, path) in pendingFields)
+            {
+                var type = component.GetType();
+                foreach (var entry in fields.EnumerateObject())
+                {
+                    var at = $"{path}.{entry.Name}";
+                    var member = TemplateMember.Find(type, entry.Name);
+                    if (member is null)
+                    {
+                        Problem(at, $"{type.Name} has no field or settable property \"{entry.Name}\"");
+                        continue;
+                    }
+                    if (member.IsReadOnly)
+                    {
+                        Problem(at, $"{type.Name}.{entry.Name} is read-only");
+                        continue;
+                    }
+                    object? value;
+                    try
+                    {
+                        value = entry.Value.Deserialize(member.Type, TemplateJson.Options);
+                    }
+                    catch (JsonException e)
+                    {
+                        Problem(at + TemplateJson.InnerPath(e), TemplateJson.Reason(e));
+                        continue;
+                    }
+                    catch (Exception e) when (e is NotSupportedException or InvalidOperationException or ArgumentException)
+                    {
+                        Problem(at, $"a {member.Type.Name} cannot be read from a template: {TemplateJson.Reason(e)}");
+                        continue;
+                    }
+                    try
+                    {
+                        member.SetValue(component, value);
+                    }
+                    catch (TargetInvocationException e)
+                    {
+                        Problem(at, $"setting {type.Name}.{entry.Name} failed: {e.InnerException?.Message ?? e.Message}");
+                    }
+                    catch (ArgumentException e)
+                    {
+                        Problem(at, $"{type.Name}.{entry.Name} cannot take this value: {e.Message}");
+                    }
+                }
+            }
+        }
+
+        private void Component(GameObject go, JsonElement entry, string path)
+        {
+            if (entry.ValueKind != JsonValueKind.Object)
+            {
+                Problem(path, $"an object is expected, found {Kind(entry)}");
+                return;
+            }
+            string? typeName = null;
+            JsonElement? fields = null;
+            foreach (var key in entry.EnumerateObject())
+            {
+                var at = $"{path}.{key.Name}";
+                switch (key.Name)
+                {
+                    case "type":
+                        if (key.Value.ValueKind == JsonValueKind.String) typeName = key.Value.GetString();
+                        else Problem(at, $"a type name is expected, found {Kind(key.Value)}");
+                        break;
+                    case "fields":
+                        if (key.Value.ValueKind == JsonValueKind.Object) fields = key.Value;
+                        else Problem(at, $"an object is expected, found {Kind(key.Value)}");
+                        break;
+                    default:
+                        Problem(at, "unknown key (a component has type and fields)");
+                        break;
+                }
+            }
+            if (typeName is null)
+            {
+                if (!entry.TryGetProperty("type", out _)) Problem(path, "the component has no \"type\"");
+                return;
+            }
+
+            var type = resolver.Resolve(typeName);
+            if (type is null || !LoadedAssemblyComponentTypeResolver.IsComponentType(type))
+            {
+                Problem($"{path}.type", $"unknown component type \"{typeName}\"");
+                return;
+            }
+            Component component;
+            try
+            {
+                component = go.AddComponent(type);
+            }
+            catch (Exception e) when (e is MissingMethodException or TargetInvocationException or ArgumentException)
+            {
+                Problem($"{path}.type", $"{typeName} cannot be created: {(e as TargetInvocationException)?.InnerException?.Message ?? e.Message}");
+                return;
+            }
+            if (fields is { } f) pendingFields.Add((component, f, $"{path}.fields"));
+        }
+
+        private Vector3 ReadVector(JsonElement value, string path, Vector3 fallback)
+        {
+            try
+            {
+                return value.Deserialize<Vector3>(TemplateJson.Options);
+            }
+            catch (JsonException e)
+            {
+                Problem(path, TemplateJson.Reason(e));
+                return fallback;
+            }
+        }
+
+        private void Problem(string path, string message) => Problems.Add(new TemplateProblem(path, message));
+
+        private static string Kind(JsonElement e) => e.ValueKind switch
+        {
+            JsonValueKind.Object => "an object",
+            JsonValueKind.Array => "an array",
+            JsonValueKind.String => "a string",
+            JsonValueKind.Number => "a number",
+            JsonValueKind.True or JsonValueKind.False => "a boolean",
+            _ => "null",
+        };
+    }
+}

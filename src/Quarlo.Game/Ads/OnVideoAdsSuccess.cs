@@ -1,0 +1,5 @@
+
+namespace Quarlo.Game.Ads;
+
+/// <summary>Runs when a rewarded video was closed after a reward or a click.</summary>
+public delegate void OnVideoAdsSuccess();

@@ -1,0 +1,13 @@
+using Quarlo.Engine.Rendering;
+using Quarlo.Engine;
+
+namespace Quarlo.Game.Art;
+
+/// <summary>The colours of one level theme.</summary>
+public sealed record ThemePalette(
+    string Name,
+    Color BackgroundTop,
+    Color BackgroundBottom,
+    BackgroundPattern Pattern,
+    Color Accent,
+    Color CubeColor);

@@ -1,0 +1,300 @@
+using System.Numerics;
+using Quarlo.Engine.Events;
+using Quarlo.Engine.Logging;
+using Quarlo.Engine.Rendering;
+using Quarlo.Engine.Tweening;
+using Quarlo.Engine;
+using Quarlo.Game.Art;
+using Quarlo.Game.Data.Levels;
+using Quarlo.Game.Frame.Signals;
+using Quarlo.Game.Frame;
+
+namespace Quarlo.Game.Core;
+
+/// <summary>
+/// One cube of a level: the grid cells it covers, the way it travels, its shape and its special mark.
+/// It reports taps, slides towards a blocker, flies out, shakes and turns round. Every tween of a cube
+/// runs on unscaled time, so cubes keep moving while a popup pauses the game.
+/// </summary>
+public class CubeObject : Component, IPointerClickHandler
+{
+    /// <summary>The child that shows the arrows; only it is turned to show the direction.</summary>
+    public Transform CubeView = null!;
+
+    /// <summary>The box that receives the special look.</summary>
+    public BoxRenderer renderer = null!;
+
+    /// <summary>The look of a special cube.</summary>
+    public CubeMaterial? SpecialCubeMaterial;
+
+    /// <summary>
+    /// One record per direction: the view rotation that shows it. A fixed table: copies share their
+    /// template's instead of each carrying a duplicate, so it is never changed once a template is made.
+    /// </summary>
+    [SharedOnCopy] public List<CubeDirectionSettings> DirectionsSettings = new();
+
+    /// <summary>Container-local distance a removed cube flies.</summary>
+    public float FlyDistance = 5f;
+
+    /// <summary>Seconds of the fly-out.</summary>
+    public float KillDuration = 1f;
+
+    /// <summary>Seconds per cell of a slide towards a blocker.</summary>
+    public float MovePerCellDuration = 1f;
+
+    public CubeDirectionType _type;
+
+    public CubeShapeType _shapeType;
+
+    public CubeDirectionSettings? CurrentDirectionSettings;
+
+    /// <summary>Grid step in container-local units; the same as the play controller's.</summary>
+    public float cubeDistance = 2.03f;
+
+    private bool killed;
+
+    private bool isSpecial;
+
+    /// <summary>Taps refused by the play rules or while the shape is dragged.</summary>
+    public bool locked;
+
+    /// <summary>Taps refused by the tutorial.</summary>
+    public bool tutorLocked;
+
+    /// <summary>Voxel record of the first cell; its coordinates follow the cube.</summary>
+    public LevelShapeDataVoxel voxelData = null!;
+
+    /// <summary>Size of the level grid (the enlarged extents).</summary>
+    public LevelShapeDataDimension dimension = null!;
+
+    /// <summary>The cells the cube covers, one or two; the first is the front cell of a 1x2 cube.</summary>
+    public List<Vector3Int> Position = new();
+
+    [NotCopied] public Tween? ShakeTween;
+
+    public Vector3 BeforeShakePosition;
+
+    [NotCopied] public Tween? ShakeHintLocked;
+
+    [NotCopied] public SignalBus SignalBus = null!;
+
+    public CubeDirectionType Type
+    {
+        get => _type;
+        set
+        {
+            _type = value;
+            UpdateType();
+        }
+    }
+
+    public CubeShapeType ShapeType
+    {
+        get => _shapeType;
+        set
+        {
+            _shapeType = value;
+            UpdateType();
+        }
+    }
+
+    public bool Killed
+    {
+        get => killed;
+        set => killed = value;
+    }
+
+    public bool IsSpecial => isSpecial;
+
+    protected override void Awake()
+    {
+        SignalBus = Services.SignalBus;
+    }
+
+    /// <summary>A copy of a prepared cube gets its own voxel record, so moving it leaves the template as it was.</summary>
+    protected override void OnCloned(CloneMap map)
+    {
+        if (voxelData is null) return;
+        voxelData = new LevelShapeDataVoxel { id = voxelData.id, x = voxelData.x, y = voxelData.y, z = voxelData.z };
+    }
+
+    /// <summary>The cells that lead the way: both cells of a 2x1 cube, else the first cell.</summary>
+    public List<Vector3Int> FrontPosition()
+    {
+        var front = new List<Vector3Int>(2) { Position[0] };
+        if (_shapeType == CubeShapeType.CUBE_2x1) front.Add(Position[1]);
+        return front;
+    }
+
+    /// <summary>
+    /// Reacts to the nearest blocker on the path. Slides up to the cell before it and returns true, or,
+    /// when already touching it, punches towards it and returns false. The caller updates the grid.
+    /// </summary>
+    public bool MoveCube(Vector3Int blocker, float step)
+    {
+        var p = Transform.LocalPosition;
+        var cell = Position[0];
+        var d = _type switch
+        {
+            CubeDirectionType.TOP => blocker.y - cell.y,
+            CubeDirectionType.BOTTOM => cell.y - blocker.y,
+            CubeDirectionType.LEFT => cell.x - blocker.x,
+            CubeDirectionType.RIGHT => blocker.x - cell.x,
+            CubeDirectionType.FRONT => cell.z - blocker.z,
+            _ => blocker.z - cell.z,
+        };
+
+        if (d < 2)
+        {
+            ShakeCube(_type, 0f);
+            return false;
+        }
+
+        var cells = d - 1;
+        var offset = _type.Step() * cells;
+        for (var i = 0; i < Position.Count; i++) Position[i] += offset;
+        var first = Position[0];
+        voxelData.x = first.x;
+        voxelData.y = first.y;
+        voxelData.z = first.z;
+
+        ShakeTween?.Kill(complete: true);
+        Tweens.LocalMove(Transform, p + _type.Vector() * (cells * step), MovePerCellDuration * cells)
+            .SetEase(Ease.InOutQuad)
+            .SetUnscaled();
+        return true;
+    }
+
+    /// <summary>Starts the fly-out; when it ends the cube leaves its container, reports itself and is destroyed.</summary>
+    public void Kill()
+    {
+        killed = true;
+        var target = Transform.LocalPosition + _type.Vector() * FlyDistance;
+        ShakeTween?.Kill(complete: true);
+        Tweens.LocalMove(Transform, target, KillDuration)
+            .SetEase(Ease.InQuad)
+            .SetUnscaled()
+            .OnComplete(OnFlownOut);
+        SignalBus.Fire(new PlayHapticSignal(HapticType.COLLAPSE));
+    }
+
+    private void OnFlownOut()
+    {
+        Transform.SetParent(null);
+        SignalBus.Fire(new CubeKilledSignal(this));
+        GameObject.Destroy(GameObject);
+    }
+
+    /// <summary>A short punch of the position towards <paramref name="direction"/>, after <paramref name="delay"/> seconds.</summary>
+    public void ShakeCube(CubeDirectionType direction, float delay)
+    {
+        ShakeTween?.Kill(complete: true);
+        ShakeTween = Tweens.PunchPosition(Transform, direction.Vector() * 0.25f, 0.3f, 10, 1f)
+            .SetDelay(delay)
+            .SetUnscaled();
+    }
+
+    /// <summary>The gentle endless shake of reverse mode.</summary>
+    public void StartShakingOnHint()
+    {
+        ShakeHintLocked?.Kill(complete: true);
+        // Where the cube rests in its cells, not where it is: a cube caught mid-slide or mid-punch would
+        // otherwise be put back off its cells for good when the shake stops.
+        BeforeShakePosition = RestPosition();
+        ShakeHintLocked = Tweens.ShakePosition(Transform, 0.3f, new Vector3(0.0625f), 10, 90f, true)
+            .SetLoops(-1, LoopType.Restart)
+            .SetUnscaled();
+    }
+
+    /// <summary>Ends the reverse-mode shake and puts the cube back where the shake began.</summary>
+    public void StopShakingOnHint()
+    {
+        if (ShakeHintLocked is null) return;
+        ShakeHintLocked.Kill();
+        ShakeHintLocked = null;
+        Transform.LocalPosition = BeforeShakePosition;
+    }
+
+    /// <summary>Turns the cube to travel the opposite way; a 1x2 cube also swaps its cells and re-anchors.</summary>
+    public void Reverse()
+    {
+        _type = _type.Opposite();
+        UpdateType();
+        if (_shapeType != CubeShapeType.CUBE_1x2) return;
+
+        (Position[0], Position[1]) = (Position[1], Position[0]);
+        var first = Position[0];
+        voxelData.x = first.x;
+        voxelData.y = first.y;
+        voxelData.z = first.z;
+        var position = CellPosition(first, dimension, cubeDistance);
+        BeforeShakePosition = position;
+        Transform.LocalPosition = position;
+    }
+
+    public void SetIsSpecial()
+    {
+        isSpecial = true;
+        SpecialCubeMaterial?.ApplyTo(renderer);
+    }
+
+    /// <summary>Container-local position of grid cell <paramref name="cell"/>: the grid is centred on the origin.</summary>
+    public static Vector3 CellPosition(Vector3Int cell, LevelShapeDataDimension dimension, float step) =>
+        step * new Vector3(
+            cell.x - (dimension.width - 1) * 0.5f,
+            cell.y - (dimension.height - 1) * 0.5f,
+            cell.z - (dimension.depth - 1) * 0.5f);
+
+    /// <summary>The local position of the cube's cells: between both cells for a 2x1 cube, else its first cell.</summary>
+    private Vector3 RestPosition()
+    {
+        if (dimension is null || Position.Count == 0) return Transform.LocalPosition;
+        var first = CellPosition(Position[0], dimension, cubeDistance);
+        if (_shapeType != CubeShapeType.CUBE_2x1 || Position.Count < 2) return first;
+        return (first + CellPosition(Position[1], dimension, cubeDistance)) * 0.5f;
+    }
+
+    private void UpdateType()
+    {
+        foreach (var settings in DirectionsSettings)
+        {
+            if (settings.DirectionType != _type) continue;
+            CurrentDirectionSettings = settings;
+            break;
+        }
+
+        if (CurrentDirectionSettings is not null) UpdateDirection(CurrentDirectionSettings);
+    }
+
+    private void UpdateDirection(CubeDirectionSettings settings)
+    {
+        var r = settings.Rotation;
+        CubeView.LocalRotation = settings.ViewRotation();
+        if (_shapeType != CubeShapeType.CUBE_2x1 || Position.Count < 2) return;
+
+        var a = Position[0];
+        var b = Position[1];
+        switch (_type)
+        {
+            case CubeDirectionType.RIGHT when a.z != b.z:
+                CubeView.LocalEulerAngles = new Vector3(r.X, r.Y, r.Z + 90f);
+                break;
+            case CubeDirectionType.LEFT when a.z != b.z:
+                CubeView.LocalEulerAngles = new Vector3(r.X, r.Y, r.Z - 90f);
+                break;
+            case CubeDirectionType.TOP or CubeDirectionType.BOTTOM when a.x != b.x:
+                CubeView.LocalEulerAngles = new Vector3(r.X, r.Y - 90f, r.Z);
+                break;
+            case CubeDirectionType.BACK or CubeDirectionType.FRONT when a.x != b.x:
+                CubeView.LocalEulerAngles = new Vector3(r.X, r.Y, r.Z + 90f);
+                break;
+        }
+    }
+
+    public void OnPointerClick(PointerEventData eventData)
+    {
+        Log.Info("Cube click");
+        if (locked || tutorLocked || killed) return;
+        SignalBus.Fire(new CubeSelectedSignal(this));
+    }
+}

@@ -1,0 +1,65 @@
+using System.Numerics;
+using Quarlo.Engine.Rendering;
+using Quarlo.Engine;
+using Quarlo.Game.Art;
+
+namespace Quarlo.Game.Core;
+
+/// <summary>
+/// The cube templates: an object with the <see cref="CubeObject"/>, a child view that is turned to
+/// show the direction, and the box (renderer and tap collider) on the view, or for a 1x2 cube on a
+/// child of the view that reaches over the cell behind the pivot. A 2x1 box is centred between its
+/// two cells. The view's arrow points along its local +Z (see <see cref="CubeArt"/>).
+/// </summary>
+public static class CubeTemplates
+{
+    /// <summary>Edge of a cube's box; the grid step is 2.03, which leaves a thin joint.</summary>
+    public const float CubeSize = 2f;
+
+    public static GameObject Create(CubeShapeType shape, float cubeDistance = 2.03f, Transform? parent = null)
+    {
+        var root = new GameObject(shape switch
+        {
+            CubeShapeType.CUBE_1x2 => "Cube1x2",
+            CubeShapeType.CUBE_2x1 => "Cube2x1",
+            _ => "Cube1x1",
+        }, parent);
+        var view = new GameObject("View", root.Transform);
+        var boxObject = view;
+        var size = new Vector3(CubeSize);
+        switch (shape)
+        {
+            case CubeShapeType.CUBE_1x2:
+                boxObject = new GameObject("Body", view.Transform);
+                boxObject.Transform.LocalPosition = new Vector3(0, 0, -cubeDistance * 0.5f);
+                size.Z += cubeDistance;
+                break;
+            case CubeShapeType.CUBE_2x1:
+                size.Y += cubeDistance;
+                break;
+        }
+
+        var box = boxObject.AddComponent<BoxRenderer>();
+        box.Size = size;
+        var collider = boxObject.AddComponent<BoxCollider>();
+        collider.Size = size;
+
+        var cube = root.AddComponent<CubeObject>();
+        cube.CubeView = view.Transform;
+        cube.renderer = box;
+        cube.DirectionsSettings = CubeDirectionSettings.ForForwardArrow();
+        cube.cubeDistance = cubeDistance;
+        cube._shapeType = shape;
+        cube.Position = new List<Vector3Int>(2);
+        Dress(cube);
+        return root;
+    }
+
+    /// <summary>Gives a cube its pictures: the face sprites of its shape and the special look.</summary>
+    public static void Dress(CubeObject cube)
+    {
+        cube.renderer.FaceSprites = CubeArt.Faces(cube._shapeType, special: false);
+        cube.SpecialCubeMaterial = CubeArt.SpecialMaterial(cube._shapeType);
+        if (cube.IsSpecial) cube.SpecialCubeMaterial.ApplyTo(cube.renderer);
+    }
+}

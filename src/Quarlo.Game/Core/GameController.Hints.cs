@@ -1,0 +1,64 @@
+using Quarlo.Game.Core.Hud;
+using Quarlo.Game.Data.Config;
+using Quarlo.Game.Data.Player;
+using Quarlo.Game.Frame;
+using Quarlo.Game.Frame.Signals;
+using Quarlo.Game.Tutorial;
+
+namespace Quarlo.Game.Core;
+
+public sealed partial class GameController
+{
+    public void OnHintSignal()
+    {
+        if (tutorialIsRunning) return;
+        if (GameDataModel.Hints() <= 0)
+        {
+            SignalBus.Fire<AddHintByAdsSignal>();
+            return;
+        }
+
+        SignalBus.Fire(new TutorialTriggerSignal<CoreTutorialTrigger>(CoreTutorialTrigger.HintSelected));
+        HintCubes();
+    }
+
+    /// <summary>Toggles reverse mode: on, every cube shakes; off again (a second press), nothing is spent.</summary>
+    public void HintCubes()
+    {
+        if (ReverseCube)
+        {
+            foreach (var cube in allCubes) cube.StopShakingOnHint();
+            ReverseCube = false;
+            return;
+        }
+
+        ReverseCube = true;
+        foreach (var cube in allCubes) cube.StartShakingOnHint();
+    }
+
+    /// <summary>Ends reverse mode after a cube was turned round: one hint is spent and the shaking stops.</summary>
+    public void CompleteReverseHint()
+    {
+        GameDataModel.UseHint();
+        ReverseCube = false;
+        foreach (var cube in allCubes) cube.StopShakingOnHint();
+    }
+
+    /// <summary>Marks one special cube per <c>GameMeta.CubesPerSpecial</c> cubes, drawn with the level's generator.</summary>
+    private void MakeSpecialsCubes(Random random)
+    {
+        var perSpecial = Math.Max(1, GameMeta.CubesPerSpecial);
+        var n = allCubes.Count / perSpecial;
+        TopBar.SetupSpecials(n);
+        for (var i = 0; i < n; i++)
+        {
+            int index;
+            do
+            {
+                index = random.Next(0, allCubes.Count);
+            } while (allCubes[index].IsSpecial);
+
+            allCubes[index].SetIsSpecial();
+        }
+    }
+}

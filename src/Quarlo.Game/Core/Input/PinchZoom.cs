@@ -1,0 +1,56 @@
+using System.Numerics;
+using Quarlo.Engine.Input;
+using Quarlo.Engine;
+
+namespace Quarlo.Game.Core.Input;
+
+/// <summary>Scales the cube container with two fingers or the mouse wheel, within per-axis limits.</summary>
+public sealed class PinchZoom : Component
+{
+    public GameObject? targetObject;
+
+    /// <summary>Scale per pixel of finger-distance change, times frame time.</summary>
+    public float zoomSpeed = 0.5f;
+
+    public Vector3 minScale = Vector3.One;
+
+    public Vector3 maxScale = new(5f, 5f, 5f);
+
+    /// <summary>Scale per unit of wheel movement.</summary>
+    public float scrollWheelZoomSpeed = 2f;
+
+    public float initialFingerDistance;
+
+    public Vector3 initialObjectScale;
+
+    protected override void Update()
+    {
+        if (targetObject is null || targetObject.IsDestroyed) return;
+        var target = targetObject.Transform;
+
+        var a = InputState.WheelDelta;
+        if (a != 0f)
+        {
+            var scale = target.LocalScale - a * Vector3.One * scrollWheelZoomSpeed;
+            target.LocalScale = ClampVector3(scale, minScale, maxScale);
+        }
+
+        if (InputState.TouchCount != 2) return;
+        var t0 = InputState.Touches[0];
+        var t1 = InputState.Touches[1];
+        if (t0.Phase == TouchPhase.Began || t1.Phase == TouchPhase.Began)
+        {
+            initialFingerDistance = Vector2.Distance(t0.Position, t1.Position);
+            initialObjectScale = target.LocalScale;
+        }
+        else if (t0.Phase == TouchPhase.Moved || t1.Phase == TouchPhase.Moved)
+        {
+            var current = Vector2.Distance(t0.Position, t1.Position);
+            var d = (initialFingerDistance - current) * zoomSpeed * Time.DeltaTime;
+            target.LocalScale = ClampVector3(initialObjectScale - d * Vector3.One, minScale, maxScale);
+        }
+    }
+
+    public static Vector3 ClampVector3(Vector3 value, Vector3 min, Vector3 max) =>
+        new(Math.Clamp(value.X, min.X, max.X), Math.Clamp(value.Y, min.Y, max.Y), Math.Clamp(value.Z, min.Z, max.Z));
+}

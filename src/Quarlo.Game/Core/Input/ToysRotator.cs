@@ -1,0 +1,124 @@
+using System.Numerics;
+using Quarlo.Engine.Events;
+using Quarlo.Engine;
+using Quarlo.Game.Frame.Signals;
+using Quarlo.Game.Frame;
+
+namespace Quarlo.Game.Core.Input;
+
+/// <summary>
+/// Turns the cube container towards a desired orientation, eased frame by frame on game time, and
+/// adds the player's drags to that orientation: a horizontal drag turns about the world's vertical
+/// axis, a vertical one about the world's x axis. Cube taps are locked while a drag lasts.
+/// </summary>
+public sealed class ToysRotator : Component, IPointerDownHandler, IBeginDragHandler, IDragHandler, IEndDragHandler
+{
+    /// <summary>World axis a horizontal drag turns the shape about.</summary>
+    public static readonly Vector3 HorizontalDragAxis = Vector3.UnitY;
+
+    /// <summary>World axis a vertical drag turns the shape about.</summary>
+    public static readonly Vector3 VerticalDragAxis = -Vector3.UnitX;
+
+    /// <summary>The object turned: the cube container.</summary>
+    public Transform target = null!;
+
+    /// <summary>Degrees per full viewport width (or height) of drag.</summary>
+    public float rotationSpeed = 250f;
+
+    public bool isDragging;
+
+    /// <summary>Rotation by drag is forbidden.</summary>
+    public bool locked;
+
+    public Quaternion desireRotationQuaternion = Quaternion.Identity;
+
+    [NotCopied] public SignalBus SignalBus = null!;
+
+    public float XaxisRotation;
+    public float YaxisRotation;
+    public float lastXPosition;
+    public float lastYPosition;
+
+    protected override void Awake()
+    {
+        target ??= Transform;
+        SignalBus = Services.SignalBus;
+        SignalBus.Subscribe<TutorialLockRotationSignal>(OnTutorialLockDrag);
+    }
+
+    protected override void OnEnable() => UpdateAngles();
+
+    protected override void OnDestroy() => SignalBus?.Unsubscribe<TutorialLockRotationSignal>(OnTutorialLockDrag);
+
+    /// <summary>Holds the present orientation: the easing aims at the target's current rotation.</summary>
+    public void UpdateAngles()
+    {
+        if (target is not null) desireRotationQuaternion = target.Rotation;
+    }
+
+    public void OnTutorialLockDrag(TutorialLockRotationSignal signal) => locked = signal.locked;
+
+    /// <summary>The pointer in viewport units.</summary>
+    public Vector2 MouseWorldPosition() => PointerViewport.Current();
+
+    public void OnPointerDown(PointerEventData eventData)
+    {
+    }
+
+    public void OnBeginDrag(PointerEventData eventData)
+    {
+        if (locked) return;
+        var p = MouseWorldPosition();
+        lastXPosition = p.X;
+        lastYPosition = p.Y;
+        isDragging = true;
+        GetComponent<CubesContainer>()?.LockClick();
+    }
+
+    public void OnDrag(PointerEventData eventData)
+    {
+    }
+
+    public void OnEndDrag(PointerEventData eventData)
+    {
+        if (locked) return;
+        isDragging = false;
+        GetComponent<CubesContainer>()?.UnlockClick();
+    }
+
+    protected override void Update()
+    {
+        if (isDragging)
+        {
+            var p = MouseWorldPosition();
+            XaxisRotation = p.X - lastXPosition;
+            YaxisRotation = p.Y - lastYPosition;
+            lastXPosition = p.X;
+            lastYPosition = p.Y;
+        }
+
+        if (XaxisRotation != 0f)
+        {
+            // The shape turns with the pointer. The axes are those of a right-handed world seen from +z:
+            // a drag to the right brings the near side to the right, a drag up brings it up.
+            var q = Quaternion.CreateFromAxisAngle(HorizontalDragAxis, Radians(XaxisRotation * rotationSpeed));
+            desireRotationQuaternion = Quaternion.Normalize(q * desireRotationQuaternion);
+        }
+
+        if (YaxisRotation != 0f)
+        {
+            var q = Quaternion.CreateFromAxisAngle(VerticalDragAxis, Radians(YaxisRotation * rotationSpeed));
+            desireRotationQuaternion = Quaternion.Normalize(q * desireRotationQuaternion);
+        }
+
+        XaxisRotation = 0f;
+        YaxisRotation = 0f;
+
+        if (target is null) return;
+        var t = Math.Clamp(Time.DeltaTime * 10f, 0f, 1f);
+        if (t <= 0f) return;
+        target.Rotation = Quaternion.Lerp(target.Rotation, desireRotationQuaternion, t);
+    }
+
+    private static float Radians(float degrees) => degrees * MathF.PI / 180f;
+}

@@ -1,0 +1,14 @@
+namespace Quarlo.Game.Data.Levels;
+
+/// <summary>
+/// A level's voxel shape as read from its file in StreamingAssets/LevelShapes. Keys of the file are the
+/// field names. Absent keys leave the arrays null.
+/// </summary>
+public sealed class LevelShapeData
+{
+    /// <summary>Grid extent; only the first element is used. Level construction adds one to each value in place.</summary>
+    public LevelShapeDataDimension[]? dimension;
+
+    /// <summary>One entry per cube, in build order.</summary>
+    public LevelShapeDataVoxel[]? voxels;
+}

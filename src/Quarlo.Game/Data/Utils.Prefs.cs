@@ -1,0 +1,87 @@
+using System.Globalization;
+using Quarlo.Engine.Logging;
+using Quarlo.Engine.Storage;
+using Quarlo.Engine;
+
+namespace Quarlo.Game.Data;
+
+/// <summary>
+/// Typed access to the key-value store. Every getter that finds its key missing first writes the
+/// default under it, then returns it. Booleans are stored as 1 and 0; 64-bit integers as decimal text.
+/// </summary>
+public static partial class Utils
+{
+    public static bool GetPrefsBoolValue(string key, bool defaultValue)
+    {
+        if (!Prefs.HasKey(key))
+        {
+            SetPrefsBoolValue(key, defaultValue);
+            return defaultValue;
+        }
+
+        return Prefs.GetInt(key) == 1;
+    }
+
+    public static void SetPrefsBoolValue(string key, bool value) => Prefs.SetInt(key, value ? 1 : 0);
+
+    public static int GetPrefsIntValue(string key, int defaultValue)
+    {
+        if (!Prefs.HasKey(key))
+        {
+            SetPrefsIntValue(key, defaultValue);
+            return defaultValue;
+        }
+
+        return Prefs.GetInt(key, defaultValue);
+    }
+
+    public static void SetPrefsIntValue(string key, int value) => Prefs.SetInt(key, value);
+
+    /// <summary>
+    /// Reads a 64-bit integer kept as decimal text. Text that is not such a number is left in the
+    /// store untouched and the default is returned, with a warning.
+    /// </summary>
+    public static long GetPrefsLongValue(string key, long defaultValue)
+    {
+        if (!Prefs.HasKey(key))
+        {
+            SetPrefsLongValue(key, defaultValue);
+            return defaultValue;
+        }
+
+        var text = Prefs.GetString(key);
+        if (long.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value)) return value;
+
+        Log.Warning($"Stored value under \"{key}\" is not a whole number; using {defaultValue}");
+        return defaultValue;
+    }
+
+    public static void SetPrefsLongValue(string key, long value) =>
+        Prefs.SetString(key, value.ToString(CultureInfo.InvariantCulture));
+
+    public static float GetPrefsFloatValue(string key, float defaultValue)
+    {
+        if (!Prefs.HasKey(key))
+        {
+            SetPrefsFloatValue(key, defaultValue);
+            return defaultValue;
+        }
+
+        return Prefs.GetFloat(key, defaultValue);
+    }
+
+    public static void SetPrefsFloatValue(string key, float value) => Prefs.SetFloat(key, value);
+
+    public static string GetPrefsStringValue(string key, string defaultValue)
+    {
+        if (!Prefs.HasKey(key))
+        {
+            SetPrefsStringValue(key, defaultValue);
+            return defaultValue;
+        }
+
+        return Prefs.GetString(key, defaultValue);
+    }
+
+    public static void SetPrefsStringValue(string key, string value) => Prefs.SetString(key, value);
+}

@@ -1,0 +1,61 @@
+using System.Text.Json;
+using System.Text;
+using Quarlo.Engine.Logging;
+using Quarlo.Engine;
+
+namespace Quarlo.Game.Desktop.Ads;
+
+/// <summary>
+/// A file of JSON records, one object a line, appended to. A write that fails is reported once as a
+/// warning and the game goes on; later failures stay quiet until a write succeeds again. Without a path
+/// (the game was not started with a data directory, as in tests) the lines are kept in <see cref="Lines"/>.
+/// </summary>
+public sealed class JsonLinesFile
+{
+    private bool failing;
+
+    public JsonLinesFile(string? path)
+    {
+        Path = path;
+    }
+
+    public string? Path { get; }
+
+    /// <summary>The lines written when there is no file.</summary>
+    public List<string> Lines { get; } = new();
+
+    /// <summary>Writes one object whose members <paramref name="write"/> adds, in order, as one line.</summary>
+    public void Append(Action<Utf8JsonWriter> write)
+    {
+        string line;
+        using (var buffer = new MemoryStream())
+        {
+            using (var writer = new Utf8JsonWriter(buffer))
+            {
+                writer.WriteStartObject();
+                write(writer);
+                writer.WriteEndObject();
+            }
+            line = Encoding.UTF8.GetString(buffer.ToArray());
+        }
+
+        if (Path is null)
+        {
+            Lines.Add(line);
+            return;
+        }
+
+        try
+        {
+            var dir = System.IO.Path.GetDirectoryName(Path);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            File.AppendAllText(Path, line + "\n");
+            failing = false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            if (!failing) Log.Warning($"Cannot write to \"{Path}\": {e.Message}");
+            failing = true;
+        }
+    }
+}

@@ -1,0 +1,138 @@
+using Quarlo.Engine.Logging;
+using Quarlo.Engine;
+using Quarlo.Game.Ads;
+using Quarlo.Game.Data.Config;
+using Quarlo.Game.Data.Player;
+using Quarlo.Game.Frame.Commands;
+using Quarlo.Game.Frame.Signals;
+
+namespace Quarlo.Game.Frame;
+
+/// <summary>
+/// Entry point of the game and registry of its shared objects. The first <c>Services</c> that wakes
+/// creates the bus, the models, the configuration slot, the services and the one bound command, keeps
+/// each in a static slot for the life of the process, and survives scene changes. A later duplicate
+/// only logs and removes its own component.
+/// </summary>
+/// <remarks>
+/// <see cref="StaticMeta"/> must be set before the component wakes. Waking happens when the component
+/// is added to an active object, so add it to an inactive object, set the field, then activate the
+/// object; <see cref="Create"/> does exactly that.
+/// </remarks>
+public sealed class Services : Component
+{
+    /// <summary>The configuration loaded by the host from GameMeta.json.</summary>
+    public GameMeta? StaticMeta;
+
+    public static Services? instance { get; private set; }
+
+    /// <summary>The bus; null until start-up.</summary>
+    public static SignalBus SignalBus { get; private set; } = null!;
+
+    /// <summary>The configuration; null until start-up.</summary>
+    public static GameMeta GameMeta { get; private set; } = null!;
+
+    /// <summary>The player's progress; null until start-up.</summary>
+    public static GameDataModel GameDataModel { get; private set; } = null!;
+
+    /// <summary>Sound and vibration switches; null until start-up.</summary>
+    public static GameSettings GameSettings { get; private set; } = null!;
+
+    /// <summary>Advertising and consent; null until start-up.</summary>
+    public static AdsService AdsService { get; private set; } = null!;
+
+    // Slots still to come, each added by the owner of its service together with its Load step:
+    // NotificationService, HapticService, RoomsDataModel, AppMetricsService.
+
+    /// <summary>
+    /// Creates a kept object named <paramref name="name"/> holding a <c>Services</c> whose
+    /// <see cref="StaticMeta"/> is <paramref name="meta"/>, and wakes it.
+    /// </summary>
+    public static Services Create(GameMeta meta, string name = "Services")
+    {
+        var host = new GameObject(name);
+        host.SetActive(false);
+        var services = host.AddComponent<Services>();
+        services.StaticMeta = meta;
+        host.SetActive(true);
+        return services;
+    }
+
+    protected override void Awake()
+    {
+        Log.Info("Services initialized!");
+
+        if (instance is not null && !instance.IsDestroyed && !ReferenceEquals(instance, this))
+        {
+            GameObject.Destroy(this);
+            return;
+        }
+
+        instance = this;
+        GameObject.DontDestroyOnLoad();
+        Load();
+    }
+
+    public void Load()
+    {
+        SignalBus = new SignalBus();
+        LoadGameDataModel();
+        LoadRoomsDataModel();
+        LoadAds();
+        LoadAppMetrics();
+    }
+
+    public void LoadGameDataModel()
+    {
+        GameMeta = StaticMeta ?? throw new InvalidOperationException(
+            "Services: StaticMeta is not set; the host must load GameMeta.json before the first scene");
+
+        GameDataModel = new GameDataModel();
+        GameDataModel.Initialize();
+
+        GameSettings = new GameSettings();
+        GameSettings.Initialize();
+
+        // NotificationService: created here (its constructor takes the SignalBus and GameMeta slots and
+        // GameMeta.NotificationSettings), stored in its slot, then Initialize.
+
+        // HapticService: created here, stored in its slot, then Initialize.
+
+        BindCommand<AddHintByAdsSignal, AddHintByAdsCommand>();
+    }
+
+    public void LoadRoomsDataModel()
+    {
+        // RoomsDataModel: created here, stored in its slot, then Initialize.
+    }
+
+    public void LoadAds()
+    {
+        AdsService = new AdsService();
+        AdsService.Initialize();
+    }
+
+    public void LoadAppMetrics()
+    {
+        // AppMetricsService: created here, stored in its slot, then Initialize.
+    }
+
+    /// <summary>Clears every slot so a test can start the game afresh in the same process.</summary>
+    internal static void ResetForTests()
+    {
+        instance = null;
+        SignalBus = null!;
+        GameMeta = null!;
+        GameDataModel = null!;
+        GameSettings = null!;
+        AdsService = null!;
+    }
+
+    private static void BindCommand<TSignal, TCommand>()
+        where TSignal : class
+        where TCommand : class, ICommand<TSignal>, new()
+    {
+        var command = new TCommand();
+        SignalBus.instance.Subscribe<TSignal>(command.Execute);
+    }
+}

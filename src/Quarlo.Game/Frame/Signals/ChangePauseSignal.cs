@@ -1,0 +1,13 @@
+namespace Quarlo.Game.Frame.Signals;
+
+/// <summary>Play is paused (a popup is open) or resumed (the last popup closed).</summary>
+public sealed class ChangePauseSignal
+{
+    public ChangePauseSignal(bool value)
+    {
+        this.value = value;
+    }
+
+    /// <summary>True while play is paused.</summary>
+    public bool value { get; }
+}

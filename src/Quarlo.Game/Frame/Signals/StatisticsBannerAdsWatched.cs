@@ -1,0 +1,13 @@
+namespace Quarlo.Game.Frame.Signals;
+
+/// <summary>The banner reported paid revenue.</summary>
+public sealed class StatisticsBannerAdsWatched
+{
+    public StatisticsBannerAdsWatched(double revenue)
+    {
+        this.revenue = revenue;
+    }
+
+    /// <summary>The reported revenue.</summary>
+    public double revenue { get; }
+}

@@ -1,0 +1,19 @@
+using Quarlo.Game.Ads;
+
+namespace Quarlo.Game.Frame.Signals;
+
+/// <summary>A rewarded video was displayed or failed to display.</summary>
+public sealed class StatisticsRewardedAdsStarted
+{
+    public StatisticsRewardedAdsStarted(RewardedAdsPlacement placement, AdsResult result)
+    {
+        this.placement = placement;
+        this.result = result;
+    }
+
+    /// <summary>The placement.</summary>
+    public RewardedAdsPlacement placement { get; }
+
+    /// <summary>Start or fail.</summary>
+    public AdsResult result { get; }
+}

@@ -1,0 +1,13 @@
+namespace Quarlo.Game.Frame.Signals;
+
+/// <summary>Allow or forbid rotating the shape.</summary>
+public sealed class TutorialLockRotationSignal
+{
+    public TutorialLockRotationSignal(bool locked)
+    {
+        this.locked = locked;
+    }
+
+    /// <summary>True forbids rotating the shape.</summary>
+    public bool locked { get; }
+}

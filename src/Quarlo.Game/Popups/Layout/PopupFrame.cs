@@ -1,0 +1,46 @@
+using System.Numerics;
+using Quarlo.Engine.Rendering;
+using Quarlo.Engine.UI;
+using Quarlo.Engine;
+
+namespace Quarlo.Game.Popups.Layout;
+
+/// <summary>
+/// The common shape of a popup: an inactive root covering the layer (it scales about the centre when it
+/// opens) holding a rounded, shadowed panel with a coloured title ribbon over its top edge.
+/// </summary>
+public static class PopupFrame
+{
+    /// <summary>
+    /// Creates the root (inactive, so the popup's components wake once everything is in place) and the
+    /// panel. Children of the returned panel are placed from its centre, which lies at the canvas centre
+    /// plus <paramref name="panelY"/>.
+    /// </summary>
+    public static (GameObject Root, Transform Panel) Create(Transform layer, string name, Vector2 panelSize, string title,
+        Color ribbon, float panelY = 0f)
+    {
+        var root = new GameObject(name, layer);
+        root.SetActive(false);
+        root.AddComponent<RectTransform>().Stretch();
+
+        var panel = PopupUi.Panel(root.Transform, "Panel", new Vector2(0, panelY), panelSize, PopupPalette.Panel, 64f);
+        PopupUi.Panel(panel.Transform, "Inset", new Vector2(0, -30), panelSize - new Vector2(60, 160),
+            PopupPalette.PanelInset, 44f, shadow: false).RaycastTarget = false;
+
+        var ribbonY = panelSize.Y / 2f;
+        PopupUi.Panel(panel.Transform, "Ribbon", new Vector2(0, ribbonY), new Vector2(MathF.Min(panelSize.X - 80, 760), 150),
+            ribbon, 48f);
+        var text = PopupUi.Label(panel.Transform, "Title", title, new Vector2(0, ribbonY), new Vector2(700, 130), 80,
+            PopupPalette.White);
+        text.Outline = true;
+        text.OutlineColor = ribbon.Scale(0.55f).WithAlpha(0.9f);
+        return (root, panel.Transform);
+    }
+
+    /// <summary>Wakes the finished popup; the manager closes it again when it wakes.</summary>
+    public static T Finish<T>(GameObject root, T popup) where T : Popup
+    {
+        root.SetActive(true);
+        return popup;
+    }
+}

@@ -1,0 +1,121 @@
+using System.Numerics;
+using Quarlo.Engine.Rendering;
+using Quarlo.Engine.UI;
+using Quarlo.Engine;
+using Quarlo.Game.Art;
+using Quarlo.Game.Core.Hud;
+using Quarlo.Game.Core.Input;
+using Quarlo.Game.Core;
+using Quarlo.Game.Data.Config;
+using Quarlo.Game.Frame;
+using Quarlo.Game.Tutorial;
+
+namespace Quarlo.Game.Scenes;
+
+/// <summary>
+/// Lays out "GameScene": the services, the camera and light, the theme background (behind the 3D,
+/// also the drag surface), the cube container with its rotator, the zoom, the cube factory and the
+/// prepared tutorial containers, the HUD, the popup layer and the play controller.
+/// </summary>
+public static class GameScene
+{
+    public static void Build() =>
+        Build(GameBootstrap.Meta ?? throw new InvalidOperationException("GameMeta is not loaded"),
+            GameBootstrap.Options.ContentDir);
+
+    /// <summary>The same with the configuration and the content root given (tests, tools).</summary>
+    public static void Build(GameMeta meta, string contentDir)
+    {
+        // The first object: the registry, with its configuration set before it wakes.
+        var servicesObject = new GameObject("Services");
+        servicesObject.SetActive(false);
+        var services = servicesObject.AddComponent<Services>();
+        services.StaticMeta = meta;
+        servicesObject.SetActive(true);
+
+        var cameraObject = new GameObject("Main Camera");
+        cameraObject.Transform.LocalPosition = new Vector3(0, 0, 30);
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.FieldOfView = 40f;
+        camera.Near = 0.3f;
+        camera.Far = 500f;
+        camera.BackgroundColor = ThemeCatalogue.Default.BackgroundBottom;
+        var cameraFit = cameraObject.AddComponent<ShapeCameraFit>();
+
+        var lightObject = new GameObject("Light");
+        var light = lightObject.AddComponent<DirectionalLight>();
+        light.Direction = Vector3.Normalize(new Vector3(-0.45f, -0.8f, -0.55f));
+        light.Intensity = 0.5f;
+        light.Ambient = 0.6f;
+
+        // Background: the theme's picture behind the 3D, and the surface that turns the shape when dragged.
+        var bgCanvasObject = new GameObject("BackgroundCanvas");
+        var bgCanvas = bgCanvasObject.AddComponent<Canvas>();
+        bgCanvas.SortOrder = -1;
+        bgCanvas.BehindScene = true;
+        var bgObject = Ui.Stretched("Bg", bgCanvasObject.Transform, grow: 1200f);
+        var bg = bgObject.AddComponent<Image>();
+        bg.Sprite = ThemeCatalogue.BackgroundOf(null);
+        bg.RaycastTarget = true;
+        var bgRotator = bgObject.AddComponent<BgRotator>();
+
+        // The cube container, turned by drags on itself and on the background.
+        var level = new GameObject("Level");
+        var containerObject = new GameObject("CubesContainer", level.Transform);
+        var cubesContainer = containerObject.AddComponent<CubesContainer>();
+        // The cubes' boxes are merged into meshes in the container's space, so turning it costs nothing.
+        containerObject.AddComponent<BatchRoot>();
+        var rotator = containerObject.AddComponent<ToysRotator>();
+        rotator.target = containerObject.Transform;
+        bgRotator._rotator = rotator;
+        bgRotator._sphere = cubesContainer;
+
+        var zoomObject = new GameObject("PinchZoom");
+        var pinchZoom = zoomObject.AddComponent<PinchZoom>();
+        pinchZoom.targetObject = containerObject;
+
+        // Cube templates live under an inactive holder: they never wake, and their copies do.
+        var factoryObject = new GameObject("CubesFactory");
+        var templates = new GameObject("CubeTemplates", factoryObject.Transform);
+        templates.SetActive(false);
+        var factory = factoryObject.AddComponent<CubesFactory>();
+        factory.CubeSample_1x1 = CubeTemplates.Create(CubeShapeType.CUBE_1x1, parent: templates.Transform);
+        factory.CubeSample_1x2 = CubeTemplates.Create(CubeShapeType.CUBE_1x2, parent: templates.Transform);
+        factory.CubeSample_2x1 = CubeTemplates.Create(CubeShapeType.CUBE_2x1, parent: templates.Transform);
+
+        var templatesDir = Path.Combine(contentDir, "Templates");
+        var firstLevel = TutorialContainers.Load(templatesDir, TutorialContainers.FirstLevelFile, TutorialContainers.BuildFirstLevel);
+        var hintTutorial = TutorialContainers.Load(templatesDir, TutorialContainers.HintTutorialFile, TutorialContainers.BuildHintTutorial);
+        var rotationTutorial = TutorialContainers.Load(templatesDir, TutorialContainers.RotationTutorialFile, TutorialContainers.BuildRotationTutorial);
+
+        var hud = GameSceneHud.Build();
+
+        var popupCanvasObject = new GameObject("PopupCanvas");
+        var popupCanvas = popupCanvasObject.AddComponent<Canvas>();
+        popupCanvas.SortOrder = 10;
+        var popupLayer = Ui.Stretched("PopupLayer", popupCanvasObject.Transform);
+        GameScenePopups.Build(popupLayer.Transform);
+
+        // Tutorial spot: the core-game tutorial's objects (indicator, swipe surface) are placed here.
+
+        var controllerObject = new GameObject("GameController");
+        controllerObject.SetActive(false);
+        var controller = controllerObject.AddComponent<GameController>();
+        controller.BgRotator = bgRotator;
+        controller.TopBar = hud.TopBar;
+        controller.Container = containerObject.Transform;
+        controller.CubesContainer = cubesContainer;
+        controller.FirstLevelContainerPrefab = firstLevel;
+        controller.HintTutorialContainerPrefab = hintTutorial;
+        controller.RotationTutorialContainerPrefab = rotationTutorial;
+        controller.CubesFactory = factory;
+        controller.Bg = bg;
+        controller.CurrentLevel = hud.CurrentLevel;
+        controller.PinchZoom = pinchZoom;
+        controller.CameraFit = cameraFit;
+        controller.MessageText = hud.MessageText;
+        hud.MultiTap.MultipleTapEvents = controller.OnShowDeveloperPopup;
+        hud.Accent.Controller = controller;
+        controllerObject.SetActive(true);
+    }
+}

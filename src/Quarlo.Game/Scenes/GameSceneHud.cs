@@ -1,0 +1,164 @@
+using System.Numerics;
+using Quarlo.Engine.Rendering;
+using Quarlo.Engine.UI;
+using Quarlo.Engine;
+using Quarlo.Game.Art;
+using Quarlo.Game.Core.Hud;
+using Quarlo.Game.Frame.Signals;
+using Quarlo.Game.Frame;
+
+namespace Quarlo.Game.Scenes;
+
+/// <summary>The play screen's HUD: top bar, special-cube counter, combo bar, and the hint, undo and home buttons.</summary>
+internal static class GameSceneHud
+{
+    private static readonly Color PanelColor = new(1f, 1f, 1f, 0.92f);
+    private static readonly Color Ink = new(0.16f, 0.17f, 0.24f);
+    private static readonly Color SoftInk = new(0.4f, 0.42f, 0.5f);
+    private static readonly Color Accent = ThemeCatalogue.Default.Accent;
+    private static readonly Color BadgeColor = new(0.9f, 0.22f, 0.27f);
+
+    /// <summary>Height of the bottom buttons' centres: clear of the advert banner along the bottom edge.</summary>
+    private const float ButtonRowY = 270f;
+
+    public sealed record Parts(
+        Canvas Canvas,
+        TopBar TopBar,
+        ComboBar ComboBar,
+        HintButton HintButton,
+        UndoButton UndoButton,
+        HomeButton HomeButton,
+        Text CurrentLevel,
+        MultiTap MultiTap,
+        Text MessageText,
+        HudAccent Accent);
+
+    /// <summary>Builds the HUD canvas. Components that take services when they wake are added last.</summary>
+    public static Parts Build()
+    {
+        var canvasObject = new GameObject("HudCanvas");
+        canvasObject.SetActive(false);
+        var canvas = canvasObject.AddComponent<Canvas>();
+        canvas.SortOrder = 0;
+        var root = canvasObject.Transform;
+        var accents = new List<Image>();
+
+        // Top bar: stars on the left, level and clock in the middle, pause on the right.
+        var top = Ui.Element("TopBar", root, new Vector2(0.5f, 1f), new Vector2(1020, 160), new Vector2(0, -28));
+        Ui.Panel(top, PanelColor, 44, shadow: true);
+        var starPill = Ui.Element("Stars", top.Transform, Ui.Centre, new Vector2(250, 104), new Vector2(-365, 0));
+        Ui.Panel(starPill, new Color(1f, 0.97f, 0.88f), 52);
+        Ui.Icon("StarIcon", starPill.Transform, HudArt.Star, CubeArt.Gold, new Vector2(76, 76), new Vector2(-72, 2));
+        var coins = Ui.Label("CoinsText", starPill.Transform, "0", 56, Ink, new Vector2(140, 90), new Vector2(38, 0),
+            TextAlignment.MiddleLeft);
+        var levelLabel = Ui.Label("CurrentLevel", top.Transform, "Level", 58, Ink, new Vector2(420, 80), new Vector2(0, 22));
+        levelLabel.RaycastTarget = true;
+        var clock = Ui.Label("Clock", top.Transform, "0:00", 36, SoftInk, new Vector2(240, 50), new Vector2(0, -42));
+
+        TopBar? topBar = null;
+        var pause = Ui.Button("PauseButton", top.Transform, Ui.Centre, new Vector2(112, 112), new Vector2(420, 0),
+            Accent, 34, () => topBar?.OnPausePressed());
+        accents.Add(pause.GetComponent<Image>()!);
+        Ui.Icon("PauseIcon", pause.Transform, HudArt.Pause, Color.White, new Vector2(80, 80), Vector2.Zero);
+
+        // Special cubes collected: shown only on levels that have some.
+        var specials = Ui.Element("SpecialCubes", root, new Vector2(0.5f, 1f), new Vector2(270, 86), new Vector2(0, -206));
+        Ui.Panel(specials, PanelColor, 43, shadow: true);
+        Ui.Icon("GoldStar", specials.Transform, HudArt.Star, CubeArt.Gold, new Vector2(62, 62), new Vector2(-80, 0));
+        var specialsText = Ui.Label("SpecialCubesText", specials.Transform, "0/0", 44, Ink, new Vector2(150, 70),
+            new Vector2(30, 0));
+        var done = Ui.Icon("SpecialCubesDone", specials.Transform, HudArt.Check, new Color(0.2f, 0.7f, 0.35f),
+            new Vector2(64, 64), new Vector2(30, 0)).GameObject;
+        // Hidden until the level says how many special cubes it has.
+        specials.SetActive(false);
+
+        // Combo bar: a title over a draining bar.
+        var combo = Ui.Element("ComboBar", root, new Vector2(0.5f, 1f), new Vector2(560, 110), new Vector2(0, -306));
+        var comboTitle = Ui.Label("ComboTitle", combo.Transform, "", 50, Ink, new Vector2(560, 60), new Vector2(0, 22),
+            outline: false);
+        var track = Ui.Element("Track", combo.Transform, Ui.Centre, new Vector2(440, 26), new Vector2(0, -30));
+        Ui.Panel(track, new Color(1f, 1f, 1f, 0.7f), 13);
+        var fill = Ui.Stretched("Fill", track.Transform);
+        var fillImage = Ui.Panel(fill, Accent, 13);
+        accents.Add(fillImage);
+
+        // Bottom buttons, above the advert banner's strip.
+        var bottom = new Vector2(0.5f, 0f);
+        HintButton? hint = null;
+        UndoButton? undo = null;
+        var hintButton = Ui.Button("HintButton", root, bottom, new Vector2(200, 200), new Vector2(-290, ButtonRowY),
+            PanelColor, 56, () => hint?.OnButtonPressed());
+        var hintIcon = Ui.Icon("HintIcon", hintButton.Transform, HudArt.Hint, Accent, new Vector2(130, 130), Vector2.Zero);
+        accents.Add(hintIcon);
+        var (hintBadge, hintCount, hintAds) = Badge(hintButton.Transform);
+
+        var undoButton = Ui.Button("UndoButton", root, bottom, new Vector2(200, 200), new Vector2(0, ButtonRowY),
+            PanelColor, 56, () => undo?.OnButtonPressed());
+        accents.Add(Ui.Icon("UndoIcon", undoButton.Transform, HudArt.Undo, Accent, new Vector2(120, 120), Vector2.Zero));
+        var (undoBadge, undoCount, undoAds) = Badge(undoButton.Transform);
+
+        var homeButton = Ui.Button("HomeButton", root, bottom, new Vector2(200, 200), new Vector2(290, ButtonRowY),
+            PanelColor, 56, () => Services.SignalBus.Fire<ShowRoomSceneSignal>());
+        accents.Add(Ui.Icon("HomeIcon", homeButton.Transform, HudArt.Home, Accent, new Vector2(120, 120), Vector2.Zero));
+        var homeBadge = Ui.Element("Badge", homeButton.Transform, Ui.Centre, new Vector2(44, 44), new Vector2(72, 72));
+        Ui.Panel(homeBadge, BadgeColor, 22);
+
+        // A message over the play field for problems the player must know about.
+        var message = Ui.Label("Message", root, "", 46, Ink, new Vector2(900, 300), Vector2.Zero);
+        message.WrapWidth = 880;
+        var messagePanel = message.GameObject;
+        messagePanel.SetActive(false);
+
+        // Components that read services when they wake.
+        topBar = top.AddComponent<TopBar>();
+        topBar.CoinsText = coins;
+        topBar.TimeText = clock;
+        topBar.SpecialCubes = specialsText;
+        topBar.SpecialsCubesContainer = specials;
+        topBar.SpecialsCubesDone = done;
+
+        var comboBar = combo.AddComponent<ComboBar>();
+        comboBar.Bar = fillImage;
+        comboBar.Title = comboTitle;
+        comboBar.times = new List<float> { 3f, 2.6f, 2.2f, 1.8f, 1.5f };
+        comboBar.defaultTime = 1.5f;
+
+        hint = hintButton.GameObject.AddComponent<HintButton>();
+        hint.Count = hintCount;
+        hint.Badge = hintBadge;
+        hint.Ads = hintAds;
+        hint.ButtonImage = hintIcon;
+        hint.LockedSprite = HudArt.HintLocked;
+        hint.UnlockedSprite = HudArt.Hint;
+
+        undo = undoButton.GameObject.AddComponent<UndoButton>();
+        undo.Count = undoCount;
+        undo.Badge = undoBadge;
+        undo.Ads = undoAds;
+
+        var home = homeButton.GameObject.AddComponent<HomeButton>();
+        home.Badge = homeBadge;
+
+        var multiTap = levelLabel.GameObject.AddComponent<MultiTap>();
+        multiTap.TapCount = 5;
+
+        var accent = canvasObject.AddComponent<HudAccent>();
+        accent.AccentImages = accents;
+
+        canvasObject.SetActive(true);
+        return new Parts(canvas, topBar, comboBar, hint, undo, home, levelLabel, multiTap, message, accent);
+    }
+
+    // The count badge (top right) and the video marker shown instead when none is left.
+    private static (GameObject badge, Text count, GameObject ads) Badge(Transform button)
+    {
+        var badge = Ui.Element("Badge", button, Ui.Centre, new Vector2(76, 76), new Vector2(70, 70));
+        Ui.Panel(badge, BadgeColor, 38, shadow: true);
+        var count = Ui.Label("Count", badge.Transform, "0", 44, Color.White, new Vector2(76, 76), Vector2.Zero);
+        var ads = Ui.Element("Ads", button, Ui.Centre, new Vector2(84, 64), new Vector2(66, 74));
+        Ui.Panel(ads, new Color(0.2f, 0.62f, 0.3f), 18, shadow: true);
+        Ui.Icon("VideoIcon", ads.Transform, HudArt.Video, Color.White, new Vector2(64, 50), Vector2.Zero);
+        return (badge, count, ads);
+    }
+
+}

@@ -1,7 +1,0 @@
-namespace Quarlo.Game.Data;
-
-public enum ChestAwardType
-{
-    HINT = 0,
-    COINS = 1,
-}

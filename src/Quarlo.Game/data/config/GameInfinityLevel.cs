@@ -1,7 +1,0 @@
-namespace Quarlo.Game.Data;
-
-/// <summary>The pool from which every level beyond the authored list is drawn.</summary>
-public sealed class GameInfinityLevel
-{
-    public GameLevel[] GameLevels = Array.Empty<GameLevel>();
-}

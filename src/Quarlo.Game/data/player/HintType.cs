@@ -1,9 +1,0 @@
-namespace Quarlo.Game.Data;
-
-/// <summary>The kind of a gift or chest prize.</summary>
-public enum HintType
-{
-    HINT = 0,
-    SHUFFLE = 1,
-    UNDO = 2,
-}

@@ -1,7 +1,0 @@
-namespace Quarlo.Game.Frame;
-
-/// <summary>A command bound to a signal class at start-up: firing the signal runs <see cref="Execute"/>.</summary>
-public interface ICommand<in TSignal>
-{
-    void Execute(TSignal signal);
-}

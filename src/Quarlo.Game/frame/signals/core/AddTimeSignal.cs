@@ -1,6 +1,0 @@
-namespace Quarlo.Game.Frame;
-
-/// <summary>A rewarded video for more time succeeded: one continue is counted.</summary>
-public sealed class AddTimeSignal
-{
-}

@@ -1,6 +1,0 @@
-namespace Quarlo.Game.Frame;
-
-/// <summary>The undo button was pressed.</summary>
-public sealed class UndoSignal
-{
-}

@@ -1,6 +1,0 @@
-namespace Quarlo.Game.Frame;
-
-/// <summary>A hint was asked for with none left: offer one for a rewarded video.</summary>
-public sealed class AddHintByAdsSignal
-{
-}

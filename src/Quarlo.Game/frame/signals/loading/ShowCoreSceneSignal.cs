@@ -1,6 +1,0 @@
-namespace Quarlo.Game.Frame;
-
-/// <summary>Go to the play scene.</summary>
-public sealed class ShowCoreSceneSignal
-{
-}

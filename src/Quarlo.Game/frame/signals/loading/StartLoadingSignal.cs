@@ -1,6 +1,0 @@
-namespace Quarlo.Game.Frame;
-
-/// <summary>Cover the screen: a level build or scene change begins.</summary>
-public sealed class StartLoadingSignal
-{
-}

@@ -1,9 +1,0 @@
-namespace Quarlo.Game.Frame;
-
-/// <summary>The kind of haptic feedback asked for by <see cref="PlayHapticSignal"/>.</summary>
-public enum HapticType
-{
-    PICK = 0,
-    CLICK = 1,
-    COLLAPSE = 2,
-}

@@ -1,6 +1,0 @@
-namespace Quarlo.Game.Frame;
-
-/// <summary>The player finished the drag of the rotation lesson.</summary>
-public sealed class TutorialPartTwoCompleteSignal
-{
-}

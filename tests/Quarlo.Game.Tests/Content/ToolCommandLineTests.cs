@@ -1,0 +1,31 @@
+using Quarlo.Game.Tests.Data;
+using Quarlo.Levels;
+
+namespace Quarlo.Game.Tests.Content;
+
+public class ToolCommandLineTests
+{
+    [Theory]
+    [InlineData()]
+    [InlineData("frobnicate")]
+    [InlineData("generate", "--content")]
+    [InlineData("validate", "--colour", "red")]
+    [InlineData("stats", "extra")]
+    [InlineData("show")]
+    public void Bad_usage_exits_with_2(params string[] args)
+    {
+        Assert.Equal(2, Program.Main(args));
+    }
+
+    [Fact]
+    public void Validate_exits_1_on_a_broken_folder_and_0_on_a_sound_one()
+    {
+        using var content = new TempContent();
+        Assert.Equal(0, Program.Main(["generate", "--content", content.Dir]));
+        Assert.Equal(0, Program.Main(["validate", "--content", content.Dir]));
+
+        File.Delete(content.ShapePath("plus.json"));
+
+        Assert.Equal(1, Program.Main(["validate", "--content", content.Dir]));
+    }
+}

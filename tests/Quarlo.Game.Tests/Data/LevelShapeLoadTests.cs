@@ -1,0 +1,129 @@
+using Quarlo.Engine.Logging;
+using Quarlo.Engine;
+using Quarlo.Game.Data.Levels;
+using Quarlo.Game.Data;
+using Quarlo.Game.Tests.Content;
+using Quarlo.Game.Tests.Frame;
+
+namespace Quarlo.Game.Tests.Data;
+
+public sealed class LevelShapeLoadTests : IDisposable
+{
+    private readonly TestWorld world = new();
+    private readonly TempContent content = new();
+
+    public void Dispose()
+    {
+        content.Dispose();
+        world.Dispose();
+    }
+
+    [Fact]
+    public async Task A_shape_is_read_with_its_extent_as_in_the_file_and_fresh_on_every_load()
+    {
+        content.WriteShape("flat.json", """
+            {"dimension":[{"width":2,"height":0,"depth":1}],
+             "voxels":[{"id":7,"x":2,"y":0,"z":1},{"id":8,"x":0,"y":0,"z":0}],
+             "comment":"ignored"}
+            """);
+
+        var first = await Utils.LoadStreamingAssetsLevelShape("flat.json");
+        first!.dimension![0].width += 1;
+        var second = await Utils.LoadStreamingAssetsLevelShape("flat.json");
+
+        var extent = second!.dimension![0];
+        Assert.Equal((2, 0, 1), (extent.width, extent.height, extent.depth));
+        Assert.Equal(new[] { (7, 2, 0, 1), (8, 0, 0, 0) }, second.voxels!.Select(v => (v.id, v.x, v.y, v.z)));
+    }
+
+    [Fact]
+    public async Task A_file_without_voxels_gives_a_record_without_a_voxel_array()
+    {
+        content.WriteShape("empty.json", """{"dimension":[{"width":0,"height":0,"depth":0}]}""");
+
+        var shape = await Utils.LoadStreamingAssetsLevelShape("empty.json");
+
+        Assert.NotNull(shape);
+        Assert.Null(shape.voxels);
+    }
+
+    [Theory]
+    [InlineData("heart.json", true)]
+    [InlineData("heart", false)]
+    [InlineData("plain", true)]
+    [InlineData("plain.json", false)]
+    public async Task The_name_is_requested_unchanged(string requested, bool found)
+    {
+        content.WriteShape("heart.json");
+        content.WriteShape("plain");
+        using var log = Log.Capture();
+
+        var shape = await Utils.LoadStreamingAssetsLevelShape(requested);
+
+        Assert.Equal(found, shape is not null);
+        Assert.Equal(found, !log.Contains(LogLevel.Error, $"LevelShapes/{requested} does not exist"));
+    }
+
+    [Fact]
+    public async Task A_missing_file_logs_the_kind_and_the_error_and_gives_null()
+    {
+        using var log = Log.Capture();
+
+        var shape = await Utils.LoadStreamingAssetsLevelShape("nothing.json");
+
+        Assert.Null(shape);
+        var line = Assert.Single(log.Lines, l => l.Level == LogLevel.Error);
+        Assert.StartsWith("ConnectionError: ", line.Message);
+        Assert.Contains("nothing.json", line.Message);
+    }
+
+    [Theory]
+    [InlineData("../secret.json")]
+    [InlineData("..")]
+    [InlineData("/tmp/secret.json")]
+    [InlineData("sub/secret.json")]
+    [InlineData("sub\\secret.json")]
+    [InlineData("")]
+    public async Task A_name_that_would_leave_the_shape_folder_is_refused(string name)
+    {
+        content.WriteFile("StreamingAssets/secret.json", TempContent.CubeShape);
+        content.WriteFile("StreamingAssets/LevelShapes/sub/secret.json", TempContent.CubeShape);
+        using var log = Log.Capture();
+
+        var shape = await Utils.LoadStreamingAssetsLevelShape(name);
+
+        Assert.Null(shape);
+        Assert.Contains(log.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("refused"));
+    }
+
+    [Fact]
+    public async Task Malformed_json_faults_the_load_naming_the_file()
+    {
+        content.WriteShape("broken.json", """{"dimension":[{"width":1,""");
+
+        var error = await Assert.ThrowsAsync<LevelShapeFileException>(() => Utils.LoadStreamingAssetsLevelShape("broken.json"));
+
+        Assert.StartsWith("LevelShapes/broken.json: ", error.Message);
+        Assert.Contains("line", error.Message);
+    }
+
+    [Theory]
+    [InlineData("""{"dimension":[],"voxels":[]}""", "\"dimension\" is empty")]
+    [InlineData("""{"voxels":[{"x":0,"y":0,"z":0}]}""", "\"dimension\" is empty")]
+    [InlineData("""{"dimension":[{"width":2,"height":0,"depth":1}],"voxels":[{"x":3,"y":0,"z":1}]}""", "voxels[0] at (3, 0, 1) lies outside the extent 0..2, 0..0, 0..1")]
+    [InlineData("""{"dimension":[{"width":2,"height":0,"depth":1}],"voxels":[{"x":0,"y":-1,"z":0}]}""", "voxels[0] at (0, -1, 0) lies outside")]
+    [InlineData("""{"dimension":[{"width":2,"height":2,"depth":2}],"voxels":[{"x":1,"y":1,"z":1},{"x":0,"y":0,"z":0},{"x":1,"y":1,"z":1}]}""", "voxels[0] and voxels[2] share the cell (1, 1, 1)")]
+    [InlineData("""{"dimension":[{"width":-1,"height":0,"depth":0}]}""", "negative extent")]
+    public async Task An_invalid_shape_is_rejected_with_one_error_naming_the_file_and_fault(string json, string fault)
+    {
+        content.WriteShape("bad.json", json);
+        using var log = Log.Capture();
+
+        var shape = await Utils.LoadStreamingAssetsLevelShape("bad.json");
+
+        Assert.Null(shape);
+        var line = Assert.Single(log.Lines, l => l.Level == LogLevel.Error);
+        Assert.StartsWith("LevelShapes/bad.json: ", line.Message);
+        Assert.Contains(fault, line.Message);
+    }
+}
