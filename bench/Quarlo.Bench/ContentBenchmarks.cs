@@ -1,10 +1,10 @@
 using BenchmarkDotNet.Attributes;
+using Quarlo.Engine;
 using Quarlo.Engine.Assets;
 using Quarlo.Engine.Json;
-using Quarlo.Engine;
+using Quarlo.Game.Data;
 using Quarlo.Game.Data.Levels;
 using Quarlo.Game.Data.Loading;
-using Quarlo.Game.Data;
 
 namespace Quarlo.Bench;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Quarlo.Engine.Rendering;
 using Quarlo.Engine;
+using Quarlo.Engine.Rendering;
 
 namespace Quarlo.Bench;
 

@@ -1,19 +1,19 @@
 using System.Text;
 using BenchmarkDotNet.Attributes;
+using Quarlo.Engine;
 using Quarlo.Engine.Assets;
 using Quarlo.Engine.Hosting;
 using Quarlo.Engine.Json;
 using Quarlo.Engine.Storage;
-using Quarlo.Engine;
+using Quarlo.Game;
 using Quarlo.Game.Ads;
 using Quarlo.Game.Core;
 using Quarlo.Game.Data.Config;
 using Quarlo.Game.Data.Levels;
 using Quarlo.Game.Data.Player;
-using Quarlo.Game.Frame.Signals;
 using Quarlo.Game.Frame;
+using Quarlo.Game.Frame.Signals;
 using Quarlo.Game.Scenes;
-using Quarlo.Game;
 
 namespace Quarlo.Bench;
 
@@ -107,12 +107,12 @@ public class LevelBuildBenchmarks
         text.Append($"{{\"dimension\":[{{\"width\":{Edge - 1},\"height\":{Edge - 1},\"depth\":{Edge - 1}}}],\"voxels\":[");
         var id = 0;
         for (var x = 0; x < Edge; x++)
-        for (var y = 0; y < Edge; y++)
-        for (var z = 0; z < Edge; z++)
-        {
-            if (id > 0) text.Append(',');
-            text.Append($"{{\"id\":{id++},\"x\":{x},\"y\":{y},\"z\":{z}}}");
-        }
+            for (var y = 0; y < Edge; y++)
+                for (var z = 0; z < Edge; z++)
+                {
+                    if (id > 0) text.Append(',');
+                    text.Append($"{{\"id\":{id++},\"x\":{x},\"y\":{y},\"z\":{z}}}");
+                }
 
         text.Append("]}");
         return text.ToString();

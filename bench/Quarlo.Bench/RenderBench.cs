@@ -1,9 +1,9 @@
 using System.Diagnostics;
 using System.Numerics;
+using Quarlo.Engine;
 using Quarlo.Engine.Raylib.Hosting;
 using Quarlo.Engine.Raylib.Rendering;
 using Quarlo.Engine.Rendering;
-using Quarlo.Engine;
 using EngineCore = Quarlo.Engine.Engine;
 
 namespace Quarlo.Bench;
@@ -59,47 +59,47 @@ public static class RenderBench
         var verbose = Environment.GetEnvironmentVariable("QCPU") == "1";
         Console.WriteLine("layout | boxes | floor ms | idle ms | together ms | wave ms | shaking ms | idle/floor | shaking/floor | idle B/frame | shaking B/frame | calls idle/shaking | quads floor/idle/shaking");
         foreach (var layout in layouts)
-        foreach (var n in sizes)
-        {
-            EngineCore.Reset();
-            EngineCore.Initialize(new EngineOptions { ScreenWidth = 720, ScreenHeight = 1280 });
-            Screen.SetSize(720, 1280);
-            var (container, cubes) = RenderScene.Build(n, ui, layout);
-            var basePos = cubes.Select(c => c.LocalPosition).ToArray();
-            var floor = Floor(container, frames, out var floorQuads);
-            var idle = Measure(host, frames, null, verbose, out var idleBytes);
-            var idleCalls = host.Scene.DrawCalls;
-            var idleQuads = host.Scene.QuadCount;
-            var together = Measure(host, frames, f =>
+            foreach (var n in sizes)
             {
-                var off = new Vector3(0, 0.3f * MathF.Sin(f * 0.1f), 0);
-                for (var i = 0; i < cubes.Count; i++) cubes[i].LocalPosition = basePos[i] + off;
-            }, verbose, out _);
-            var wave = Measure(host, frames, f =>
-            {
-                for (var i = 0; i < cubes.Count; i++)
-                    cubes[i].LocalPosition = basePos[i] + new Vector3(0, 0.15f * MathF.Sin(f * 0.1f + i * 0.7f), 0);
-            }, verbose, out _);
-            var random = new Random(12345);
-            void Shake(int _)
-            {
-                for (var i = 0; i < cubes.Count; i++)
-                    cubes[i].LocalPosition = basePos[i] + ShakeAmplitude * new Vector3(
-                        random.NextSingle() * 2f - 1f, random.NextSingle() * 2f - 1f, random.NextSingle() * 2f - 1f);
+                EngineCore.Reset();
+                EngineCore.Initialize(new EngineOptions { ScreenWidth = 720, ScreenHeight = 1280 });
+                Screen.SetSize(720, 1280);
+                var (container, cubes) = RenderScene.Build(n, ui, layout);
+                var basePos = cubes.Select(c => c.LocalPosition).ToArray();
+                var floor = Floor(container, frames, out var floorQuads);
+                var idle = Measure(host, frames, null, verbose, out var idleBytes);
+                var idleCalls = host.Scene.DrawCalls;
+                var idleQuads = host.Scene.QuadCount;
+                var together = Measure(host, frames, f =>
+                {
+                    var off = new Vector3(0, 0.3f * MathF.Sin(f * 0.1f), 0);
+                    for (var i = 0; i < cubes.Count; i++) cubes[i].LocalPosition = basePos[i] + off;
+                }, verbose, out _);
+                var wave = Measure(host, frames, f =>
+                {
+                    for (var i = 0; i < cubes.Count; i++)
+                        cubes[i].LocalPosition = basePos[i] + new Vector3(0, 0.15f * MathF.Sin(f * 0.1f + i * 0.7f), 0);
+                }, verbose, out _);
+                var random = new Random(12345);
+                void Shake(int _)
+                {
+                    for (var i = 0; i < cubes.Count; i++)
+                        cubes[i].LocalPosition = basePos[i] + ShakeAmplitude * new Vector3(
+                            random.NextSingle() * 2f - 1f, random.NextSingle() * 2f - 1f, random.NextSingle() * 2f - 1f);
+                }
+                var shaking = Measure(host, frames, Shake, verbose, out var shakeBytes);
+                var shakeCalls = host.Scene.DrawCalls;
+                var shakeQuads = host.Scene.QuadCount;
+                if (shot is not null) host.Screenshot(ShotPath(shot, layout, n, "shaking"));
+                for (var i = 0; i < cubes.Count; i++) cubes[i].LocalPosition = basePos[i];
+                Console.WriteLine($"{layout.ToString().ToLowerInvariant()} | {n} | {floor:F2} | {idle:F2} | {together:F2} | {wave:F2} | {shaking:F2} | " +
+                    $"{idle / floor:F2}x | {shaking / floor:F2}x | {idleBytes} | {shakeBytes} | {idleCalls}/{shakeCalls} | {floorQuads}/{idleQuads}/{shakeQuads}");
+                if (shot is not null)
+                {
+                    for (var i = 0; i < SceneRenderer.SettleFrames + 4; i++) host.RunFrame();
+                    host.Screenshot(ShotPath(shot, layout, n, "rest"));
+                }
             }
-            var shaking = Measure(host, frames, Shake, verbose, out var shakeBytes);
-            var shakeCalls = host.Scene.DrawCalls;
-            var shakeQuads = host.Scene.QuadCount;
-            if (shot is not null) host.Screenshot(ShotPath(shot, layout, n, "shaking"));
-            for (var i = 0; i < cubes.Count; i++) cubes[i].LocalPosition = basePos[i];
-            Console.WriteLine($"{layout.ToString().ToLowerInvariant()} | {n} | {floor:F2} | {idle:F2} | {together:F2} | {wave:F2} | {shaking:F2} | " +
-                $"{idle / floor:F2}x | {shaking / floor:F2}x | {idleBytes} | {shakeBytes} | {idleCalls}/{shakeCalls} | {floorQuads}/{idleQuads}/{shakeQuads}");
-            if (shot is not null)
-            {
-                for (var i = 0; i < SceneRenderer.SettleFrames + 4; i++) host.RunFrame();
-                host.Screenshot(ShotPath(shot, layout, n, "rest"));
-            }
-        }
         return 0;
     }
 

@@ -1,7 +1,7 @@
 using System.Numerics;
+using Quarlo.Engine;
 using Quarlo.Engine.Rendering;
 using Quarlo.Engine.UI;
-using Quarlo.Engine;
 
 namespace Quarlo.Bench;
 
@@ -43,25 +43,25 @@ public static class RenderScene
         var cubes = new List<Transform>(count);
         var made = 0;
         for (var x = 0; x < w && made < count; x++)
-        for (var y = 0; y < h && made < count; y++)
-        for (var z = 0; z < d && made < count; z++, made++)
-        {
-            var go = new GameObject("Cube", container);
-            go.Transform.LocalPosition = Step * new Vector3(x - (w - 1) * 0.5f, y - (h - 1) * 0.5f, z - (d - 1) * 0.5f);
-            var holder = go;
-            if (layout == RenderLayout.Game)
-            {
-                holder = new GameObject("View", go.Transform);
-                holder.Transform.LocalEulerAngles = Directions[(x * 5 + y * 3 + z) % Directions.Length];
-            }
-            var box = holder.AddComponent<BoxRenderer>();
-            box.Size = new Vector3(2f);
-            var c = palette[(x + y * 3 + z * 7) % palette.Length];
-            box.SetColor(c);
-            box.SetFace(BoxFace.PosZ, Color.White, Arrow);
-            box.SetFace(BoxFace.PosY, Color.White, Arrow);
-            cubes.Add(go.Transform);
-        }
+            for (var y = 0; y < h && made < count; y++)
+                for (var z = 0; z < d && made < count; z++, made++)
+                {
+                    var go = new GameObject("Cube", container);
+                    go.Transform.LocalPosition = Step * new Vector3(x - (w - 1) * 0.5f, y - (h - 1) * 0.5f, z - (d - 1) * 0.5f);
+                    var holder = go;
+                    if (layout == RenderLayout.Game)
+                    {
+                        holder = new GameObject("View", go.Transform);
+                        holder.Transform.LocalEulerAngles = Directions[(x * 5 + y * 3 + z) % Directions.Length];
+                    }
+                    var box = holder.AddComponent<BoxRenderer>();
+                    box.Size = new Vector3(2f);
+                    var c = palette[(x + y * 3 + z * 7) % palette.Length];
+                    box.SetColor(c);
+                    box.SetFace(BoxFace.PosZ, Color.White, Arrow);
+                    box.SetFace(BoxFace.PosY, Color.White, Arrow);
+                    cubes.Add(go.Transform);
+                }
         if (ui) BuildUi();
         return (container, cubes);
     }

@@ -1,8 +1,8 @@
+using Quarlo.Engine;
 using Quarlo.Engine.Hosting;
 using Quarlo.Engine.Raylib.Hosting;
-using Quarlo.Engine;
-using Quarlo.Game.Autoplay;
 using Quarlo.Game;
+using Quarlo.Game.Autoplay;
 
 namespace Quarlo.App;
 

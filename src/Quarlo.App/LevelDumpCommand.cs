@@ -1,7 +1,7 @@
-using Quarlo.Engine.Logging;
 using Quarlo.Engine;
-using Quarlo.Game.Core;
+using Quarlo.Engine.Logging;
 using Quarlo.Game;
+using Quarlo.Game.Core;
 
 namespace Quarlo.App;
 

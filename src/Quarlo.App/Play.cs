@@ -1,7 +1,7 @@
+using Quarlo.Engine;
 using Quarlo.Engine.Hosting;
 using Quarlo.Engine.Logging;
 using Quarlo.Engine.Raylib.Hosting;
-using Quarlo.Engine;
 using Quarlo.Game;
 
 namespace Quarlo.App;

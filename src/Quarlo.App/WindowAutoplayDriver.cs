@@ -1,6 +1,6 @@
 using System.Numerics;
-using Quarlo.Engine.Input;
 using Quarlo.Engine;
+using Quarlo.Engine.Input;
 using Quarlo.Game.Autoplay;
 
 namespace Quarlo.App;

@@ -78,21 +78,21 @@ public sealed class CloneMap
             case string:
                 return value;
             case Array array:
-            {
-                var copyArray = (Array)array.Clone();
-                var elementType = array.GetType().GetElementType()!;
-                if (!elementType.IsValueType)
-                    for (var i = 0; i < copyArray.Length; i++) copyArray.SetValue(Remap(array.GetValue(i)), i);
-                return copyArray;
-            }
+                {
+                    var copyArray = (Array)array.Clone();
+                    var elementType = array.GetType().GetElementType()!;
+                    if (!elementType.IsValueType)
+                        for (var i = 0; i < copyArray.Length; i++) copyArray.SetValue(Remap(array.GetValue(i)), i);
+                    return copyArray;
+                }
             case IList list when value.GetType().IsGenericType &&
                                  value.GetType().GetGenericTypeDefinition() == typeof(List<>):
-            {
-                var copyList = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
-                var elementType = value.GetType().GetGenericArguments()[0];
-                foreach (var item in list) copyList.Add(elementType.IsValueType ? item : Remap(item));
-                return copyList;
-            }
+                {
+                    var copyList = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
+                    var elementType = value.GetType().GetGenericArguments()[0];
+                    foreach (var item in list) copyList.Add(elementType.IsValueType ? item : Remap(item));
+                    return copyList;
+                }
             default:
                 return value;
         }

@@ -54,7 +54,9 @@ internal static class Cloner
     {
         var copy = new GameObject(src.Name, register: false, componentCapacity: src.ComponentCount)
         {
-            Tag = src.Tag, Layer = src.Layer, constructing = true,
+            Tag = src.Tag,
+            Layer = src.Layer,
+            constructing = true,
         };
         copy.SetActiveSelfRaw(src.ActiveSelf);
         copy.Transform.CopyLocalFrom(src.Transform);

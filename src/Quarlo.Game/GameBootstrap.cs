@@ -1,7 +1,7 @@
+using Quarlo.Engine;
 using Quarlo.Engine.Assets;
 using Quarlo.Engine.Logging;
 using Quarlo.Engine.Storage;
-using Quarlo.Engine;
 using Quarlo.Game.Data.Config;
 using Quarlo.Game.Data.Loading;
 using Quarlo.Game.Data.Player;

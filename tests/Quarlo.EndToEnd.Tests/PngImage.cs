@@ -88,11 +88,11 @@ public sealed class PngImage
     {
         var set = new HashSet<int>();
         for (var i = 0; i < samples; i++)
-        for (var j = 0; j < samples; j++)
-        {
-            var (r, g, b) = this[i * (Width - 1) / (samples - 1), j * (Height - 1) / (samples - 1)];
-            set.Add((r << 16) | (g << 8) | b);
-        }
+            for (var j = 0; j < samples; j++)
+            {
+                var (r, g, b) = this[i * (Width - 1) / (samples - 1), j * (Height - 1) / (samples - 1)];
+                set.Add((r << 16) | (g << 8) | b);
+            }
         return set.Count;
     }
 

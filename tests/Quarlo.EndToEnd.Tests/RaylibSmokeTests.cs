@@ -1,8 +1,8 @@
 using System.Numerics;
+using Quarlo.Engine;
 using Quarlo.Engine.Raylib.Hosting;
 using Quarlo.Engine.Rendering;
 using Quarlo.Engine.UI;
-using Quarlo.Engine;
 using Xunit.Abstractions;
 using EngineCore = Quarlo.Engine.Engine;
 
@@ -75,14 +75,14 @@ public class RaylibSmokeTests(ITestOutputHelper output)
         // The lit faces of the box differ in brightness.
         var shades = new HashSet<(byte, byte, byte)>();
         for (var y = 380; y < 580; y += 8)
-        for (var x = 170; x < 370; x += 8)
-            shades.Add(Pixel(png, x, y));
+            for (var x = 170; x < 370; x += 8)
+                shades.Add(Pixel(png, x, y));
         Assert.True(shades.Count >= 3, $"expected several shades on the box, got {shades.Count}");
         // Text near the top: some bright pixels on the background.
         var bright = 0;
         for (var y = 60; y < 180; y += 2)
-        for (var x = 40; x < 500; x += 2)
-            if (Pixel(png, x, y) is { r: > 200, g: > 200, b: > 200 }) bright++;
+            for (var x = 40; x < 500; x += 2)
+                if (Pixel(png, x, y) is { r: > 200, g: > 200, b: > 200 }) bright++;
         Assert.True(bright > 20, "the text was drawn");
     }
 

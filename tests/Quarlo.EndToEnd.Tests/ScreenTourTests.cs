@@ -1,12 +1,12 @@
+using Quarlo.Engine;
 using Quarlo.Engine.Raylib.Hosting;
 using Quarlo.Engine.UI;
-using Quarlo.Engine;
+using Quarlo.Game;
 using Quarlo.Game.Ads;
 using Quarlo.Game.Desktop.Ads;
-using Quarlo.Game.Frame.Signals;
 using Quarlo.Game.Frame;
+using Quarlo.Game.Frame.Signals;
 using Quarlo.Game.Popups;
-using Quarlo.Game;
 using Xunit.Abstractions;
 using EngineCore = Quarlo.Engine.Engine;
 
@@ -33,7 +33,10 @@ public class ScreenTourTests(ITestOutputHelper output)
         {
             var problems = GameBootstrap.Start(new GameOptions
             {
-                ContentDir = QuarloProcess.ContentDir, DataDir = QuarloProcess.TempDir(), Level = 36, LogToConsole = false,
+                ContentDir = QuarloProcess.ContentDir,
+                DataDir = QuarloProcess.TempDir(),
+                Level = 36,
+                LogToConsole = false,
             });
             Assert.Empty(problems);
 

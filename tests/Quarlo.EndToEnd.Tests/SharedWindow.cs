@@ -1,5 +1,5 @@
-using Quarlo.Engine.Raylib.Hosting;
 using Quarlo.Engine;
+using Quarlo.Engine.Raylib.Hosting;
 
 namespace Quarlo.EndToEnd.Tests;
 

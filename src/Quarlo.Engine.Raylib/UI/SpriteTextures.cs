@@ -39,22 +39,22 @@ internal sealed unsafe class SpriteTextures
     private static void BleedIntoTransparent(byte[] px, int w, int h)
     {
         for (var y = 0; y < h; y++)
-        for (var x = 0; x < w; x++)
-        {
-            var i = (y * w + x) * 4;
-            if (px[i + 3] != 0) continue;
-            for (var d = 0; d < 4; d++)
+            for (var x = 0; x < w; x++)
             {
-                var nx = x + (d == 0 ? 1 : d == 1 ? -1 : 0);
-                var ny = y + (d == 2 ? 1 : d == 3 ? -1 : 0);
-                if (nx < 0 || ny < 0 || nx >= w || ny >= h) continue;
-                var j = (ny * w + nx) * 4;
-                if (px[j + 3] == 0) continue;
-                px[i] = px[j];
-                px[i + 1] = px[j + 1];
-                px[i + 2] = px[j + 2];
-                break;
+                var i = (y * w + x) * 4;
+                if (px[i + 3] != 0) continue;
+                for (var d = 0; d < 4; d++)
+                {
+                    var nx = x + (d == 0 ? 1 : d == 1 ? -1 : 0);
+                    var ny = y + (d == 2 ? 1 : d == 3 ? -1 : 0);
+                    if (nx < 0 || ny < 0 || nx >= w || ny >= h) continue;
+                    var j = (ny * w + nx) * 4;
+                    if (px[j + 3] == 0) continue;
+                    px[i] = px[j];
+                    px[i + 1] = px[j + 1];
+                    px[i + 2] = px[j + 2];
+                    break;
+                }
             }
-        }
     }
 }

@@ -32,10 +32,10 @@ public static class Easing
             case Ease.InOutSine:
                 return -(MathF.Cos(MathF.PI * t) - 1f) / 2f;
             case Ease.OutBack:
-            {
-                var u = t - 1f;
-                return 1f + BackCubic * u * u * u + BackOvershoot * u * u;
-            }
+                {
+                    var u = t - 1f;
+                    return 1f + BackCubic * u * u * u + BackOvershoot * u * u;
+                }
             case Ease.InBack:
                 return BackCubic * t * t * t - BackOvershoot * t * t;
             default:

@@ -87,10 +87,19 @@ public sealed class UiDrawList
                 commands.Add(new UiDrawCommand
                 {
                     Kind = image.Sprite is null ? UiDrawKind.Rect : UiDrawKind.Sprite,
-                    Source = graphic, Matrix = world, LocalRect = rect, Center = center, Size = size,
-                    Rotation = rotation, Color = color, SortOrder = currentSortOrder,
-                    Sprite = image.Sprite, CornerRadius = image.CornerRadius * MathF.Min(scaleX, scaleY),
-                    FillAmount = image.FillAmount, Shadow = image.Shadow, PreserveAspect = image.PreserveAspect,
+                    Source = graphic,
+                    Matrix = world,
+                    LocalRect = rect,
+                    Center = center,
+                    Size = size,
+                    Rotation = rotation,
+                    Color = color,
+                    SortOrder = currentSortOrder,
+                    Sprite = image.Sprite,
+                    CornerRadius = image.CornerRadius * MathF.Min(scaleX, scaleY),
+                    FillAmount = image.FillAmount,
+                    Shadow = image.Shadow,
+                    PreserveAspect = image.PreserveAspect,
                 });
                 break;
             case Text text:
@@ -98,12 +107,22 @@ public sealed class UiDrawList
                 commands.Add(new UiDrawCommand
                 {
                     Kind = UiDrawKind.Text,
-                    Source = graphic, Matrix = world, LocalRect = rect, Center = center, Size = size,
-                    Rotation = rotation, Color = color, SortOrder = currentSortOrder,
-                    Text = text.Value, FontSize = text.FontSize * scaleY, Alignment = text.Alignment,
-                    Bold = text.Bold, Outline = text.Outline,
+                    Source = graphic,
+                    Matrix = world,
+                    LocalRect = rect,
+                    Center = center,
+                    Size = size,
+                    Rotation = rotation,
+                    Color = color,
+                    SortOrder = currentSortOrder,
+                    Text = text.Value,
+                    FontSize = text.FontSize * scaleY,
+                    Alignment = text.Alignment,
+                    Bold = text.Bold,
+                    Outline = text.Outline,
                     OutlineColor = text.OutlineColor.WithAlpha(text.OutlineColor.A * alpha),
-                    WrapWidth = text.WrapWidth is { } w && w > 0f ? w * scaleX : 0f, FillAmount = 1f,
+                    WrapWidth = text.WrapWidth is { } w && w > 0f ? w * scaleX : 0f,
+                    FillAmount = 1f,
                 });
                 break;
         }

@@ -1,14 +1,14 @@
 using System.Globalization;
+using Quarlo.Engine;
 using Quarlo.Engine.Logging;
 using Quarlo.Engine.Rendering;
 using Quarlo.Engine.Tweening;
-using Quarlo.Engine;
+using Quarlo.Game.Data;
 using Quarlo.Game.Data.Config;
 using Quarlo.Game.Data.Player;
-using Quarlo.Game.Data;
 using Quarlo.Game.Desktop.Ads;
-using Quarlo.Game.Frame.Signals;
 using Quarlo.Game.Frame;
+using Quarlo.Game.Frame.Signals;
 
 namespace Quarlo.Game.Ads;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Quarlo.Engine.Rendering;
 using Quarlo.Engine;
+using Quarlo.Engine.Rendering;
 
 namespace Quarlo.Game.Art;
 
@@ -31,36 +31,36 @@ public static class BackgroundArt
         switch (pattern)
         {
             case BackgroundPattern.Dots:
-            {
-                var cell = new Vector2(p.X - MathF.Floor(p.X) - 0.5f, p.Y - MathF.Floor(p.Y) - 0.5f);
-                return Shapes.Fill(Shapes.Circle(cell, 0.12f), 0.06f);
-            }
+                {
+                    var cell = new Vector2(p.X - MathF.Floor(p.X) - 0.5f, p.Y - MathF.Floor(p.Y) - 0.5f);
+                    return Shapes.Fill(Shapes.Circle(cell, 0.12f), 0.06f);
+                }
             case BackgroundPattern.Waves:
-            {
-                var w = MathF.Sin(p.X * 1.4f + MathF.Sin(p.Y * 0.7f) * 1.5f) * 0.5f + 0.5f;
-                var band = MathF.Abs(((p.Y + w * 0.6f) % 1f) - 0.5f);
-                return Shapes.Fill(band - 0.06f, 0.05f);
-            }
+                {
+                    var w = MathF.Sin(p.X * 1.4f + MathF.Sin(p.Y * 0.7f) * 1.5f) * 0.5f + 0.5f;
+                    var band = MathF.Abs(((p.Y + w * 0.6f) % 1f) - 0.5f);
+                    return Shapes.Fill(band - 0.06f, 0.05f);
+                }
             case BackgroundPattern.Stripes:
-            {
-                var s = MathF.Abs((((p.X + p.Y) * 0.5f) % 1f) - 0.5f);
-                return Shapes.Fill(s - 0.12f, 0.05f);
-            }
+                {
+                    var s = MathF.Abs((((p.X + p.Y) * 0.5f) % 1f) - 0.5f);
+                    return Shapes.Fill(s - 0.12f, 0.05f);
+                }
             case BackgroundPattern.Grid:
-            {
-                var gx = MathF.Abs(p.X - MathF.Round(p.X));
-                var gy = MathF.Abs(p.Y - MathF.Round(p.Y));
-                return Shapes.Fill(MathF.Min(gx, gy) - 0.03f, 0.04f);
-            }
+                {
+                    var gx = MathF.Abs(p.X - MathF.Round(p.X));
+                    var gy = MathF.Abs(p.Y - MathF.Round(p.Y));
+                    return Shapes.Fill(MathF.Min(gx, gy) - 0.03f, 0.04f);
+                }
             case BackgroundPattern.Stars:
-            {
-                var ix = MathF.Floor(p.X);
-                var iy = MathF.Floor(p.Y);
-                var h = Hash(ix, iy);
-                if (h < 0.55f) return 0f;
-                var centre = new Vector2(ix + 0.2f + 0.6f * Hash(iy, ix), iy + 0.2f + 0.6f * h);
-                return 2.5f * Shapes.Fill(Shapes.Star(p - centre, 0.12f), 0.05f);
-            }
+                {
+                    var ix = MathF.Floor(p.X);
+                    var iy = MathF.Floor(p.Y);
+                    var h = Hash(ix, iy);
+                    if (h < 0.55f) return 0f;
+                    var centre = new Vector2(ix + 0.2f + 0.6f * Hash(iy, ix), iy + 0.2f + 0.6f * h);
+                    return 2.5f * Shapes.Fill(Shapes.Star(p - centre, 0.12f), 0.05f);
+                }
             default:
                 return 0f;
         }

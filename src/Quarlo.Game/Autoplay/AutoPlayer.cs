@@ -1,17 +1,17 @@
 using System.Numerics;
+using Quarlo.Engine;
 using Quarlo.Engine.Events;
 using Quarlo.Engine.Hosting;
 using Quarlo.Engine.Logging;
 using Quarlo.Engine.Rendering;
 using Quarlo.Engine.UI;
-using Quarlo.Engine;
 using Quarlo.Game.Ads;
+using Quarlo.Game.Core;
 using Quarlo.Game.Core.Hud;
 using Quarlo.Game.Core.Input;
-using Quarlo.Game.Core;
 using Quarlo.Game.Data.Player;
-using Quarlo.Game.Frame.Signals;
 using Quarlo.Game.Frame;
+using Quarlo.Game.Frame.Signals;
 
 namespace Quarlo.Game.Autoplay;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
+using Quarlo.Engine;
 using Quarlo.Engine.Hosting;
 using Quarlo.Engine.UI;
-using Quarlo.Engine;
 using Quarlo.Game.Ads;
 using Quarlo.Game.Data.Player;
 using Quarlo.Game.Desktop.Ads;

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Quarlo.Engine.Hosting;
 using Quarlo.Engine;
+using Quarlo.Engine.Hosting;
 
 namespace Quarlo.Game.Autoplay;
 

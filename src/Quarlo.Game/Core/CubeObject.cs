@@ -1,13 +1,13 @@
 using System.Numerics;
+using Quarlo.Engine;
 using Quarlo.Engine.Events;
 using Quarlo.Engine.Logging;
 using Quarlo.Engine.Rendering;
 using Quarlo.Engine.Tweening;
-using Quarlo.Engine;
 using Quarlo.Game.Art;
 using Quarlo.Game.Data.Levels;
-using Quarlo.Game.Frame.Signals;
 using Quarlo.Game.Frame;
+using Quarlo.Game.Frame.Signals;
 
 namespace Quarlo.Game.Core;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Quarlo.Engine.Rendering;
 using Quarlo.Engine;
+using Quarlo.Engine.Rendering;
 using Quarlo.Game.Art;
 
 namespace Quarlo.Game.Core;

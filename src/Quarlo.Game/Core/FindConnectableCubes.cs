@@ -14,23 +14,23 @@ public static class FindConnectableCubes
     {
         var candidates = new List<(CubeObject, CubeObject)>();
         for (var x = 0; x < dimension.width; x++)
-        for (var y = 0; y < dimension.height; y++)
-        for (var z = 0; z < dimension.depth; z++)
-        {
-            var cube = grid[x, y, z];
-            if (cube is null || cube.ShapeType != CubeShapeType.CUBE_1x1) continue;
-            var (i, j, k) = cube.Type switch
-            {
-                CubeDirectionType.TOP => (x, y - 1, z),
-                CubeDirectionType.BOTTOM => (x, y + 1, z),
-                CubeDirectionType.LEFT => (x + 1, y, z),
-                CubeDirectionType.RIGHT => (x - 1, y, z),
-                CubeDirectionType.FRONT => (x, y, z + 1),
-                _ => (x, y, z - 1),
-            };
-            var neighbour = TryGetCubeObject(dimension, grid, i, j, k);
-            if (neighbour is not null && neighbour.Type == cube.Type) candidates.Add((cube, neighbour));
-        }
+            for (var y = 0; y < dimension.height; y++)
+                for (var z = 0; z < dimension.depth; z++)
+                {
+                    var cube = grid[x, y, z];
+                    if (cube is null || cube.ShapeType != CubeShapeType.CUBE_1x1) continue;
+                    var (i, j, k) = cube.Type switch
+                    {
+                        CubeDirectionType.TOP => (x, y - 1, z),
+                        CubeDirectionType.BOTTOM => (x, y + 1, z),
+                        CubeDirectionType.LEFT => (x + 1, y, z),
+                        CubeDirectionType.RIGHT => (x - 1, y, z),
+                        CubeDirectionType.FRONT => (x, y, z + 1),
+                        _ => (x, y, z - 1),
+                    };
+                    var neighbour = TryGetCubeObject(dimension, grid, i, j, k);
+                    if (neighbour is not null && neighbour.Type == cube.Type) candidates.Add((cube, neighbour));
+                }
 
         return Select(candidates, random);
     }
@@ -41,23 +41,23 @@ public static class FindConnectableCubes
     {
         var candidates = new List<(CubeObject, CubeObject)>();
         for (var x = 0; x < dimension.width; x++)
-        for (var y = 0; y < dimension.height; y++)
-        for (var z = 0; z < dimension.depth; z++)
-        {
-            var cube = grid[x, y, z];
-            if (cube is null || cube.ShapeType != CubeShapeType.CUBE_1x1) continue;
-            var (a, b) = cube.Type switch
-            {
-                CubeDirectionType.TOP => ((x + 1, y, z), (x, y, z - 1)),
-                CubeDirectionType.BOTTOM => ((x - 1, y, z), (x, y, z + 1)),
-                CubeDirectionType.LEFT => ((x, y - 1, z), (x, y, z + 1)),
-                CubeDirectionType.RIGHT => ((x, y - 1, z), (x, y, z + 1)),
-                CubeDirectionType.FRONT => ((x + 1, y, z), (x, y - 1, z)),
-                _ => ((x + 1, y, z), (x, y + 1, z)),
-            };
-            AddSideCandidate(dimension, grid, cube, a, candidates);
-            AddSideCandidate(dimension, grid, cube, b, candidates);
-        }
+            for (var y = 0; y < dimension.height; y++)
+                for (var z = 0; z < dimension.depth; z++)
+                {
+                    var cube = grid[x, y, z];
+                    if (cube is null || cube.ShapeType != CubeShapeType.CUBE_1x1) continue;
+                    var (a, b) = cube.Type switch
+                    {
+                        CubeDirectionType.TOP => ((x + 1, y, z), (x, y, z - 1)),
+                        CubeDirectionType.BOTTOM => ((x - 1, y, z), (x, y, z + 1)),
+                        CubeDirectionType.LEFT => ((x, y - 1, z), (x, y, z + 1)),
+                        CubeDirectionType.RIGHT => ((x, y - 1, z), (x, y, z + 1)),
+                        CubeDirectionType.FRONT => ((x + 1, y, z), (x, y - 1, z)),
+                        _ => ((x + 1, y, z), (x, y + 1, z)),
+                    };
+                    AddSideCandidate(dimension, grid, cube, a, candidates);
+                    AddSideCandidate(dimension, grid, cube, b, candidates);
+                }
 
         return Select(candidates, random);
     }

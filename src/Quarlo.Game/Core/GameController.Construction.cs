@@ -1,15 +1,15 @@
 using System.Numerics;
-using Quarlo.Engine.Logging;
 using Quarlo.Engine;
+using Quarlo.Engine.Logging;
 using Quarlo.Game.Art;
 using Quarlo.Game.Core.Hud;
 using Quarlo.Game.Core.Input;
+using Quarlo.Game.Data;
 using Quarlo.Game.Data.Config;
 using Quarlo.Game.Data.Levels;
 using Quarlo.Game.Data.Player;
-using Quarlo.Game.Data;
-using Quarlo.Game.Frame.Signals;
 using Quarlo.Game.Frame;
+using Quarlo.Game.Frame.Signals;
 using Quarlo.Game.Tutorial;
 
 namespace Quarlo.Game.Core;
@@ -255,13 +255,13 @@ public sealed partial class GameController
         CubeDirectionType[] types, Random random)
     {
         for (var x = 0; x < dimension.width; x++)
-        for (var y = 0; y < dimension.height; y++)
-        for (var z = 0; z < dimension.depth; z++)
-        {
-            var cube = matrix[x, y, z];
-            if (cube is null) continue;
-            cube.Type = types[random.Next(0, types.Length)];
-        }
+            for (var y = 0; y < dimension.height; y++)
+                for (var z = 0; z < dimension.depth; z++)
+                {
+                    var cube = matrix[x, y, z];
+                    if (cube is null) continue;
+                    cube.Type = types[random.Next(0, types.Length)];
+                }
     }
 
     /// <summary>Turns every cube of a grid line that travels towards a cube coming the other way.</summary>
@@ -270,25 +270,25 @@ public sealed partial class GameController
         int w = dimension.width, h = dimension.height, d = dimension.depth;
 
         for (var x = 0; x < w; x++)
-        for (var y = 0; y < h; y++)
-        {
-            var flag = false;
-            for (var z = 0; z < d; z++) FixCell(matrix[x, y, z], CubeDirectionType.BACK, CubeDirectionType.FRONT, ref flag);
-        }
+            for (var y = 0; y < h; y++)
+            {
+                var flag = false;
+                for (var z = 0; z < d; z++) FixCell(matrix[x, y, z], CubeDirectionType.BACK, CubeDirectionType.FRONT, ref flag);
+            }
 
         for (var x = 0; x < w; x++)
-        for (var z = 0; z < d; z++)
-        {
-            var flag = false;
-            for (var y = 0; y < h; y++) FixCell(matrix[x, y, z], CubeDirectionType.TOP, CubeDirectionType.BOTTOM, ref flag);
-        }
+            for (var z = 0; z < d; z++)
+            {
+                var flag = false;
+                for (var y = 0; y < h; y++) FixCell(matrix[x, y, z], CubeDirectionType.TOP, CubeDirectionType.BOTTOM, ref flag);
+            }
 
         for (var z = 0; z < d; z++)
-        for (var y = 0; y < h; y++)
-        {
-            var flag = false;
-            for (var x = 0; x < w; x++) FixCell(matrix[x, y, z], CubeDirectionType.RIGHT, CubeDirectionType.LEFT, ref flag);
-        }
+            for (var y = 0; y < h; y++)
+            {
+                var flag = false;
+                for (var x = 0; x < w; x++) FixCell(matrix[x, y, z], CubeDirectionType.RIGHT, CubeDirectionType.LEFT, ref flag);
+            }
     }
 
     private static void FixCell(CubeObject? cube, CubeDirectionType high, CubeDirectionType low, ref bool flag)
@@ -308,13 +308,13 @@ public sealed partial class GameController
     private void ShowAppearAnimation2(int level, LevelShapeDataDimension dimension, CubeObject?[,,] matrix)
     {
         for (var x = 0; x < dimension.width; x++)
-        for (var y = 0; y < dimension.height; y++)
-        for (var z = 0; z < dimension.depth; z++)
-        {
-            var cube = matrix[x, y, z];
-            if (cube is null) continue;
-            cube.Transform.LocalPosition = RestPosition(cube, dimension);
-        }
+            for (var y = 0; y < dimension.height; y++)
+                for (var z = 0; z < dimension.depth; z++)
+                {
+                    var cube = matrix[x, y, z];
+                    if (cube is null) continue;
+                    cube.Transform.LocalPosition = RestPosition(cube, dimension);
+                }
 
         // Tutorial spot: level 1 calls TutorialController.ShowTutor_1(CubesContainer) and level 35
         // TutorialController.ShowTutor_3(CubesContainer) here once the tutorials land.

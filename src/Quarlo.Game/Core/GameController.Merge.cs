@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
-using Quarlo.Engine.Logging;
 using Quarlo.Engine;
+using Quarlo.Engine.Logging;
 using Quarlo.Game.Data.Levels;
 
 namespace Quarlo.Game.Core;

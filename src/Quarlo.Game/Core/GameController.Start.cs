@@ -1,10 +1,10 @@
-using Quarlo.Engine.Logging;
 using Quarlo.Engine;
+using Quarlo.Engine.Logging;
 using Quarlo.Game.Ads;
 using Quarlo.Game.Core.Hud;
 using Quarlo.Game.Data.Player;
-using Quarlo.Game.Frame.Signals;
 using Quarlo.Game.Frame;
+using Quarlo.Game.Frame.Signals;
 using Quarlo.Game.Popups;
 
 namespace Quarlo.Game.Core;

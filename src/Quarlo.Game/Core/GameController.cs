@@ -1,14 +1,14 @@
+using Quarlo.Engine;
 using Quarlo.Engine.Logging;
 using Quarlo.Engine.UI;
-using Quarlo.Engine;
 using Quarlo.Game.Ads;
 using Quarlo.Game.Core.Hud;
 using Quarlo.Game.Core.Input;
 using Quarlo.Game.Data.Config;
 using Quarlo.Game.Data.Levels;
 using Quarlo.Game.Data.Player;
-using Quarlo.Game.Frame.Signals;
 using Quarlo.Game.Frame;
+using Quarlo.Game.Frame.Signals;
 using Quarlo.Game.Popups;
 
 namespace Quarlo.Game.Core;

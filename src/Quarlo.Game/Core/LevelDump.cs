@@ -1,11 +1,11 @@
 using System.Diagnostics;
-using System.Text.Json;
 using System.Text;
+using System.Text.Json;
+using Quarlo.Engine;
 using Quarlo.Engine.Assets;
 using Quarlo.Engine.Hosting;
 using Quarlo.Engine.Logging;
 using Quarlo.Engine.Storage;
-using Quarlo.Engine;
 using Quarlo.Game.Ads;
 using Quarlo.Game.Data.Loading;
 using Quarlo.Game.Data.Player;

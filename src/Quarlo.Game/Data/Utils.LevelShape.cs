@@ -1,7 +1,7 @@
+using Quarlo.Engine;
 using Quarlo.Engine.Assets;
 using Quarlo.Engine.Json;
 using Quarlo.Engine.Logging;
-using Quarlo.Engine;
 using Quarlo.Game.Data.Levels;
 
 namespace Quarlo.Game.Data;

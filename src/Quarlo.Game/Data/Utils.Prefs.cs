@@ -1,7 +1,7 @@
 using System.Globalization;
+using Quarlo.Engine;
 using Quarlo.Engine.Logging;
 using Quarlo.Engine.Storage;
-using Quarlo.Engine;
 
 namespace Quarlo.Game.Data;
 

@@ -1,5 +1,5 @@
-using Quarlo.Engine.Logging;
 using Quarlo.Engine;
+using Quarlo.Engine.Logging;
 using Quarlo.Game.Ads;
 using Quarlo.Game.Data.Config;
 using Quarlo.Game.Data.Player;

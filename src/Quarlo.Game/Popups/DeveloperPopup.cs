@@ -1,10 +1,10 @@
 using System.Globalization;
-using Quarlo.Engine.UI;
 using Quarlo.Engine;
+using Quarlo.Engine.UI;
 using Quarlo.Game.Core.Hud;
 using Quarlo.Game.Data.Player;
-using Quarlo.Game.Frame.Signals;
 using Quarlo.Game.Frame;
+using Quarlo.Game.Frame.Signals;
 
 namespace Quarlo.Game.Popups;
 

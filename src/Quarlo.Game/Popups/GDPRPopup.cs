@@ -1,7 +1,7 @@
 using Quarlo.Engine;
 using Quarlo.Game.Data.Config;
-using Quarlo.Game.Frame.Signals;
 using Quarlo.Game.Frame;
+using Quarlo.Game.Frame.Signals;
 using EnginePlatform = Quarlo.Engine.Platform.Platform;
 
 namespace Quarlo.Game.Popups;

@@ -1,8 +1,8 @@
 using System.Numerics;
+using Quarlo.Engine;
 using Quarlo.Engine.Logging;
 using Quarlo.Engine.Tweening;
 using Quarlo.Engine.UI;
-using Quarlo.Engine;
 
 namespace Quarlo.Game.Popups;
 

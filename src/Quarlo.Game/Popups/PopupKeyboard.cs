@@ -1,8 +1,8 @@
+using Quarlo.Engine;
 using Quarlo.Engine.Input;
 using Quarlo.Engine.UI;
-using Quarlo.Engine;
-using Quarlo.Game.Core.Hud;
 using Quarlo.Game.Core;
+using Quarlo.Game.Core.Hud;
 using Quarlo.Game.Desktop.Ads;
 
 namespace Quarlo.Game.Popups;

@@ -1,7 +1,7 @@
-using Quarlo.Engine.Logging;
 using Quarlo.Engine;
-using Quarlo.Game.Frame.Signals;
+using Quarlo.Engine.Logging;
 using Quarlo.Game.Frame;
+using Quarlo.Game.Frame.Signals;
 
 namespace Quarlo.Game.Popups;
 

@@ -1,10 +1,10 @@
 using System.Globalization;
+using Quarlo.Engine;
 using Quarlo.Engine.Rendering;
 using Quarlo.Engine.UI;
-using Quarlo.Engine;
 using Quarlo.Game.Data.Player;
-using Quarlo.Game.Frame.Signals;
 using Quarlo.Game.Frame;
+using Quarlo.Game.Frame.Signals;
 using EnginePlatform = Quarlo.Engine.Platform.Platform;
 
 namespace Quarlo.Game.Popups;

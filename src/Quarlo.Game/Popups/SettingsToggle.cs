@@ -1,6 +1,6 @@
+using Quarlo.Engine;
 using Quarlo.Engine.Rendering;
 using Quarlo.Engine.UI;
-using Quarlo.Engine;
 
 namespace Quarlo.Game.Popups;
 

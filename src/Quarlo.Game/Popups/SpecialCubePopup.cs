@@ -1,11 +1,11 @@
 using System.Globalization;
-using Quarlo.Engine.UI;
 using Quarlo.Engine;
+using Quarlo.Engine.UI;
 using Quarlo.Game.Ads;
 using Quarlo.Game.Core.Hud;
 using Quarlo.Game.Data.Config;
-using Quarlo.Game.Frame.Signals;
 using Quarlo.Game.Frame;
+using Quarlo.Game.Frame.Signals;
 
 namespace Quarlo.Game.Popups;
 

@@ -1,13 +1,13 @@
 using System.Globalization;
 using System.Numerics;
+using Quarlo.Engine;
 using Quarlo.Engine.Tweening;
 using Quarlo.Engine.UI;
-using Quarlo.Engine;
 using Quarlo.Game.Ads;
 using Quarlo.Game.Data.Config;
 using Quarlo.Game.Data.Player;
-using Quarlo.Game.Frame.Signals;
 using Quarlo.Game.Frame;
+using Quarlo.Game.Frame.Signals;
 
 namespace Quarlo.Game.Popups;
 

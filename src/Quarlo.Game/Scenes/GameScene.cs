@@ -1,11 +1,11 @@
 using System.Numerics;
+using Quarlo.Engine;
 using Quarlo.Engine.Rendering;
 using Quarlo.Engine.UI;
-using Quarlo.Engine;
 using Quarlo.Game.Art;
+using Quarlo.Game.Core;
 using Quarlo.Game.Core.Hud;
 using Quarlo.Game.Core.Input;
-using Quarlo.Game.Core;
 using Quarlo.Game.Data.Config;
 using Quarlo.Game.Frame;
 using Quarlo.Game.Tutorial;

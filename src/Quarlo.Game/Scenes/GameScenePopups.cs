@@ -1,7 +1,7 @@
 using System.Numerics;
 using Quarlo.Engine;
-using Quarlo.Game.Popups.Layout;
 using Quarlo.Game.Popups;
+using Quarlo.Game.Popups.Layout;
 
 namespace Quarlo.Game.Scenes;
 

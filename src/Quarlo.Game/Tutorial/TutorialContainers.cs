@@ -1,10 +1,10 @@
 using System.Numerics;
+using Quarlo.Engine;
 using Quarlo.Engine.Logging;
 using Quarlo.Engine.Rendering;
 using Quarlo.Engine.Templates;
-using Quarlo.Engine;
-using Quarlo.Game.Core.Input;
 using Quarlo.Game.Core;
+using Quarlo.Game.Core.Input;
 using Quarlo.Game.Data.Levels;
 
 namespace Quarlo.Game.Tutorial;
@@ -42,8 +42,8 @@ public static class TutorialContainers
     {
         var cells = new List<Vector3Int>();
         for (var x = 0; x <= 2; x++)
-        for (var y = 0; y <= 2; y++)
-        for (var z = 0; z <= 2; z++) cells.Add(new Vector3Int(x, y, z));
+            for (var y = 0; y <= 2; y++)
+                for (var z = 0; z <= 2; z++) cells.Add(new Vector3Int(x, y, z));
         return cells.ToArray();
     }
 

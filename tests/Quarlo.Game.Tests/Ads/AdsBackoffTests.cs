@@ -1,5 +1,5 @@
-using Quarlo.Engine.Logging;
 using Quarlo.Engine;
+using Quarlo.Engine.Logging;
 
 namespace Quarlo.Game.Tests.Ads;
 

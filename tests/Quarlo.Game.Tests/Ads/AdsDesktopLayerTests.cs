@@ -1,8 +1,8 @@
 using System.Globalization;
 using System.Text.Json;
+using Quarlo.Engine;
 using Quarlo.Engine.Logging;
 using Quarlo.Engine.Storage;
-using Quarlo.Engine;
 using Quarlo.Game.Desktop.Ads;
 
 namespace Quarlo.Game.Tests.Ads;

@@ -1,12 +1,12 @@
+using Quarlo.Engine;
 using Quarlo.Engine.Platform;
 using Quarlo.Engine.Storage;
-using Quarlo.Engine;
 using Quarlo.Game.Ads;
 using Quarlo.Game.Data.Config;
 using Quarlo.Game.Data.Player;
 using Quarlo.Game.Desktop.Ads;
-using Quarlo.Game.Frame.Signals;
 using Quarlo.Game.Frame;
+using Quarlo.Game.Frame.Signals;
 
 namespace Quarlo.Game.Tests.Ads;
 

@@ -1,8 +1,8 @@
+using Quarlo.Engine;
 using Quarlo.Engine.Assets;
 using Quarlo.Engine.Hosting;
 using Quarlo.Engine.Platform;
 using Quarlo.Engine.Storage;
-using Quarlo.Engine;
 using Quarlo.Game.Autoplay;
 using Quarlo.Game.Data.Loading;
 using Quarlo.Game.Data.Player;

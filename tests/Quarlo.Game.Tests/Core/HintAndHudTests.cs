@@ -1,12 +1,12 @@
 using System.Numerics;
-using Quarlo.Engine.Hosting;
 using Quarlo.Engine;
+using Quarlo.Engine.Hosting;
+using Quarlo.Game.Core;
 using Quarlo.Game.Core.Hud;
 using Quarlo.Game.Core.Input;
-using Quarlo.Game.Core;
 using Quarlo.Game.Data.Player;
-using Quarlo.Game.Frame.Signals;
 using Quarlo.Game.Frame;
+using Quarlo.Game.Frame.Signals;
 using static Quarlo.Game.Core.CubeDirectionType;
 using static Quarlo.Game.Tests.Core.ScenarioContainer;
 

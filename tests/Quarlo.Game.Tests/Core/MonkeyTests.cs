@@ -1,8 +1,8 @@
 using System.Numerics;
+using Quarlo.Engine;
 using Quarlo.Engine.Input;
 using Quarlo.Engine.Logging;
 using Quarlo.Engine.Platform;
-using Quarlo.Engine;
 using Quarlo.Game.Data.Config;
 using Quarlo.Game.Data.Loading;
 

@@ -38,8 +38,8 @@ internal sealed class PlayContent : IDisposable
     {
         var cells = new List<Vector3Int>();
         for (var x = 0; x <= w; x++)
-        for (var y = 0; y <= h; y++)
-        for (var z = 0; z <= d; z++) cells.Add(new Vector3Int(x, y, z));
+            for (var y = 0; y <= h; y++)
+                for (var z = 0; z <= d; z++) cells.Add(new Vector3Int(x, y, z));
         return Shape(name, new Vector3Int(w, h, d), cells);
     }
 

@@ -1,7 +1,7 @@
-using Quarlo.Engine.Logging;
 using Quarlo.Engine;
-using Quarlo.Game.Core.Hud;
+using Quarlo.Engine.Logging;
 using Quarlo.Game.Core;
+using Quarlo.Game.Core.Hud;
 using Quarlo.Game.Frame.Signals;
 using Quarlo.Game.Popups;
 using static Quarlo.Game.Core.CubeDirectionType;

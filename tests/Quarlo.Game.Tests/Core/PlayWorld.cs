@@ -1,17 +1,17 @@
 using System.Diagnostics;
 using System.Numerics;
+using Quarlo.Engine;
 using Quarlo.Engine.Assets;
 using Quarlo.Engine.Hosting;
 using Quarlo.Engine.Platform;
 using Quarlo.Engine.Rendering;
 using Quarlo.Engine.Storage;
-using Quarlo.Engine;
 using Quarlo.Game.Ads;
 using Quarlo.Game.Core;
 using Quarlo.Game.Data.Config;
 using Quarlo.Game.Data.Player;
-using Quarlo.Game.Frame.Signals;
 using Quarlo.Game.Frame;
+using Quarlo.Game.Frame.Signals;
 using Quarlo.Game.Scenes;
 
 namespace Quarlo.Game.Tests.Core;

@@ -1,6 +1,6 @@
+using Quarlo.Engine;
 using Quarlo.Engine.Json;
 using Quarlo.Engine.Logging;
-using Quarlo.Engine;
 using Quarlo.Game.Core;
 using Quarlo.Game.Data.Levels;
 using Quarlo.Game.Data.Loading;

@@ -1,5 +1,5 @@
-using Quarlo.Engine.Platform;
 using Quarlo.Engine;
+using Quarlo.Engine.Platform;
 
 namespace Quarlo.Game.Tests.Data;
 

@@ -1,10 +1,10 @@
-using Quarlo.Engine.Platform;
 using Quarlo.Engine;
+using Quarlo.Engine.Platform;
 using Quarlo.Game.Data.Config;
 using Quarlo.Game.Data.Levels;
 using Quarlo.Game.Data.Player;
-using Quarlo.Game.Frame.Signals;
 using Quarlo.Game.Frame;
+using Quarlo.Game.Frame.Signals;
 using Quarlo.Game.Tests.Frame;
 
 namespace Quarlo.Game.Tests.Data;
@@ -214,8 +214,16 @@ public sealed class GameDataModelTests : IDisposable
         var theme = new LevelThemeSettings { Name = "sea" };
         var entry = new GameLevel
         {
-            Name = "ring", Scale = 0.8f, Seconds = 90, LevelShapeName = "ring.json", HardSeed = 5, SoftSeed = 6,
-            RotationLock = true, StartRotation = new(1, 2, 3), IsFlat = true, LevelThemeSettings = theme,
+            Name = "ring",
+            Scale = 0.8f,
+            Seconds = 90,
+            LevelShapeName = "ring.json",
+            HardSeed = 5,
+            SoftSeed = 6,
+            RotationLock = true,
+            StartRotation = new(1, 2, 3),
+            IsFlat = true,
+            LevelThemeSettings = theme,
         };
 
         var level = new RandomLevel(41, new GameInfinityLevel { GameLevels = [entry] });

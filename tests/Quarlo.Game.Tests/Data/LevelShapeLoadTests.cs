@@ -1,7 +1,7 @@
-using Quarlo.Engine.Logging;
 using Quarlo.Engine;
-using Quarlo.Game.Data.Levels;
+using Quarlo.Engine.Logging;
 using Quarlo.Game.Data;
+using Quarlo.Game.Data.Levels;
 using Quarlo.Game.Tests.Content;
 using Quarlo.Game.Tests.Frame;
 

@@ -1,5 +1,5 @@
-using Quarlo.Engine.Assets;
 using Quarlo.Engine;
+using Quarlo.Engine.Assets;
 using Quarlo.Game.Data.Levels;
 using Quarlo.Game.Tests.Content;
 

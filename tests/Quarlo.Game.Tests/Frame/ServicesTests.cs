@@ -1,9 +1,9 @@
-using Quarlo.Engine.Logging;
 using Quarlo.Engine;
+using Quarlo.Engine.Logging;
 using Quarlo.Game.Data.Config;
 using Quarlo.Game.Data.Player;
-using Quarlo.Game.Frame.Signals;
 using Quarlo.Game.Frame;
+using Quarlo.Game.Frame.Signals;
 
 namespace Quarlo.Game.Tests.Frame;
 

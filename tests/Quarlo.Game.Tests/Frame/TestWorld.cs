@@ -1,6 +1,6 @@
+using Quarlo.Engine;
 using Quarlo.Engine.Platform;
 using Quarlo.Engine.Storage;
-using Quarlo.Engine;
 using Quarlo.Game.Frame;
 
 namespace Quarlo.Game.Tests.Frame;

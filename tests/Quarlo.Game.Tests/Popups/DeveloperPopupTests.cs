@@ -1,5 +1,5 @@
-using Quarlo.Engine.UI;
 using Quarlo.Engine;
+using Quarlo.Engine.UI;
 using Quarlo.Game.Frame.Signals;
 using Quarlo.Game.Popups;
 using Quarlo.Game.Tests.Ads;

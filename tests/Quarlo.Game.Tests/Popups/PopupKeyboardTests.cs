@@ -1,5 +1,5 @@
-using Quarlo.Engine.Input;
 using Quarlo.Engine;
+using Quarlo.Engine.Input;
 using Quarlo.Game.Frame.Signals;
 using Quarlo.Game.Popups;
 using Quarlo.Game.Tests.Ads;

@@ -1,14 +1,14 @@
+using Quarlo.Engine;
 using Quarlo.Engine.Platform;
 using Quarlo.Engine.Storage;
 using Quarlo.Engine.UI;
-using Quarlo.Engine;
 using Quarlo.Game.Ads;
 using Quarlo.Game.Data.Config;
 using Quarlo.Game.Data.Levels;
 using Quarlo.Game.Data.Player;
 using Quarlo.Game.Desktop.Ads;
-using Quarlo.Game.Frame.Signals;
 using Quarlo.Game.Frame;
+using Quarlo.Game.Frame.Signals;
 using Quarlo.Game.Popups;
 using Quarlo.Game.Scenes;
 using Quarlo.Game.Tests.Ads;

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Quarlo.Engine.Logging;
 using Quarlo.Engine;
+using Quarlo.Engine.Logging;
 using Quarlo.Game.Popups;
 
 namespace Quarlo.Game.Tests.Popups;

@@ -1,5 +1,5 @@
-using Quarlo.Engine.Platform;
 using Quarlo.Engine;
+using Quarlo.Engine.Platform;
 using Quarlo.Game.Art;
 using Quarlo.Game.Data.Player;
 using Quarlo.Game.Frame.Signals;

@@ -17,7 +17,10 @@ public sealed record ToolArguments(string Command, string? Content, IReadOnlyLis
 
     private static readonly Dictionary<string, int> PositionalCount = new()
     {
-        ["generate"] = 0, ["validate"] = 0, ["stats"] = 0, ["show"] = 1,
+        ["generate"] = 0,
+        ["validate"] = 0,
+        ["stats"] = 0,
+        ["show"] = 1,
     };
 
     public static ToolArguments Parse(IReadOnlyList<string> args)

@@ -155,8 +155,8 @@ public static class Animals
         grid.Box(-1, -1, -5, 1, 0, -4);
         grid.Add(-2, 3, -2).Add(2, 3, -2);
         foreach (int x in new[] { -2, 1 })
-        foreach (int z in new[] { -2, 1 })
-            grid.Box(x, -4, z, x + 1, -2, z + 1);
+            foreach (int z in new[] { -2, 1 })
+                grid.Box(x, -4, z, x + 1, -2, z + 1);
         return grid.Add(0, 1, 4).Add(0, 2, 5);
     }
 
@@ -184,8 +184,8 @@ public static class Animals
     {
         var grid = new VoxelGrid().Box(0, 3, 0, 3, 5, 5);
         foreach (int x in new[] { 0, 3 })
-        foreach (int z in new[] { 0, 5 })
-            grid.Box(x, 0, z, x, 2, z);
+            foreach (int z in new[] { 0, 5 })
+                grid.Box(x, 0, z, x, 2, z);
         grid.Box(0, 5, -3, 3, 8, -1).Box(1, 5, -4, 2, 6, -4);
         grid.Box(-1, 6, -2, -1, 8, -2).Box(4, 6, -2, 4, 8, -2);
         return grid.Box(1, 6, 6, 2, 6, 6).Box(1, 7, 7, 2, 8, 7);

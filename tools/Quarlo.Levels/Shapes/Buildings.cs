@@ -69,8 +69,8 @@ public static class Buildings
         grid.Box(1, 0, 1, 10, 4, 1).Box(1, 0, 10, 10, 4, 10).Box(1, 0, 1, 1, 4, 10).Box(10, 0, 1, 10, 4, 10);
         for (int i = 1; i <= 10; i += 2) grid.Add(i, 5, 1).Add(i, 5, 10).Add(1, 5, i).Add(10, 5, i);
         foreach (int x in new[] { 0, 9 })
-        foreach (int z in new[] { 0, 9 })
-            grid.Box(x, 0, z, x + 2, 7, z + 2).Add(x, 8, z).Add(x + 2, 8, z).Add(x, 8, z + 2).Add(x + 2, 8, z + 2);
+            foreach (int z in new[] { 0, 9 })
+                grid.Box(x, 0, z, x + 2, 7, z + 2).Add(x, 8, z).Add(x + 2, 8, z).Add(x, 8, z + 2).Add(x + 2, 8, z + 2);
         grid.Carve(5, 0, 1, 6, 2, 1);
         return grid.Box(4, 0, 4, 7, 8, 7).Box(5, 9, 5, 6, 10, 6);
     }

@@ -76,8 +76,8 @@ public static class Household
     {
         var grid = new VoxelGrid().Box(0, size / 2, 0, size - 1, size / 2, size - 1);
         foreach (int x in new[] { 0, size - 1 })
-        foreach (int z in new[] { 0, size - 1 })
-            grid.Box(x, 0, z, x, size / 2 - 1, z);
+            foreach (int z in new[] { 0, size - 1 })
+                grid.Box(x, 0, z, x, size / 2 - 1, z);
         return grid;
     }
 
@@ -85,8 +85,8 @@ public static class Household
     {
         var grid = new VoxelGrid().Box(0, 3, 0, 4, 3, 4);
         foreach (int x in new[] { 0, 4 })
-        foreach (int z in new[] { 0, 4 })
-            grid.Box(x, 0, z, x, 2, z);
+            foreach (int z in new[] { 0, 4 })
+                grid.Box(x, 0, z, x, 2, z);
         return grid.Box(0, 4, 4, 4, 8, 4).Carve(1, 5, 4, 3, 7, 4).Box(2, 5, 4, 2, 7, 4);
     }
 

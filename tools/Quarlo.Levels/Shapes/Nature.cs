@@ -94,12 +94,12 @@ public static class Nature
         int stem = Math.Max(2, cap / 3);
         var grid = new VoxelGrid().Cylinder(c, c, Math.Max(0.8, cap / 5.0), 0, stem);
         for (int x = 0; x < cap; x++)
-        for (int y = 0; y <= cap / 2; y++)
-        for (int z = 0; z < cap; z++)
-        {
-            double dx = (x - c) / (cap / 2.0), dy = (y + 0.3) / (cap / 2.0 * 0.85), dz = (z - c) / (cap / 2.0);
-            if (dx * dx + dy * dy + dz * dz <= 1) grid.Add(x, stem + 1 + y, z);
-        }
+            for (int y = 0; y <= cap / 2; y++)
+                for (int z = 0; z < cap; z++)
+                {
+                    double dx = (x - c) / (cap / 2.0), dy = (y + 0.3) / (cap / 2.0 * 0.85), dz = (z - c) / (cap / 2.0);
+                    if (dx * dx + dy * dy + dz * dz <= 1) grid.Add(x, stem + 1 + y, z);
+                }
         return grid;
     }
 

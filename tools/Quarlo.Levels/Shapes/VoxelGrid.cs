@@ -57,9 +57,9 @@ public sealed class VoxelGrid
     public VoxelGrid Where(int width, int height, int depth, Func<int, int, int, bool> inside)
     {
         for (int x = 0; x < width; x++)
-        for (int y = 0; y < height; y++)
-        for (int z = 0; z < depth; z++)
-            if (inside(x, y, z)) Add(x, y, z);
+            for (int y = 0; y < height; y++)
+                for (int z = 0; z < depth; z++)
+                    if (inside(x, y, z)) Add(x, y, z);
         return this;
     }
 
@@ -67,12 +67,12 @@ public sealed class VoxelGrid
     public VoxelGrid Ellipsoid(double cx, double cy, double cz, double rx, double ry, double rz)
     {
         for (int x = (int)Math.Floor(cx - rx); x <= (int)Math.Ceiling(cx + rx); x++)
-        for (int y = (int)Math.Floor(cy - ry); y <= (int)Math.Ceiling(cy + ry); y++)
-        for (int z = (int)Math.Floor(cz - rz); z <= (int)Math.Ceiling(cz + rz); z++)
-        {
-            double dx = (x - cx) / rx, dy = (y - cy) / ry, dz = (z - cz) / rz;
-            if (dx * dx + dy * dy + dz * dz <= 1.0) Add(x, y, z);
-        }
+            for (int y = (int)Math.Floor(cy - ry); y <= (int)Math.Ceiling(cy + ry); y++)
+                for (int z = (int)Math.Floor(cz - rz); z <= (int)Math.Ceiling(cz + rz); z++)
+                {
+                    double dx = (x - cx) / rx, dy = (y - cy) / ry, dz = (z - cz) / rz;
+                    if (dx * dx + dy * dy + dz * dz <= 1.0) Add(x, y, z);
+                }
         return this;
     }
 
@@ -87,11 +87,11 @@ public sealed class VoxelGrid
     public VoxelGrid Disc(double cx, int y, double cz, double radius)
     {
         for (int x = (int)Math.Floor(cx - radius); x <= (int)Math.Ceiling(cx + radius); x++)
-        for (int z = (int)Math.Floor(cz - radius); z <= (int)Math.Ceiling(cz + radius); z++)
-        {
-            double dx = x - cx, dz = z - cz;
-            if (dx * dx + dz * dz <= radius * radius) Add(x, y, z);
-        }
+            for (int z = (int)Math.Floor(cz - radius); z <= (int)Math.Ceiling(cz + radius); z++)
+            {
+                double dx = x - cx, dz = z - cz;
+                if (dx * dx + dz * dz <= radius * radius) Add(x, y, z);
+            }
         return this;
     }
 
@@ -132,12 +132,12 @@ public sealed class VoxelGrid
     private VoxelGrid ForBox(int x0, int y0, int z0, int x1, int y1, int z1, bool fill)
     {
         for (int x = Math.Min(x0, x1); x <= Math.Max(x0, x1); x++)
-        for (int y = Math.Min(y0, y1); y <= Math.Max(y0, y1); y++)
-        for (int z = Math.Min(z0, z1); z <= Math.Max(z0, z1); z++)
-        {
-            if (fill) Add(x, y, z);
-            else Remove(x, y, z);
-        }
+            for (int y = Math.Min(y0, y1); y <= Math.Max(y0, y1); y++)
+                for (int z = Math.Min(z0, z1); z <= Math.Max(z0, z1); z++)
+                {
+                    if (fill) Add(x, y, z);
+                    else Remove(x, y, z);
+                }
         return this;
     }
 }

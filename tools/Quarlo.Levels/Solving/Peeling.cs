@@ -34,7 +34,12 @@ public static class Peeling
     {
         var (axis, sign) = cube.Direction switch
         {
-            "TOP" => (1, 1), "BOTTOM" => (1, -1), "RIGHT" => (0, 1), "LEFT" => (0, -1), "BACK" => (2, 1), _ => (2, -1),
+            "TOP" => (1, 1),
+            "BOTTOM" => (1, -1),
+            "RIGHT" => (0, 1),
+            "LEFT" => (0, -1),
+            "BACK" => (2, 1),
+            _ => (2, -1),
         };
         var size = axis == 0 ? w : axis == 1 ? h : d;
         // The cells a cube leaves from: both cells of a 2x1, the first cell otherwise.

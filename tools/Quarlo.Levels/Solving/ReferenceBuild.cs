@@ -85,9 +85,9 @@ public static class ReferenceBuild
         var random = new Random(seed);
         var types = flat ? Flat : Full;
         for (var x = 0; x < w; x++)
-        for (var y = 0; y < h; y++)
-        for (var z = 0; z < d; z++)
-            if (grid[x, y, z] is { } c) c.Direction = types[random.Next(0, types.Length)];
+            for (var y = 0; y < h; y++)
+                for (var z = 0; z < d; z++)
+                    if (grid[x, y, z] is { } c) c.Direction = types[random.Next(0, types.Length)];
 
         // Collision fixing: z lines, then y lines, then x lines.
         for (var x = 0; x < w; x++) for (var y = 0; y < h; y++) Line(Enumerable.Range(0, d).Select(z => grid[x, y, z]), "BACK", "FRONT");
@@ -131,28 +131,33 @@ public static class ReferenceBuild
         Cube? At(int x, int y, int z) => x >= 0 && y >= 0 && z >= 0 && x < w && y < h && z < d ? grid[x, y, z] : null;
         var candidates = new List<(Cube, Cube)>();
         for (var x = 0; x < w; x++)
-        for (var y = 0; y < h; y++)
-        for (var z = 0; z < d; z++)
-        {
-            var c = grid[x, y, z];
-            if (c is null || c.Shape != "CUBE_1x1") continue;
-            var neighbours = shape == "CUBE_1x2"
-                ? c.Direction switch
+            for (var y = 0; y < h; y++)
+                for (var z = 0; z < d; z++)
                 {
-                    "TOP" => new[] { At(x, y - 1, z) }, "BOTTOM" => new[] { At(x, y + 1, z) },
-                    "LEFT" => new[] { At(x + 1, y, z) }, "RIGHT" => new[] { At(x - 1, y, z) },
-                    "FRONT" => new[] { At(x, y, z + 1) }, _ => new[] { At(x, y, z - 1) },
+                    var c = grid[x, y, z];
+                    if (c is null || c.Shape != "CUBE_1x1") continue;
+                    var neighbours = shape == "CUBE_1x2"
+                        ? c.Direction switch
+                        {
+                            "TOP" => new[] { At(x, y - 1, z) },
+                            "BOTTOM" => new[] { At(x, y + 1, z) },
+                            "LEFT" => new[] { At(x + 1, y, z) },
+                            "RIGHT" => new[] { At(x - 1, y, z) },
+                            "FRONT" => new[] { At(x, y, z + 1) },
+                            _ => new[] { At(x, y, z - 1) },
+                        }
+                        : c.Direction switch
+                        {
+                            "TOP" => new[] { At(x + 1, y, z), At(x, y, z - 1) },
+                            "BOTTOM" => new[] { At(x - 1, y, z), At(x, y, z + 1) },
+                            "LEFT" or "RIGHT" => new[] { At(x, y - 1, z), At(x, y, z + 1) },
+                            "FRONT" => new[] { At(x + 1, y, z), At(x, y - 1, z) },
+                            _ => new[] { At(x + 1, y, z), At(x, y + 1, z) },
+                        };
+                    foreach (var n in neighbours)
+                        if (n is not null && n.Direction == c.Direction && (shape == "CUBE_1x2" || n.Shape == "CUBE_1x1"))
+                            candidates.Add((c, n));
                 }
-                : c.Direction switch
-                {
-                    "TOP" => new[] { At(x + 1, y, z), At(x, y, z - 1) }, "BOTTOM" => new[] { At(x - 1, y, z), At(x, y, z + 1) },
-                    "LEFT" or "RIGHT" => new[] { At(x, y - 1, z), At(x, y, z + 1) },
-                    "FRONT" => new[] { At(x + 1, y, z), At(x, y - 1, z) }, _ => new[] { At(x + 1, y, z), At(x, y + 1, z) },
-                };
-            foreach (var n in neighbours)
-                if (n is not null && n.Direction == c.Direction && (shape == "CUBE_1x2" || n.Shape == "CUBE_1x1"))
-                    candidates.Add((c, n));
-        }
 
         var used = new HashSet<Cube>();
         var picked = new List<(Cube, Cube)>();

@@ -1,9 +1,9 @@
 using System.Globalization;
+using Quarlo.Engine;
 using Quarlo.Engine.Tweening;
 using Quarlo.Engine.UI;
-using Quarlo.Engine;
-using Quarlo.Game.Frame.Signals;
 using Quarlo.Game.Frame;
+using Quarlo.Game.Frame.Signals;
 
 namespace Quarlo.Game.Core.Hud;
 

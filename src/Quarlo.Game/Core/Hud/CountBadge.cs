@@ -1,6 +1,6 @@
 using System.Globalization;
-using Quarlo.Engine.UI;
 using Quarlo.Engine;
+using Quarlo.Engine.UI;
 
 namespace Quarlo.Game.Core.Hud;
 

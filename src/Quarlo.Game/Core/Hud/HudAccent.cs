@@ -1,8 +1,8 @@
-using Quarlo.Engine.UI;
 using Quarlo.Engine;
+using Quarlo.Engine.UI;
 using Quarlo.Game.Art;
-using Quarlo.Game.Frame.Signals;
 using Quarlo.Game.Frame;
+using Quarlo.Game.Frame.Signals;
 
 namespace Quarlo.Game.Core.Hud;
 

@@ -1,6 +1,6 @@
+using Quarlo.Engine;
 using Quarlo.Engine.Events;
 using Quarlo.Engine.Logging;
-using Quarlo.Engine;
 
 namespace Quarlo.Game.Core.Hud;
 

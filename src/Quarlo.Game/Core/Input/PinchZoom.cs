@@ -1,6 +1,6 @@
 using System.Numerics;
-using Quarlo.Engine.Input;
 using Quarlo.Engine;
+using Quarlo.Engine.Input;
 
 namespace Quarlo.Game.Core.Input;
 

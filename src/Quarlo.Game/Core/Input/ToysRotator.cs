@@ -1,8 +1,8 @@
 using System.Numerics;
-using Quarlo.Engine.Events;
 using Quarlo.Engine;
-using Quarlo.Game.Frame.Signals;
+using Quarlo.Engine.Events;
 using Quarlo.Game.Frame;
+using Quarlo.Game.Frame.Signals;
 
 namespace Quarlo.Game.Core.Input;
 

@@ -1,5 +1,5 @@
-using Quarlo.Engine.Json;
 using Quarlo.Engine;
+using Quarlo.Engine.Json;
 
 namespace Quarlo.Game.Data.Levels;
 

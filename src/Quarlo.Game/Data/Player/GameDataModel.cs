@@ -1,9 +1,9 @@
-using Quarlo.Engine.Logging;
 using Quarlo.Engine;
+using Quarlo.Engine.Logging;
 using Quarlo.Game.Data.Config;
 using Quarlo.Game.Data.Levels;
-using Quarlo.Game.Frame.Signals;
 using Quarlo.Game.Frame;
+using Quarlo.Game.Frame.Signals;
 using EnginePlatform = Quarlo.Engine.Platform.Platform;
 
 namespace Quarlo.Game.Data.Player;

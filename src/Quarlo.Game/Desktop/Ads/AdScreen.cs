@@ -1,8 +1,8 @@
 using System.Globalization;
 using System.Numerics;
+using Quarlo.Engine;
 using Quarlo.Engine.Logging;
 using Quarlo.Engine.UI;
-using Quarlo.Engine;
 using Quarlo.Game.Art;
 using Quarlo.Game.Popups.Layout;
 

@@ -1,7 +1,7 @@
 using System.Text.RegularExpressions;
+using Quarlo.Engine;
 using Quarlo.Engine.Logging;
 using Quarlo.Engine.Storage;
-using Quarlo.Engine;
 
 namespace Quarlo.Game.Desktop.Ads;
 

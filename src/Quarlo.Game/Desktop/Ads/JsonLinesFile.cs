@@ -1,7 +1,7 @@
-using System.Text.Json;
 using System.Text;
-using Quarlo.Engine.Logging;
+using System.Text.Json;
 using Quarlo.Engine;
+using Quarlo.Engine.Logging;
 
 namespace Quarlo.Game.Desktop.Ads;
 

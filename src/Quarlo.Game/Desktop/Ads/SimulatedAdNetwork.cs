@@ -1,7 +1,7 @@
+using Quarlo.Engine;
 using Quarlo.Engine.Logging;
 using Quarlo.Engine.Rendering;
 using Quarlo.Engine.Tweening;
-using Quarlo.Engine;
 
 namespace Quarlo.Game.Desktop.Ads;
 

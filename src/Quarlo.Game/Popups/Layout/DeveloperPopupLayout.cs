@@ -1,6 +1,6 @@
 using System.Numerics;
-using Quarlo.Engine.UI;
 using Quarlo.Engine;
+using Quarlo.Engine.UI;
 
 namespace Quarlo.Game.Popups.Layout;
 

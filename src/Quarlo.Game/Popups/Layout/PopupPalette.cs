@@ -1,5 +1,5 @@
-using Quarlo.Engine.Rendering;
 using Quarlo.Engine;
+using Quarlo.Engine.Rendering;
 
 namespace Quarlo.Game.Popups.Layout;
 

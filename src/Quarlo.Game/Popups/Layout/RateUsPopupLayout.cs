@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
-using Quarlo.Engine.UI;
 using Quarlo.Engine;
+using Quarlo.Engine.UI;
 using Quarlo.Game.Art;
 
 namespace Quarlo.Game.Popups.Layout;

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Quarlo.Engine.UI;
 using Quarlo.Engine;
+using Quarlo.Engine.UI;
 using Quarlo.Game.Art;
 
 namespace Quarlo.Game.Popups.Layout;

@@ -1,7 +1,7 @@
 using System.Numerics;
+using Quarlo.Engine;
 using Quarlo.Engine.Rendering;
 using Quarlo.Engine.UI;
-using Quarlo.Engine;
 using Quarlo.Game.Art;
 
 namespace Quarlo.Game.Popups.Layout;
