@@ -24,5 +24,11 @@ public interface ISettingsStore
 
     void DeleteKey(string key);
 
+    /// <summary>
+    /// Runs <paramref name="writes"/> as one change: either every write it makes is kept, or, when it
+    /// throws, none is, and the exception goes on to the caller.
+    /// </summary>
+    void RunInTransaction(Action writes);
+
     IReadOnlyCollection<string> Keys { get; }
 }

@@ -26,6 +26,25 @@ public sealed class MemorySettingsStore : SettingsStoreBase
         }
     }
 
+    public override void RunInTransaction(Action writes)
+    {
+        ArgumentNullException.ThrowIfNull(writes);
+        lock (_gate)
+        {
+            var before = new Dictionary<string, SettingValue>(_values, StringComparer.Ordinal);
+            try
+            {
+                writes();
+            }
+            catch
+            {
+                _values.Clear();
+                foreach (var (key, value) in before) _values[key] = value;
+                throw;
+            }
+        }
+    }
+
     private protected override bool TryGet(string key, out SettingValue value)
     {
         ArgumentNullException.ThrowIfNull(key);

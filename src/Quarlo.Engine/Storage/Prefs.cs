@@ -31,4 +31,7 @@ public static class Prefs
     public static void SetString(string key, string value) => Store.SetString(key, value);
 
     public static void DeleteKey(string key) => Store.DeleteKey(key);
+
+    /// <summary>Runs <paramref name="writes"/> as one change of the store: all of its writes or none.</summary>
+    public static void RunInTransaction(Action writes) => Store.RunInTransaction(writes);
 }

@@ -28,6 +28,8 @@ public abstract class SettingsStoreBase : ISettingsStore
 
     public abstract void DeleteKey(string key);
 
+    public abstract void RunInTransaction(Action writes);
+
     private protected abstract bool TryGet(string key, out SettingValue value);
 
     private protected abstract void Set(string key, SettingValue value);

@@ -28,6 +28,8 @@ public sealed class SqliteSettingsStore : SettingsStoreBase, IDisposable
     private readonly SqliteConnection _connection;
     private readonly object _gate = new();
     private bool _disposed;
+    private SqliteTransaction? _transaction;
+    private int _transactionDepth;
 
     private SqliteSettingsStore(SqliteConnection connection, string path)
     {
@@ -105,6 +107,52 @@ public sealed class SqliteSettingsStore : SettingsStoreBase, IDisposable
         });
     }
 
+    public override void RunInTransaction(Action writes)
+    {
+        ArgumentNullException.ThrowIfNull(writes);
+        lock (_gate)
+        {
+            if (_transactionDepth > 0)
+            {
+                writes(); // already inside one: the outer change keeps or drops these writes with its own
+                return;
+            }
+
+            SqliteTransaction transaction;
+            try
+            {
+                transaction = _connection.BeginTransaction(deferred: false);
+            }
+            catch (SqliteException e)
+            {
+                Log.Error($"Settings store {Path}: cannot begin a change: {e.Message}");
+                writes();
+                return;
+            }
+
+            using (transaction)
+            {
+                _transaction = transaction;
+                _transactionDepth++;
+                try
+                {
+                    writes();
+                    transaction.Commit();
+                }
+                catch
+                {
+                    transaction.Rollback();
+                    throw;
+                }
+                finally
+                {
+                    _transactionDepth--;
+                    _transaction = null;
+                }
+            }
+        }
+    }
+
     public void Dispose()
     {
         lock (_gate)
@@ -160,6 +208,7 @@ public sealed class SqliteSettingsStore : SettingsStoreBase, IDisposable
     {
         SqliteCommand command = _connection.CreateCommand();
         command.CommandText = sql;
+        command.Transaction = _transaction;
         return command;
     }
 
@@ -179,7 +228,7 @@ public sealed class SqliteSettingsStore : SettingsStoreBase, IDisposable
             {
                 action();
             }
-            catch (SqliteException e)
+            catch (SqliteException e) when (_transaction is null)
             {
                 Log.Error($"Settings store {Path}: cannot {what}: {e.Message}");
             }

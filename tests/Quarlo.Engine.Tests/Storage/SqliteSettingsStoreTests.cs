@@ -98,6 +98,39 @@ public sealed class SqliteSettingsStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_change_that_fails_midway_keeps_none_of_its_writes()
+    {
+        using (var store = (SqliteSettingsStore)SqliteSettingsStore.Open(DbPath))
+        {
+            store.SetInt("quarlo.level", 4);
+            store.SetInt("quarlo.coins", 100);
+            Assert.Throws<InvalidOperationException>(() => store.RunInTransaction(() =>
+            {
+                store.SetInt("quarlo.level", 5);
+                throw new InvalidOperationException("the second write fails");
+            }));
+            store.RunInTransaction(() =>
+            {
+                store.SetInt("quarlo.level", 6);
+                store.SetInt("quarlo.coins", 130);
+            });
+        }
+
+        using var reopened = (SqliteSettingsStore)SqliteSettingsStore.Open(DbPath);
+        Assert.Equal(6, reopened.GetInt("quarlo.level"));
+        Assert.Equal(130, reopened.GetInt("quarlo.coins"));
+
+        var memory = new MemorySettingsStore();
+        memory.SetInt("quarlo.level", 4);
+        Assert.Throws<InvalidOperationException>(() => memory.RunInTransaction(() =>
+        {
+            memory.SetInt("quarlo.level", 5);
+            throw new InvalidOperationException("the second write fails");
+        }));
+        Assert.Equal(4, memory.GetInt("quarlo.level"));
+    }
+
+    [Fact]
     public void Delete_removes_the_key_for_good()
     {
         using (SqliteSettingsStore store = Open())
