@@ -3,25 +3,20 @@ using Quarlo.Engine;
 using Quarlo.Engine.Raylib.Hosting;
 using Quarlo.Engine.Rendering;
 using Quarlo.Engine.UI;
-using Xunit.Abstractions;
 using EngineCore = Quarlo.Engine.Engine;
 
 namespace Quarlo.EndToEnd.Tests;
 
 /// <summary>
-/// The window backend itself, in this process: needs a display (the end-to-end tests run under
-/// `xvfb-run -a`); without one the test says so and does nothing.
+/// The window backend itself, in this process: needs a display (./test.sh runs the end-to-end tests
+/// under xvfb-run) and fails without one, like every window test.
 /// </summary>
-public class RaylibSmokeTests(ITestOutputHelper output)
+public class RaylibSmokeTests
 {
     [Fact]
     public void HiddenWindowDrawsALitBoxAndTextIntoTheScreenshot()
     {
-        if (!RaylibHost.HasDisplay())
-        {
-            output.WriteLine("not run: no DISPLAY or WAYLAND_DISPLAY (run the end-to-end tests under xvfb-run -a)");
-            return;
-        }
+        Assert.True(RaylibHost.HasDisplay(), "the window tests need a display: run them through ./test.sh, which uses xvfb-run");
         EngineCore.Initialize(new EngineOptions { ScreenWidth = 540, ScreenHeight = 960 });
         var background = Color.FromHex("#203040");
         var camera = new GameObject("Camera").AddComponent<Camera>();

@@ -1,5 +1,4 @@
 using System.Text.Json.Nodes;
-using Quarlo.Game.Tests.Data;
 using Quarlo.Levels.Output;
 using Quarlo.Levels.Validation;
 
@@ -25,10 +24,10 @@ public class ContentValidatorTests
     public void A_broken_content_folder_is_reported_at_the_faulty_value(string fault, string expected)
     {
         using var content = new TempContent();
-        ContentGenerator.Generate(content.Dir);
+        ContentGenerator.Generate(content.Root);
         Break(content, fault);
 
-        var report = ContentValidator.Validate(content.Dir);
+        var report = ContentValidator.Validate(content.Root);
 
         Assert.False(report.Ok);
         Assert.Contains(report.Problems, line => line.StartsWith(expected, StringComparison.Ordinal));
@@ -38,12 +37,12 @@ public class ContentValidatorTests
     public void Several_faults_are_each_listed_once()
     {
         using var content = new TempContent();
-        ContentGenerator.Generate(content.Dir);
+        ContentGenerator.Generate(content.Root);
         File.WriteAllText(content.ShapePath("letter_l_small.json"), "{ \"dimension\": [");
         File.Delete(content.ShapePath("arrow_small.json"));
         EditMeta(content, meta => meta["GameLevels"]![3]!["LevelShapeName"] = "..\\..\\secret.json");
 
-        var report = ContentValidator.Validate(content.Dir);
+        var report = ContentValidator.Validate(content.Root);
 
         Assert.Single(report.Problems, l => l.StartsWith("StreamingAssets/LevelShapes/letter_l_small.json: ", StringComparison.Ordinal));
         Assert.Single(report.Problems, l => l.StartsWith("GameMeta.json: GameLevels[2].LevelShapeName: no file \"arrow_small.json\"", StringComparison.Ordinal));
@@ -55,11 +54,11 @@ public class ContentValidatorTests
     public void A_template_that_does_not_parse_is_reported()
     {
         using var content = new TempContent();
-        ContentGenerator.Generate(content.Dir);
-        Directory.CreateDirectory(Path.Combine(content.Dir, "Templates"));
-        File.WriteAllText(Path.Combine(content.Dir, "Templates", "first_level.json"), "[1, 2");
+        ContentGenerator.Generate(content.Root);
+        Directory.CreateDirectory(Path.Combine(content.Root, "Templates"));
+        File.WriteAllText(Path.Combine(content.Root, "Templates", "first_level.json"), "[1, 2");
 
-        var report = ContentValidator.Validate(content.Dir);
+        var report = ContentValidator.Validate(content.Root);
 
         Assert.Contains(report.Problems, l => l.StartsWith("Templates/first_level.json: cannot be read as JSON", StringComparison.Ordinal));
     }
@@ -68,10 +67,10 @@ public class ContentValidatorTests
     public void Duplicate_level_names_only_warn()
     {
         using var content = new TempContent();
-        ContentGenerator.Generate(content.Dir);
+        ContentGenerator.Generate(content.Root);
         EditMeta(content, meta => meta["GameLevels"]![1]!["Name"] = "Plus");
 
-        var report = ContentValidator.Validate(content.Dir);
+        var report = ContentValidator.Validate(content.Root);
 
         Assert.True(report.Ok);
         Assert.Contains(report.Warnings, l => l.StartsWith("GameMeta.json: GameLevels[1].Name: \"Plus\" is also the name of GameLevels[0]", StringComparison.Ordinal));

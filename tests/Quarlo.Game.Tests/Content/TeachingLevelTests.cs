@@ -20,7 +20,7 @@ public class TeachingLevelTests
     [MemberData(nameof(FlatLevels))]
     public void Flat_teaching_levels_clear_without_hints(int level)
     {
-        var built = ReferenceBuild.Build(RepositoryContent.Dir, level);
+        var built = ReferenceBuild.Build(RepoPaths.Content, level);
         Assert.True(Peeling.Clears(built.Cubes, built.W, built.H, built.D), $"level {level} ({built.Name}) needs a hint");
     }
 }

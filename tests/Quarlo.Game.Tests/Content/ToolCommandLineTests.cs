@@ -1,4 +1,3 @@
-using Quarlo.Game.Tests.Data;
 using Quarlo.Levels;
 
 namespace Quarlo.Game.Tests.Content;
@@ -21,11 +20,11 @@ public class ToolCommandLineTests
     public void Validate_exits_1_on_a_broken_folder_and_0_on_a_sound_one()
     {
         using var content = new TempContent();
-        Assert.Equal(0, Program.Main(["generate", "--content", content.Dir]));
-        Assert.Equal(0, Program.Main(["validate", "--content", content.Dir]));
+        Assert.Equal(0, Program.Main(["generate", "--content", content.Root]));
+        Assert.Equal(0, Program.Main(["validate", "--content", content.Root]));
 
         File.Delete(content.ShapePath("plus.json"));
 
-        Assert.Equal(1, Program.Main(["validate", "--content", content.Dir]));
+        Assert.Equal(1, Program.Main(["validate", "--content", content.Root]));
     }
 }

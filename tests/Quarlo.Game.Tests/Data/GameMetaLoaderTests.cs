@@ -3,7 +3,6 @@ using System.Text.Json.Nodes;
 using System.Text.RegularExpressions;
 using Quarlo.Game.Data.Config;
 using Quarlo.Game.Data.Loading;
-using Quarlo.Game.Tests.Content;
 
 namespace Quarlo.Game.Tests.Data;
 

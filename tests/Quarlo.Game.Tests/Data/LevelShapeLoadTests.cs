@@ -2,7 +2,6 @@ using Quarlo.Engine;
 using Quarlo.Engine.Logging;
 using Quarlo.Game.Data;
 using Quarlo.Game.Data.Levels;
-using Quarlo.Game.Tests.Content;
 using Quarlo.Game.Tests.Frame;
 
 namespace Quarlo.Game.Tests.Data;

@@ -1,13 +1,17 @@
-using Quarlo.Engine;
 using Quarlo.Engine.Assets;
 using Quarlo.Game.Data.Levels;
-using Quarlo.Game.Tests.Content;
 
-namespace Quarlo.Game.Tests.Data;
+namespace Quarlo.Testing;
 
-/// <summary>A throw-away content root with StreamingAssets/LevelShapes, also set as the streaming-assets root.</summary>
-internal sealed class TempContent : IDisposable
+/// <summary>
+/// A throw-away content root with StreamingAssets/LevelShapes, set as the streaming-assets root while
+/// it lives, and deleted with everything in it when the test ends.
+/// </summary>
+public sealed class TempContent : IDisposable
 {
+    /// <summary>The smallest valid shape: a one-cell extent with one voxel.</summary>
+    public const string CubeShape = """{"dimension":[{"width":1,"height":1,"depth":1}],"voxels":[{"id":0,"x":0,"y":0,"z":0},{"id":1,"x":1,"y":1,"z":1}]}""";
+
     private readonly string previousRoot = StreamingAssets.RootPath;
 
     public TempContent()
@@ -19,10 +23,11 @@ internal sealed class TempContent : IDisposable
 
     public string Root { get; }
 
-    public const string CubeShape = """{"dimension":[{"width":1,"height":1,"depth":1}],"voxels":[{"id":0,"x":0,"y":0,"z":0},{"id":1,"x":1,"y":1,"z":1}]}""";
+    public string MetaPath => Path.Combine(Root, "GameMeta.json");
 
-    public void WriteShape(string name, string json = CubeShape) =>
-        File.WriteAllText(Path.Combine(LevelShapeValidator.ShapesDirectory(Root), name), json);
+    public string ShapePath(string name) => Path.Combine(LevelShapeValidator.ShapesDirectory(Root), name);
+
+    public void WriteShape(string name, string json = CubeShape) => File.WriteAllText(ShapePath(name), json);
 
     public void WriteFile(string relativePath, string text)
     {
@@ -40,6 +45,7 @@ internal sealed class TempContent : IDisposable
         }
         catch (IOException)
         {
+            // A leftover temp folder is harmless.
         }
     }
 }
