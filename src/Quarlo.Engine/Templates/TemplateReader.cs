@@ -105,11 +105,26 @@ public static class TemplateReader
                 return null;
             }
 
-            var name = "GameObject";
-            string? tag = null;
-            var layer = 0;
-            Vector3 position = Vector3.Zero, euler = Vector3.Zero, scale = Vector3.One;
-            JsonElement? components = null, children = null;
+            var header = ReadHeader(node, path);
+            active = header.Active;
+            var go = Create(header, parent);
+            if (header.Components is { } list)
+            {
+                var i = 0;
+                foreach (var entry in list.EnumerateArray()) Component(go, entry, $"{path}.components[{i++}]");
+            }
+            if (header.Children is { } kids)
+            {
+                var i = 0;
+                foreach (var child in kids.EnumerateArray()) Node(child, go.Transform, $"{path}.children[{i++}]", out _);
+            }
+            return go;
+        }
+
+        // A node's own keys, each checked for its kind; a wrong one is a problem and keeps its default.
+        private NodeHeader ReadHeader(JsonElement node, string path)
+        {
+            var header = new NodeHeader();
             foreach (var key in node.EnumerateObject())
             {
                 var at = $"{path}.{key.Name}";
@@ -117,71 +132,82 @@ public static class TemplateReader
                 switch (key.Name)
                 {
                     case "name":
-                        if (value.ValueKind == JsonValueKind.String) name = value.GetString()!;
+                        if (value.ValueKind == JsonValueKind.String) header.Name = value.GetString()!;
                         else Problem(at, $"a string is expected, found {Kind(value)}");
                         break;
                     case "active":
-                        if (value.ValueKind is JsonValueKind.True or JsonValueKind.False) active = value.GetBoolean();
+                        if (value.ValueKind is JsonValueKind.True or JsonValueKind.False) header.Active = value.GetBoolean();
                         else Problem(at, $"true or false is expected, found {Kind(value)}");
                         break;
                     case "tag":
-                        if (value.ValueKind is JsonValueKind.String or JsonValueKind.Null) tag = value.GetString();
+                        if (value.ValueKind is JsonValueKind.String or JsonValueKind.Null) header.Tag = value.GetString();
                         else Problem(at, $"a string is expected, found {Kind(value)}");
                         break;
                     case "layer":
-                        if (!value.TryGetInt32(out layer)) Problem(at, "a whole number is expected");
+                        if (!value.TryGetInt32(out header.Layer)) Problem(at, "a whole number is expected");
                         break;
                     case "position":
-                        position = ReadVector(value, at, position);
+                        header.Position = ReadVector(value, at, header.Position);
                         break;
                     case "euler":
-                        euler = ReadVector(value, at, euler);
+                        header.Euler = ReadVector(value, at, header.Euler);
                         break;
                     case "scale":
-                        scale = ReadVector(value, at, scale);
+                        header.Scale = ReadVector(value, at, header.Scale);
                         break;
                     case "components":
-                        if (value.ValueKind == JsonValueKind.Array) components = value;
-                        else Problem(at, $"an array is expected, found {Kind(value)}");
+                        header.Components = ReadArray(value, at);
                         break;
                     case "children":
-                        if (value.ValueKind == JsonValueKind.Array) children = value;
-                        else Problem(at, $"an array is expected, found {Kind(value)}");
+                        header.Children = ReadArray(value, at);
                         break;
                     default:
                         Problem(at, "unknown key (a node has name, active, tag, layer, position, euler, scale, components, children)");
                         break;
                 }
             }
+            return header;
+        }
 
+        private JsonElement? ReadArray(JsonElement value, string at)
+        {
+            if (value.ValueKind == JsonValueKind.Array) return value;
+            Problem(at, $"an array is expected, found {Kind(value)}");
+            return null;
+        }
+
+        private static GameObject Create(NodeHeader header, Transform? parent)
+        {
             GameObject go;
             if (parent is null)
             {
-                go = new GameObject(name);
+                go = new GameObject(header.Name);
                 go.SetActive(false); // before any component exists: nothing in the tree may wake
             }
             else
             {
-                go = new GameObject(name, parent);
-                go.SetActive(active);
+                go = new GameObject(header.Name, parent);
+                go.SetActive(header.Active);
             }
-            go.Tag = tag;
-            go.Layer = layer;
-            go.Transform.LocalPosition = position;
-            go.Transform.LocalEulerAngles = euler;
-            go.Transform.LocalScale = scale;
-
-            if (components is { } list)
-            {
-                var i = 0;
-                foreach (var entry in list.EnumerateArray()) Component(go, entry, $"{path}.components[{i++}]");
-            }
-            if (children is { } kids)
-            {
-                var i = 0;
-                foreach (var child in kids.EnumerateArray()) Node(child, go.Transform, $"{path}.children[{i++}]", out _);
-            }
+            go.Tag = header.Tag;
+            go.Layer = header.Layer;
+            go.Transform.LocalPosition = header.Position;
+            go.Transform.LocalEulerAngles = header.Euler;
+            go.Transform.LocalScale = header.Scale;
             return go;
+        }
+
+        private struct NodeHeader()
+        {
+            public string Name = "GameObject";
+            public bool Active = true;
+            public string? Tag;
+            public int Layer;
+            public Vector3 Position = Vector3.Zero;
+            public Vector3 Euler = Vector3.Zero;
+            public Vector3 Scale = Vector3.One;
+            public JsonElement? Components;
+            public JsonElement? Children;
         }
 
         public void ApplyFields()
