@@ -3,6 +3,9 @@ using Quarlo.Engine;
 using Quarlo.Engine.Logging;
 using Quarlo.Engine.Tweening;
 using Quarlo.Engine.UI;
+using Quarlo.Game.Ads;
+using Quarlo.Game.Frame;
+using Quarlo.Game.Frame.Signals;
 
 namespace Quarlo.Game.Popups;
 
@@ -21,6 +24,14 @@ public class Popup : Component
 
     /// <summary>What Enter presses: the first of these that is shown and clickable.</summary>
     public List<Button> KeyboardMainButtons = new();
+
+    /// <summary>Sets what Escape presses (none when <paramref name="close"/> is null) and what Enter presses, in order.</summary>
+    public void SetKeyboardButtons(Button? close, params Button[] main)
+    {
+        KeyboardCloseButton = close;
+        KeyboardMainButtons.Clear();
+        KeyboardMainButtons.AddRange(main);
+    }
 
     private TaskCompletionSource? popupTask;
     private Tween? openTween;
@@ -73,4 +84,19 @@ public class Popup : Component
 
     /// <summary>Closes this popup through the current manager.</summary>
     protected void HideSelf() => PopupsManager.Instance?.Hide(this);
+
+    /// <summary>Hides <paramref name="target"/> now and shows it after <paramref name="seconds"/> of unscaled time.</summary>
+    protected static Tween RevealAfter(GameObject target, float seconds)
+    {
+        target.SetActive(false);
+        return Tweens.DelayedCall(seconds, () => target.SetActive(true)).SetUnscaled();
+    }
+
+    /// <summary>Leaves the popup behind an interstitial: when the advert is over (or none was shown), runs <paramref name="next"/> and closes.</summary>
+    protected void LeaveBehindInterstitial(SignalBus signalBus, InterstitialAdsPlacement placement, Action next) =>
+        signalBus.Fire(new ShowInterstitialAdsSignal(new InterstitialAdsAction(placement, () =>
+        {
+            next();
+            HideSelf();
+        })));
 }

@@ -64,9 +64,8 @@ public sealed class TimesUpPopup : Popup
         base.Show();
         Description.Value = $"Add {GameMeta.AddTimeSec} sec";
         UpdateButtons();
-        CloseButton.GameObject.SetActive(false);
         closeDelay?.Kill();
-        closeDelay = Tweens.DelayedCall(2f, () => CloseButton.GameObject.SetActive(true)).SetUnscaled();
+        closeDelay = RevealAfter(CloseButton.GameObject, 2f);
     }
 
     public void UpdateButtons()
@@ -104,10 +103,6 @@ public sealed class TimesUpPopup : Popup
     public void OnHidePressed()
     {
         SignalBus.Fire(new PlaySoundSignal("click"));
-        SignalBus.Fire(new ShowInterstitialAdsSignal(new InterstitialAdsAction(InterstitialAdsPlacement.restart, () =>
-        {
-            SignalBus.Fire<RestartGameSignal>();
-            HideSelf();
-        })));
+        LeaveBehindInterstitial(SignalBus, InterstitialAdsPlacement.restart, () => SignalBus.Fire<RestartGameSignal>());
     }
 }

@@ -90,7 +90,7 @@ public sealed class VictoryPopup : Popup
             MultiplyContainer.GameObject.SetActive(true);
             MultiplyContainer.ResetArrow();
             sweepDelay = Tweens.DelayedCall(0.2f, MultiplyContainer.StartMultiplyArrow).SetUnscaled();
-            nextDelay = Tweens.DelayedCall(2f, () => NextButton.GameObject.SetActive(true)).SetUnscaled();
+            nextDelay = RevealAfter(NextButton.GameObject, 2f);
         }
         else
         {
@@ -159,13 +159,11 @@ public sealed class VictoryPopup : Popup
             StarsCountText.Value = $"${total - v}";
         }).SetUnscaled();
 
-        AllCoins.Throw(() => Tweens.DelayedCall(0.7f, () =>
-            SignalBus.Fire(new ShowInterstitialAdsSignal(new InterstitialAdsAction(InterstitialAdsPlacement.win, () =>
-            {
-                if (home) SignalBus.Fire<ShowRoomSceneSignal>();
-                else SignalBus.Fire<StartGameSignal>();
-                HideSelf();
-            })))).SetUnscaled());
+        AllCoins.Throw(() => Tweens.DelayedCall(0.7f, () => LeaveBehindInterstitial(SignalBus, InterstitialAdsPlacement.win, () =>
+        {
+            if (home) SignalBus.Fire<ShowRoomSceneSignal>();
+            else SignalBus.Fire<StartGameSignal>();
+        })).SetUnscaled());
     }
 
     private void KillTimers()

@@ -9,9 +9,8 @@ public static class DeveloperPopupLayout
 {
     public static DeveloperPopup Build(Transform layer)
     {
-        var (root, panel) = PopupFrame.Create(layer, "DeveloperPopup", new Vector2(940, 1300), "Developer", PopupPalette.Ink);
-        var popup = root.AddComponent<DeveloperPopup>();
-        var r = root.Transform;
+        var (popup, panel) = PopupFrame.Create<DeveloperPopup>(layer, new Vector2(940, 1300), "Developer", PopupPalette.Ink);
+        var r = popup.Transform;
 
         popup.CurrentShape = PopupUi.Label(panel, "CurrentShape", "", new Vector2(0, 400), new Vector2(820, 220), 42,
             PopupPalette.Ink, TextAlignment.MiddleLeft, bold: false);
@@ -46,8 +45,7 @@ public static class DeveloperPopupLayout
             () => popup.OnShowUIPressed(), 52);
         var close = PopupUi.CloseButton(panel, new Vector2(420, 550), () => popup.OnHidePressed());
 
-        popup.KeyboardCloseButton = close;
-        popup.KeyboardMainButtons.Add(jump);
-        return PopupFrame.Finish(root, popup);
+        popup.SetKeyboardButtons(close: close, jump);
+        return PopupFrame.Finish(popup);
     }
 }

@@ -8,8 +8,7 @@ public static class GDPRPopupLayout
 {
     public static GDPRPopup Build(Transform layer)
     {
-        var (root, panel) = PopupFrame.Create(layer, "GDPRPopup", new Vector2(920, 1200), "Your privacy", PopupPalette.Header);
-        var popup = root.AddComponent<GDPRPopup>();
+        var (popup, panel) = PopupFrame.Create<GDPRPopup>(layer, new Vector2(920, 1200), "Your privacy", PopupPalette.Header);
 
         var text = PopupUi.Label(panel, "Text",
             "Quarlo is free thanks to ads. To show them we and our partners process data about your device. " +
@@ -23,7 +22,7 @@ public static class GDPRPopupLayout
         var accept = PopupUi.Button(panel, "AcceptButton", "Accept", new Vector2(0, -360), new Vector2(600, 160),
             PopupPalette.Green, () => popup.OnAccept(), 70);
 
-        popup.KeyboardMainButtons.Add(accept);
-        return PopupFrame.Finish(root, popup);
+        popup.SetKeyboardButtons(close: null, accept);
+        return PopupFrame.Finish(popup);
     }
 }

@@ -8,8 +8,7 @@ public static class PausePopupLayout
 {
     public static PausePopup Build(Transform layer)
     {
-        var (root, panel) = PopupFrame.Create(layer, "PausePopup", new Vector2(900, 1200), "Pause", PopupPalette.Header);
-        var popup = root.AddComponent<PausePopup>();
+        var (popup, panel) = PopupFrame.Create<PausePopup>(layer, new Vector2(900, 1200), "Pause", PopupPalette.Header);
 
         popup.SoundsToggle = SettingsRows.Toggle(panel, "SoundsToggle", "Sound", 380, () => popup.OnSoundsPressed());
         popup.VibraToggle = SettingsRows.Toggle(panel, "VibraToggle", "Vibration", 220, () => popup.OnVibraPressed());
@@ -22,8 +21,7 @@ public static class PausePopupLayout
             PopupPalette.Blue, () => popup.OnHomePressed(), 64).GameObject;
         SettingsRows.Link(panel, "PrivacyButton", "Privacy policy", new Vector2(0, -480), () => popup.OnPrivacyPressed());
 
-        popup.KeyboardCloseButton = resume;
-        popup.KeyboardMainButtons.Add(resume);
-        return PopupFrame.Finish(root, popup);
+        popup.SetKeyboardButtons(close: resume, resume);
+        return PopupFrame.Finish(popup);
     }
 }

@@ -12,14 +12,14 @@ namespace Quarlo.Game.Popups.Layout;
 public static class PopupFrame
 {
     /// <summary>
-    /// Creates the root (inactive, so the popup's components wake once everything is in place) and the
-    /// panel. Children of the returned panel are placed from its centre, which lies at the canvas centre
-    /// plus <paramref name="panelY"/>.
+    /// Creates the popup's root, named after its type (inactive, so the popup's components wake once
+    /// everything is in place), the popup component and the panel. Children of the returned panel are placed
+    /// from its centre, which lies at the canvas centre plus <paramref name="panelY"/>.
     /// </summary>
-    public static (GameObject Root, Transform Panel) Create(Transform layer, string name, Vector2 panelSize, string title,
-        Color ribbon, float panelY = 0f)
+    public static (T Popup, Transform Panel) Create<T>(Transform layer, Vector2 panelSize, string title, Color ribbon,
+        float panelY = 0f) where T : Popup, new()
     {
-        var root = new GameObject(name, layer);
+        var root = new GameObject(typeof(T).Name, layer);
         root.SetActive(false);
         root.AddComponent<RectTransform>().Stretch();
 
@@ -34,13 +34,13 @@ public static class PopupFrame
             PopupPalette.White);
         text.Outline = true;
         text.OutlineColor = ribbon.Scale(0.55f).WithAlpha(0.9f);
-        return (root, panel.Transform);
+        return (root.AddComponent<T>(), panel.Transform);
     }
 
     /// <summary>Wakes the finished popup; the manager closes it again when it wakes.</summary>
-    public static T Finish<T>(GameObject root, T popup) where T : Popup
+    public static T Finish<T>(T popup) where T : Popup
     {
-        root.SetActive(true);
+        popup.GameObject.SetActive(true);
         return popup;
     }
 }

@@ -11,8 +11,7 @@ public static class RateUsPopupLayout
 {
     public static RateUsPopup Build(Transform layer)
     {
-        var (root, panel) = PopupFrame.Create(layer, "RateUsPopup", new Vector2(900, 950), "Rate us", PopupPalette.Header);
-        var popup = root.AddComponent<RateUsPopup>();
+        var (popup, panel) = PopupFrame.Create<RateUsPopup>(layer, new Vector2(900, 950), "Rate us", PopupPalette.Header);
 
         var question = PopupUi.Label(panel, "Question", "Do you enjoy Quarlo? Tell us with the stars!", new Vector2(0, 230),
             new Vector2(760, 170), 52, PopupPalette.Ink);
@@ -40,8 +39,7 @@ public static class RateUsPopupLayout
             () => popup.OnRatePressed(), 66);
         var close = PopupUi.CloseButton(panel, new Vector2(400, 425), () => popup.OnClosePressed());
 
-        popup.KeyboardCloseButton = close;
-        popup.KeyboardMainButtons.Add(rate);
-        return PopupFrame.Finish(root, popup);
+        popup.SetKeyboardButtons(close: close, rate);
+        return PopupFrame.Finish(popup);
     }
 }

@@ -8,8 +8,7 @@ public static class ReconnectPopupLayout
 {
     public static ReconnectPopup Build(Transform layer)
     {
-        var (root, panel) = PopupFrame.Create(layer, "ReconnectPopup", new Vector2(860, 700), "No connection", PopupPalette.Red);
-        var popup = root.AddComponent<ReconnectPopup>();
+        var (popup, panel) = PopupFrame.Create<ReconnectPopup>(layer, new Vector2(860, 700), "No connection", PopupPalette.Red);
 
         var text = PopupUi.Label(panel, "Message", "Check your connection and try again.", new Vector2(0, 80),
             new Vector2(700, 200), 50, PopupPalette.Ink);
@@ -17,8 +16,7 @@ public static class ReconnectPopupLayout
         var button = PopupUi.Button(panel, "ReconnectButton", "Reconnect", new Vector2(0, -170), new Vector2(560, 150),
             PopupPalette.Green, () => popup.OnReconnectPressed(), 64);
 
-        popup.KeyboardCloseButton = button;
-        popup.KeyboardMainButtons.Add(button);
-        return PopupFrame.Finish(root, popup);
+        popup.SetKeyboardButtons(close: button, button);
+        return PopupFrame.Finish(popup);
     }
 }

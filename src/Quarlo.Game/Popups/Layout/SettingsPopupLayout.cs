@@ -8,8 +8,7 @@ public static class SettingsPopupLayout
 {
     public static SettingsPopup Build(Transform layer)
     {
-        var (root, panel) = PopupFrame.Create(layer, "SettingsPopup", new Vector2(900, 900), "Settings", PopupPalette.Header);
-        var popup = root.AddComponent<SettingsPopup>();
+        var (popup, panel) = PopupFrame.Create<SettingsPopup>(layer, new Vector2(900, 900), "Settings", PopupPalette.Header);
 
         popup.SoundsToggle = SettingsRows.Toggle(panel, "SoundsToggle", "Sound", 220, () => popup.OnSoundsPressed());
         popup.VibraToggle = SettingsRows.Toggle(panel, "VibraToggle", "Vibration", 50, () => popup.OnVibraPressed());
@@ -18,8 +17,7 @@ public static class SettingsPopupLayout
             () => popup.OnClosePressed(), 64);
         var close = PopupUi.CloseButton(panel, new Vector2(400, 400), () => popup.OnClosePressed());
 
-        popup.KeyboardCloseButton = close;
-        popup.KeyboardMainButtons.Add(ok);
-        return PopupFrame.Finish(root, popup);
+        popup.SetKeyboardButtons(close: close, ok);
+        return PopupFrame.Finish(popup);
     }
 }

@@ -13,9 +13,8 @@ public static class SpecialCubePopupLayout
 
     public static SpecialCubePopup Build(Transform layer)
     {
-        var (root, panel) = PopupFrame.Create(layer, "SpecialCubePopup", new Vector2(900, 1100), "Special cube!", PopupPalette.Gold);
-        var popup = root.AddComponent<SpecialCubePopup>();
-        var r = root.Transform;
+        var (popup, panel) = PopupFrame.Create<SpecialCubePopup>(layer, new Vector2(900, 1100), "Special cube!", PopupPalette.Gold);
+        var r = popup.Transform;
 
         PopupUi.Icon(panel, "Cube", PopupIcons.SpecialCube, new Vector2(0, 250), new Vector2(300, 300));
         PopupUi.Panel(panel, "RewardPlate", new Vector2(0, 20), new Vector2(420, 140), PopupPalette.White, 70f);
@@ -44,7 +43,7 @@ public static class SpecialCubePopupLayout
         thrower.AnimationLayer = layerRect;
         popup.AllCoins = thrower;
 
-        popup.KeyboardMainButtons.Add(collect);
-        return PopupFrame.Finish(root, popup);
+        popup.SetKeyboardButtons(close: null, collect);
+        return PopupFrame.Finish(popup);
     }
 }

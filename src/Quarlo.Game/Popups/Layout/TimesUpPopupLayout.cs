@@ -10,9 +10,8 @@ public static class TimesUpPopupLayout
 {
     public static TimesUpPopup Build(Transform layer)
     {
-        var (root, panel) = PopupFrame.Create(layer, "TimesUpPopup", new Vector2(900, 1100), "Time's up!", PopupPalette.Red);
-        var popup = root.AddComponent<TimesUpPopup>();
-        var r = root.Transform;
+        var (popup, panel) = PopupFrame.Create<TimesUpPopup>(layer, new Vector2(900, 1100), "Time's up!", PopupPalette.Red);
+        var r = popup.Transform;
 
         popup.Description = PopupUi.Label(r, "Description", "Add 60 sec", new Vector2(0, 200), new Vector2(800, 110), 80,
             PopupPalette.Ink);
@@ -42,9 +41,7 @@ public static class TimesUpPopupLayout
 
         popup.CloseButton = PopupUi.CloseButton(r, new Vector2(400, 500), () => popup.OnHidePressed());
 
-        popup.KeyboardCloseButton = popup.CloseButton;
-        popup.KeyboardMainButtons.Add(popup.WatchButton);
-        popup.KeyboardMainButtons.Add(popup.BuyButton);
-        return PopupFrame.Finish(root, popup);
+        popup.SetKeyboardButtons(close: popup.CloseButton, popup.WatchButton, popup.BuyButton);
+        return PopupFrame.Finish(popup);
     }
 }

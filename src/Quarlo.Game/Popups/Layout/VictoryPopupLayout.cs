@@ -11,9 +11,8 @@ public static class VictoryPopupLayout
 {
     public static VictoryPopup Build(Transform layer)
     {
-        var (root, panel) = PopupFrame.Create(layer, "VictoryPopup", new Vector2(960, 1300), "Level 1", PopupPalette.Header, -40);
-        var popup = root.AddComponent<VictoryPopup>();
-        var r = root.Transform;
+        var (popup, panel) = PopupFrame.Create<VictoryPopup>(layer, new Vector2(960, 1300), "Level 1", PopupPalette.Header, -40);
+        var r = popup.Transform;
 
         PopupUi.Icon(panel, "Crown", PopupIcons.Crown, new Vector2(0, 800), new Vector2(220, 180));
         popup.Title = panel.Find("Title")!.GameObject.GetComponent<Text>()!;
@@ -57,15 +56,14 @@ public static class VictoryPopupLayout
 
         popup.AllCoins = ThrowerOn(PopupUi.Element(r, "AllCoins", Vector2.Zero, Vector2.Zero), starIcon.Transform,
             bankIcon.Transform, coinSample.Transform, layerRect);
-        var own = root.AddComponent<ThrowObjects>();
+        var own = popup.GameObject.AddComponent<ThrowObjects>();
         own.PointFrom = popup.MultiplyButton.Transform;
         own.PointTo = starIcon.Transform;
         own.ObjectSample = starSample.Transform;
         own.AnimationLayer = layerRect;
 
-        popup.KeyboardMainButtons.Add(popup.NextSecondButton);
-        popup.KeyboardMainButtons.Add(popup.NextButton);
-        return PopupFrame.Finish(root, popup);
+        popup.SetKeyboardButtons(close: null, popup.NextSecondButton, popup.NextButton);
+        return PopupFrame.Finish(popup);
     }
 
     private static ThrowObjects ThrowerOn(GameObject host, Transform from, Transform to, Transform sample, RectTransform layer)
