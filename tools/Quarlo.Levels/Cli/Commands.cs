@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using Quarlo.Levels.Output;
+using Quarlo.Levels.Solving;
 using Quarlo.Levels.Validation;
 
 namespace Quarlo.Levels.Cli;
@@ -28,23 +29,45 @@ public static class Commands
         return 0;
     }
 
+    /// <summary>
+    /// Prints every level with its size, what the solver needed (hints against the level's budget, taps,
+    /// slides) and a difficulty curve per stretch of levels. Exits 1 when a level is over its budget.
+    /// </summary>
     public static int Stats(string contentDir, TextWriter output)
     {
         string shapes = Path.Combine(contentDir, ContentGenerator.ShapesFolder);
-        output.WriteLine("level  name                    cubes  extent (w x h x d)  shape");
+        var levels = ContentLevels.Read(contentDir);
+        var solved = ContentSolver.SolveAll(contentDir);
+        output.WriteLine("level  name                    cubes  doubles  hints  budget   taps  slides  extent (w x h x d)  shape");
         int total = 0;
-        foreach (var level in ContentLevels.Read(contentDir))
+        for (int i = 0; i < levels.Count; i++)
         {
+            var level = levels[i];
             var info = ReadShape(shapes, level.ShapeName);
             string extent = info is null ? "unreadable" : $"{info.Width + 1} x {info.Height + 1} x {info.Depth + 1}";
             int cubes = info?.Cubes ?? 0;
             total += cubes;
+            var s = solved[i];
+            string hints = s.Result.Cleared ? s.Result.Hints.ToString(CultureInfo.InvariantCulture) : $">{ContentSolver.HintLimit}";
+            string budget = s.Budget?.ToString(CultureInfo.InvariantCulture) ?? "-";
+            string mark = s.WithinBudget ? "" : "  OVER BUDGET";
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{level.Label,5}  {level.Name,-22}  {cubes,5}  {extent,-18}  {level.ShapeName}{(level.IsFlat ? " (flat)" : "")}"));
+                $"{level.Label,5}  {Cut(level.Name, 22),-22}  {cubes,5}  {s.Result.Doubles,7}  {hints,5}  {budget,6}  {s.Result.Taps,5}  {s.Result.Slides,6}  {extent,-18}  {level.ShapeName}{(level.IsFlat ? " (flat)" : "")}{mark}"));
         }
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"total cubes: {total}"));
-        return 0;
+        output.WriteLine();
+        DifficultyCurve.Write(levels, solved, output);
+        int over = solved.Count(s => !s.WithinBudget);
+        if (over == 0)
+        {
+            output.WriteLine("every level within its hint budget");
+            return 0;
+        }
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{over} levels over their hint budget"));
+        return 1;
     }
+
+    private static string Cut(string text, int width) => text.Length <= width ? text : text[..(width - 1)] + "~";
 
     /// <summary>Prints every z layer of a level's shape, top row first, '#' for a cube.</summary>
     public static int Show(string contentDir, string label, TextWriter output)
