@@ -48,11 +48,12 @@ public static class Commands
             int cubes = info?.Cubes ?? 0;
             total += cubes;
             var s = solved[i];
-            string hints = s.Result.Cleared ? s.Result.Hints.ToString(CultureInfo.InvariantCulture) : $">{ContentSolver.HintLimit}";
+            var r = s.Result ?? new SolveResult(true, 0, 0, 0, cubes, 0);
+            string hints = s.Result is null ? "-" : r.Cleared ? r.Hints.ToString(CultureInfo.InvariantCulture) : $">{ContentSolver.HintLimit}";
             string budget = s.Budget?.ToString(CultureInfo.InvariantCulture) ?? "-";
             string mark = s.WithinBudget ? "" : "  OVER BUDGET";
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{level.Label,5}  {Cut(level.Name, 22),-22}  {cubes,5}  {s.Result.Doubles,7}  {hints,5}  {budget,6}  {s.Result.Taps,5}  {s.Result.Slides,6}  {extent,-18}  {level.ShapeName}{(level.IsFlat ? " (flat)" : "")}{mark}"));
+                $"{level.Label,5}  {Cut(level.Name, 22),-22}  {cubes,5}  {r.Doubles,7}  {hints,5}  {budget,6}  {r.Taps,5}  {r.Slides,6}  {extent,-18}  {level.ShapeName}{(level.IsFlat ? " (flat)" : "")}{mark}"));
         }
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"total cubes: {total}"));
         output.WriteLine();

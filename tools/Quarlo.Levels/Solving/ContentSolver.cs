@@ -27,7 +27,7 @@ public static class ContentSolver
                 ? TemplatePuzzle.Read(contentDir, i + 1, built.W, built.H, built.D)
                 : Puzzle.From(built);
             string label = isPool ? $"P{i - authored + 1}" : $"{i + 1}";
-            result[i] = new LevelSolution(label, built.Name, built.HintBudget, Solver.Solve(puzzle, HintLimit));
+            result[i] = new LevelSolution(label, built.Name, built.HintBudget, puzzle is null ? null : Solver.Solve(puzzle, HintLimit));
         });
         return result;
     }

@@ -10,7 +10,8 @@ public static class TemplatePuzzle
 {
     public static bool IsPrepared(int level) => level is 1 or 5 or 35;
 
-    public static Puzzle Read(string contentDir, int level, int w, int h, int d)
+    /// <summary>The puzzle of a prepared level; null when the folder holds no such container.</summary>
+    public static Puzzle? Read(string contentDir, int level, int w, int h, int d)
     {
         string name = level switch
         {
@@ -19,7 +20,9 @@ public static class TemplatePuzzle
             35 => "RotationTutorialContainer",
             _ => throw new ArgumentOutOfRangeException(nameof(level), level, "not a prepared level"),
         };
-        using var doc = JsonDocument.Parse(File.ReadAllBytes(Path.Combine(contentDir, "Templates", name + ".json")));
+        string path = Path.Combine(contentDir, "Templates", name + ".json");
+        if (!File.Exists(path)) return null;
+        using var doc = JsonDocument.Parse(File.ReadAllBytes(path));
         var cubes = new List<PuzzleCube>();
         foreach (var child in doc.RootElement.GetProperty("children").EnumerateArray())
         {
