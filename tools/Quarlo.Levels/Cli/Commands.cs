@@ -70,6 +70,50 @@ public static class Commands
 
     private static string Cut(string text, int width) => text.Length <= width ? text : text[..(width - 1)] + "~";
 
+    /// <summary>Solves one level ("12", or "P3" for a pool entry); exits 1 when it needs more hints than its budget.</summary>
+    public static int Solve(string contentDir, string label, TextWriter output)
+    {
+        var levels = ContentLevels.Read(contentDir);
+        int authored = levels.Count(l => !l.Label.StartsWith('P'));
+        int pool = levels.Count - authored;
+        LevelSolution solved;
+        if (label.Length > 1 && label[0] is 'P' or 'p' && int.TryParse(label.AsSpan(1), NumberStyles.None, CultureInfo.InvariantCulture, out int entry)
+            && entry >= 1 && entry <= pool)
+            solved = ContentSolver.SolveLevel(contentDir, authored + 1, entry - 1);
+        else if (int.TryParse(label, NumberStyles.None, CultureInfo.InvariantCulture, out int level) && level >= 1 && (level <= authored || pool > 0))
+            solved = ContentSolver.SolveLevel(contentDir, level);
+        else
+            throw new UsageException($"no level \"{label}\" (use a number such as 12, or P3 for a pool level)");
+
+        if (solved.Result is not { } r)
+        {
+            output.WriteLine($"level {solved.Label} ({solved.Name}) is played from a prepared container that {contentDir} does not hold");
+            return 1;
+        }
+
+        output.WriteLine(Describe($"level {solved.Label} ({solved.Name})", r, solved.Budget));
+        return solved.WithinBudget ? 0 : 1;
+    }
+
+    /// <summary>Solves the level a <c>quarlo level dump</c> printed; exits 1 when the solver cannot clear it.</summary>
+    public static int SolveDump(string dumpJson, TextWriter output)
+    {
+        var puzzle = Puzzle.FromDump(dumpJson);
+        var r = Solver.Solve(puzzle, ContentSolver.HintLimit);
+        output.WriteLine(Describe("the dumped level", r, budget: null));
+        return r.Cleared ? 0 : 1;
+    }
+
+    private static string Describe(string what, SolveResult r, int? budget)
+    {
+        string hints = r.Cleared
+            ? string.Create(CultureInfo.InvariantCulture, $"{r.Hints} hints")
+            : string.Create(CultureInfo.InvariantCulture, $"not cleared with {r.Hints} hints");
+        string limit = budget is { } b ? string.Create(CultureInfo.InvariantCulture, $" (budget {b})") : "";
+        return string.Create(CultureInfo.InvariantCulture,
+            $"{what}: {r.Cubes} cubes, {r.Doubles} double cubes, {hints}{limit}, {r.Taps} taps, {r.Slides} slides");
+    }
+
     /// <summary>Prints every z layer of a level's shape, top row first, '#' for a cube.</summary>
     public static int Show(string contentDir, string label, TextWriter output)
     {

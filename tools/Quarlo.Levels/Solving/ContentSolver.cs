@@ -19,16 +19,21 @@ public static class ContentSolver
 
         var result = new LevelSolution[authored + pool];
         Parallel.For(0, result.Length, i =>
-        {
-            bool isPool = i >= authored;
-            // A pool entry plays past the authored list: the hard seed, special cubes on.
-            var built = isPool ? ReferenceBuild.Build(contentDir, authored + 1, i - authored) : ReferenceBuild.Build(contentDir, i + 1);
-            var puzzle = !isPool && TemplatePuzzle.IsPrepared(i + 1)
-                ? TemplatePuzzle.Read(contentDir, i + 1, built.W, built.H, built.D)
-                : Puzzle.From(built);
-            string label = isPool ? $"P{i - authored + 1}" : $"{i + 1}";
-            result[i] = new LevelSolution(label, built.Name, built.HintBudget, puzzle is null ? null : Solver.Solve(puzzle, HintLimit));
-        });
+            result[i] = i < authored ? SolveLevel(contentDir, i + 1) : SolveLevel(contentDir, authored + 1, i - authored));
         return result;
+    }
+
+    /// <summary>
+    /// Solves level <paramref name="level"/> as the game builds it, or with <paramref name="poolIndex"/> that
+    /// pool entry as it plays at that level (past the authored list: the hard seed).
+    /// </summary>
+    public static LevelSolution SolveLevel(string contentDir, int level, int? poolIndex = null)
+    {
+        var built = ReferenceBuild.Build(contentDir, level, poolIndex);
+        var puzzle = poolIndex is null && TemplatePuzzle.IsPrepared(level)
+            ? TemplatePuzzle.Read(contentDir, level, built.W, built.H, built.D)
+            : Puzzle.From(built);
+        string label = poolIndex is { } p ? $"P{p + 1}" : $"{level}";
+        return new LevelSolution(label, built.Name, built.HintBudget, puzzle is null ? null : Solver.Solve(puzzle, HintLimit));
     }
 }

@@ -14,11 +14,12 @@ public static class Solver
     {
         var board = new Board(puzzle);
         int doubles = puzzle.Cubes.Count(c => c.Cells.Count == 2);
+        int cubes = puzzle.Cubes.Sum(c => c.Cells.Count);
         int hints = 0, taps = 0, slides = 0;
         while (true)
         {
             taps += board.Peel();
-            if (board.Left == 0) return new SolveResult(true, hints, taps, slides, puzzle.Cubes.Count, doubles);
+            if (board.Left == 0) return new SolveResult(true, hints, taps, slides, cubes, doubles);
 
             int slide = FreeingSlide(board);
             if (slide >= 0)
@@ -32,7 +33,7 @@ public static class Solver
             int reverse = BestReversal(board);
             if (reverse >= 0)
             {
-                if (hints >= maxHints) return new SolveResult(false, hints, taps, slides, puzzle.Cubes.Count, doubles);
+                if (hints >= maxHints) return new SolveResult(false, hints, taps, slides, cubes, doubles);
                 board.Reverse(reverse);
                 hints++;
                 taps++;
@@ -41,7 +42,7 @@ public static class Solver
 
             // No reversal frees a cube: any slide still changes the board; without one the solver gives up.
             int any = AnySlide(board);
-            if (any < 0) return new SolveResult(false, hints, taps, slides, puzzle.Cubes.Count, doubles);
+            if (any < 0) return new SolveResult(false, hints, taps, slides, cubes, doubles);
             board.Slide(any);
             slides++;
             taps++;
