@@ -122,6 +122,32 @@ public sealed class Board
         return result;
     }
 
+    /// <summary>
+    /// True when a player can see the cube to tap it: one of its cells has a straight lane to the edge of
+    /// the grid, in any of the six directions, that no other cube blocks.
+    /// </summary>
+    public bool InSight(int cube)
+    {
+        for (int k = 0; k < cellCount[cube]; k++)
+        {
+            int o = 6 * cube + 3 * k;
+            for (int dir = 0; dir < 6; dir++)
+            {
+                int axis = Axes[dir], sign = Signs[dir];
+                bool open = true;
+                for (int s = cells[o + axis] + sign; open && s >= 0 && s < size[axis]; s += sign)
+                {
+                    int at = owner[Index(axis == 0 ? s : cells[o], axis == 1 ? s : cells[o + 1], axis == 2 ? s : cells[o + 2])];
+                    if (at >= 0 && at != cube) open = false;
+                }
+
+                if (open) return true;
+            }
+        }
+
+        return false;
+    }
+
     public void Remove(int cube)
     {
         Unplace(cube);

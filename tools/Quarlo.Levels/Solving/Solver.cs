@@ -2,8 +2,8 @@ namespace Quarlo.Levels.Solving;
 
 /// <summary>
 /// Plays a level by the rules, as a thinking player would: every cube that can leave is tapped; at a
-/// standstill, a blocked cube slides up to its blocker when that frees another cube (the first such
-/// cube in the game's order); otherwise one hint reverses the cube whose reversal lets the most cubes
+/// standstill, a blocked cube in sight slides up to its blocker when that frees another cube (the first
+/// such cube in the game's order); otherwise one hint reverses the cube whose reversal lets the most cubes
 /// leave (the first of equals). The built-in player follows the same order of choices, so a level
 /// this solver clears within its budget is one the built-in player clears within it too.
 /// </summary>
@@ -66,7 +66,7 @@ public static class Solver
 
         foreach (var (cube, freed) in candidates)
         {
-            if (board.Gap(cube) < 2) continue;
+            if (board.Gap(cube) < 2 || !board.InSight(cube)) continue;
             foreach (int o in freed)
                 if (board.IsFreeAfterSlide(o, cube)) return cube;
         }
@@ -97,7 +97,7 @@ public static class Solver
     private static int AnySlide(Board board)
     {
         for (int c = 0; c < board.Count; c++)
-            if (board.IsAlive(c) && board.Gap(c) >= 2) return c;
+            if (board.IsAlive(c) && board.Gap(c) >= 2 && board.InSight(c)) return c;
         return -1;
     }
 }
