@@ -62,9 +62,13 @@ public sealed partial class AutoPlayer : Component
     private readonly MoveChooser chooser = new();
     private GesturePlayer? gestures;
     private CubeObject? reverseTarget;
+    private readonly List<AutoplayWin> wins = new();
     private bool finished;
 
     public int LevelsWon { get; private set; }
+
+    /// <summary>Every level won so far, in order.</summary>
+    public IReadOnlyList<AutoplayWin> Wins => wins;
 
     /// <summary>0 while all goes well; 1 once the player is stuck.</summary>
     public int ExitCode { get; private set; }
@@ -81,6 +85,7 @@ public sealed partial class AutoPlayer : Component
     {
         if (signal.result != LevelResult.win || finished) return;
         LevelsWon++;
+        wins.Add(new AutoplayWin(signal.level, taps, hints));
         OnLevelWon(signal.level);
     }
 
