@@ -1,15 +1,7 @@
-using System.Numerics;
 using Quarlo.Engine;
-using Quarlo.Engine.Events;
 using Quarlo.Engine.Hosting;
 using Quarlo.Engine.Logging;
-using Quarlo.Engine.Rendering;
-using Quarlo.Engine.UI;
-using Quarlo.Game.Ads;
 using Quarlo.Game.Core;
-using Quarlo.Game.Core.Hud;
-using Quarlo.Game.Core.Input;
-using Quarlo.Game.Data.Player;
 using Quarlo.Game.Frame;
 using Quarlo.Game.Frame.Signals;
 

@@ -104,7 +104,7 @@ internal static class GameSceneHud
         var homeBadge = Ui.Element("Badge", homeButton.Transform, Ui.Centre, new Vector2(44, 44), new Vector2(72, 72));
         Ui.Panel(homeBadge, BadgeColor, 22);
 
-        var stuckHelp = StuckHelpLabel(root, hintButton.Transform);
+        var stuckHelp = StuckHelpLabel(root);
 
         // A message over the play field for problems the player must know about.
         var message = Ui.Label("Message", root, "", 46, Ink, new Vector2(900, 300), Vector2.Zero);
@@ -133,6 +133,7 @@ internal static class GameSceneHud
         hint.ButtonImage = hintIcon;
         hint.LockedSprite = HudArt.HintLocked;
         hint.UnlockedSprite = HudArt.Hint;
+        stuckHelp.HintButton = hint;
 
         undo = undoButton.GameObject.AddComponent<UndoButton>();
         undo.Count = undoCount;
@@ -153,7 +154,7 @@ internal static class GameSceneHud
     }
 
     // The "No free cube: use a hint" pill over the hint button, and the help that shows it and pulses the button.
-    private static StuckHelp StuckHelpLabel(Transform root, Transform hintButton)
+    private static StuckHelp StuckHelpLabel(Transform root)
     {
         var pill = Ui.Element("StuckHelpLabel", root, new Vector2(0.5f, 0f), new Vector2(470, 84), new Vector2(-250, ButtonRowY + 150));
         Ui.Panel(pill, BadgeColor, 42, shadow: true);
@@ -162,7 +163,6 @@ internal static class GameSceneHud
         var help = new GameObject("StuckHelp");
         help.Transform.SetParent(root);
         var component = help.AddComponent<StuckHelp>();
-        component.HintButton = hintButton;
         component.Label = pill;
         return component;
     }

@@ -8,7 +8,7 @@ namespace Quarlo.Game.Core.Hud;
 /// <summary>
 /// Tells a player who is stuck whatever they tap: while no cube can leave and no slide can free one,
 /// the hint button pulses and a short label says "No free cube: use a hint". It goes quiet as soon as a
-/// cube is free again, when a hint is armed, and while play is paused.
+/// cube is free again, when a hint is armed, while play is paused, and while a lesson holds the button.
 /// </summary>
 public sealed class StuckHelp : Component
 {
@@ -17,7 +17,7 @@ public sealed class StuckHelp : Component
     public GameController? Controller;
 
     /// <summary>The button that pulses.</summary>
-    public Transform? HintButton;
+    public HintButton? HintButton;
 
     /// <summary>The label shown beside the button while stuck.</summary>
     public GameObject? Label;
@@ -71,11 +71,12 @@ public sealed class StuckHelp : Component
             dirty = false;
         }
 
-        Show(stuck && c.IsLevelReady && !c.IsReverseMode && !c.IsPaused && c.AllCubes.Count > 0);
+        var buttonFree = HintButton is { locked: false } && !c.TutorialIsRunning;
+        Show(stuck && buttonFree && c.IsLevelReady && !c.IsReverseMode && !c.IsPaused && c.AllCubes.Count > 0);
         if (!IsShowing || HintButton is null) return;
         pulseTime += Time.UnscaledDeltaTime;
         var grow = 1f + PulseAmount * 0.5f * (1f - MathF.Cos(2f * MathF.PI * PulsesPerSecond * pulseTime));
-        HintButton.LocalScale = new Vector3(grow, grow, 1f);
+        HintButton.Transform.LocalScale = new Vector3(grow, grow, 1f);
     }
 
     private void Show(bool show)
@@ -84,6 +85,6 @@ public sealed class StuckHelp : Component
         IsShowing = show;
         pulseTime = 0f;
         Label?.SetActive(show);
-        if (!show && HintButton is not null) HintButton.LocalScale = Vector3.One;
+        if (!show && HintButton is not null) HintButton.Transform.LocalScale = Vector3.One;
     }
 }
