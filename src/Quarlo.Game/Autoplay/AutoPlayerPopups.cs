@@ -143,12 +143,7 @@ public sealed partial class AutoPlayer
         pressedWait = PopupRetryFrames;
     }
 
-    private void TapButton(Button? button)
-    {
-        var rect = button?.GetComponent<RectTransform>();
-        if (rect is null) return;
-        Input!.Tap(Canvas.CanvasToScreen(rect.GetWorldRect().Center));
-    }
+    private void TapButton(Button? button) => gestures?.TapButton(button);
 
     private static Button? ButtonNamed(Popup popup, string name) =>
         popup.GameObject.GetComponentsInChildren<Button>()

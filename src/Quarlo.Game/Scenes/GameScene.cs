@@ -116,6 +116,7 @@ public static class GameScene
         controller.MessageText = hud.MessageText;
         hud.MultiTap.MultipleTapEvents = controller.OnShowDeveloperPopup;
         hud.Accent.Controller = controller;
+        hud.StuckHelp.Controller = controller;
         controllerObject.SetActive(true);
     }
 }

@@ -31,7 +31,8 @@ internal static class GameSceneHud
         Text CurrentLevel,
         MultiTap MultiTap,
         Text MessageText,
-        HudAccent Accent);
+        HudAccent Accent,
+        StuckHelp StuckHelp);
 
     /// <summary>Builds the HUD canvas. Components that take services when they wake are added last.</summary>
     public static Parts Build()
@@ -103,6 +104,8 @@ internal static class GameSceneHud
         var homeBadge = Ui.Element("Badge", homeButton.Transform, Ui.Centre, new Vector2(44, 44), new Vector2(72, 72));
         Ui.Panel(homeBadge, BadgeColor, 22);
 
+        var stuckHelp = StuckHelpLabel(root);
+
         // A message over the play field for problems the player must know about.
         var message = Ui.Label("Message", root, "", 46, Ink, new Vector2(900, 300), Vector2.Zero);
         message.WrapWidth = 880;
@@ -130,6 +133,7 @@ internal static class GameSceneHud
         hint.ButtonImage = hintIcon;
         hint.LockedSprite = HudArt.HintLocked;
         hint.UnlockedSprite = HudArt.Hint;
+        stuckHelp.HintButton = hint;
 
         undo = undoButton.GameObject.AddComponent<UndoButton>();
         undo.Count = undoCount;
@@ -146,7 +150,21 @@ internal static class GameSceneHud
         accent.AccentImages = accents;
 
         canvasObject.SetActive(true);
-        return new Parts(canvas, topBar, comboBar, hint, undo, home, levelLabel, multiTap, message, accent);
+        return new Parts(canvas, topBar, comboBar, hint, undo, home, levelLabel, multiTap, message, accent, stuckHelp);
+    }
+
+    // The "No free cube: use a hint" pill over the hint button, and the help that shows it and pulses the button.
+    private static StuckHelp StuckHelpLabel(Transform root)
+    {
+        var pill = Ui.Element("StuckHelpLabel", root, new Vector2(0.5f, 0f), new Vector2(470, 84), new Vector2(-250, ButtonRowY + 150));
+        Ui.Panel(pill, BadgeColor, 42, shadow: true);
+        Ui.Label("Text", pill.Transform, StuckHelp.Message, 34, Color.White, new Vector2(450, 70), Vector2.Zero);
+        pill.SetActive(false);
+        var help = new GameObject("StuckHelp");
+        help.Transform.SetParent(root);
+        var component = help.AddComponent<StuckHelp>();
+        component.Label = pill;
+        return component;
     }
 
     // The count badge (top right) and the video marker shown instead when none is left.

@@ -11,6 +11,10 @@ public class ToolCommandLineTests
     [InlineData("validate", "--colour", "red")]
     [InlineData("stats", "extra")]
     [InlineData("show")]
+    [InlineData("solve")]
+    [InlineData("solve", "12", "--dump", "level.json")]
+    [InlineData("solve", "P999")]
+    [InlineData("solve", "twelve")]
     public void Bad_usage_exits_with_2(params string[] args)
     {
         Assert.Equal(2, Program.Main(args));
@@ -26,5 +30,16 @@ public class ToolCommandLineTests
         File.Delete(content.ShapePath("plus.json"));
 
         Assert.Equal(1, Program.Main(["validate", "--content", content.Root]));
+    }
+
+    [Fact]
+    public void Stats_and_solve_exit_0_when_every_level_is_within_its_budget()
+    {
+        using var content = new TempContent();
+        Assert.Equal(0, Program.Main(["generate", "--content", content.Dir]));
+
+        Assert.Equal(0, Program.Main(["stats", "--content", content.Dir]));
+        Assert.Equal(0, Program.Main(["solve", "42", "--content", content.Dir]));
+        Assert.Equal(0, Program.Main(["solve", "P3", "--content", content.Dir]));
     }
 }

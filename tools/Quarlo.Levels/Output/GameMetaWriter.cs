@@ -64,6 +64,7 @@ public static class GameMetaWriter
         w.WriteEndArray();
         w.WriteBoolean("IsFlat", level.IsFlat);
         w.WriteBoolean("RotationLock", level.RotationLock);
+        w.WriteNumber("HintBudget", level.HintBudget);
         if (level.Recipe.Theme is { } theme) w.WriteString("LevelThemeSettings", theme);
         w.WriteEndObject();
     }

@@ -21,17 +21,26 @@ public static class ReferenceBuild
         public bool Special;
     }
 
-    public sealed record Built(int Level, string Name, string ShapeFile, int? Seed, int W, int H, int D, string Theme, List<Cube> Cubes);
+    /// <summary>A built level; <see cref="HintBudget"/> is the entry's budget, null when it states none.</summary>
+    public sealed record Built(int Level, string Name, string ShapeFile, int? Seed, int W, int H, int D, string Theme, List<Cube> Cubes)
+    {
+        public int? HintBudget { get; init; }
+    }
 
-    public static Built Build(string contentDir, int level)
+    /// <summary>
+    /// Builds level <paramref name="level"/>; with <paramref name="poolIndex"/>, builds that pool entry as
+    /// it plays at level <paramref name="level"/> instead of the entry the level number picks.
+    /// </summary>
+    public static Built Build(string contentDir, int level, int? poolIndex = null)
     {
         using var meta = JsonDocument.Parse(File.ReadAllText(Path.Combine(contentDir, "GameMeta.json")));
         var root = meta.RootElement;
         var authored = root.GetProperty("GameLevels");
         var pool = root.GetProperty("InfinityLevelSettings").GetProperty("GameLevels");
-        var entry = level <= authored.GetArrayLength()
-            ? authored[level - 1]
+        var entry = poolIndex is { } p ? pool[p]
+            : level <= authored.GetArrayLength() ? authored[level - 1]
             : pool[new Random(level - 1).Next(0, pool.GetArrayLength())];
+        int? budget = entry.TryGetProperty("HintBudget", out var b) && b.ValueKind == JsonValueKind.Number ? b.GetInt32() : null;
         var themes = root.GetProperty("LevelThemes");
         var theme = entry.TryGetProperty("LevelThemeSettings", out var t) && t.ValueKind == JsonValueKind.String
             ? t.GetString()!
@@ -52,7 +61,7 @@ public static class ReferenceBuild
             cubes.Add(cube);
         }
 
-        if (level is 1 or 5 or 35) return new Built(level, name, file, null, w, h, d, theme, cubes);
+        if (level is 1 or 5 or 35 && poolIndex is null) return new Built(level, name, file, null, w, h, d, theme, cubes) { HintBudget = budget };
 
         var softLevels = root.GetProperty("SoftSeedLevels").GetInt32();
         var seed = level <= softLevels ? entry.GetProperty("SoftSeed").GetInt32() : entry.GetProperty("HardSeed").GetInt32();
@@ -72,7 +81,7 @@ public static class ReferenceBuild
             }
         }
 
-        return new Built(level, name, file, seed, w, h, d, theme, cubes);
+        return new Built(level, name, file, seed, w, h, d, theme, cubes) { HintBudget = budget };
     }
 
     /// <summary>

@@ -24,6 +24,8 @@ public static class ContentValidator
         // The game's own loader reads the same file; whatever it refuses, the game would refuse too.
         foreach (string line in GameMetaLoader.Load(contentDir).Problems) report.ProblemLine(line);
         TemplateChecker.Check(Path.Combine(contentDir, "Templates"), report);
+        // Solving needs content that builds; any fault above is reported first.
+        if (report.Ok) BudgetChecker.Check(contentDir, report);
         return report;
     }
 

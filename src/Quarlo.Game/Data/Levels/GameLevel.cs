@@ -28,6 +28,9 @@ public sealed class GameLevel : IGameLevel
 
     public bool IsFlat;
 
+    /// <summary>The most hints the level needs, as the content tool has proven; not read by play.</summary>
+    public int HintBudget;
+
     public float GetScale() => Scale;
 
     public int GetSeconds() => Seconds;

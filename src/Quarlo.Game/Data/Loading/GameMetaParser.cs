@@ -116,6 +116,7 @@ internal sealed partial class GameMetaParser
         level.RotationLock = item.Bool(nameof(GameLevel.RotationLock), level.RotationLock);
         level.StartRotation = item.Vector3(nameof(GameLevel.StartRotation), level.StartRotation);
         level.IsFlat = item.Bool(nameof(GameLevel.IsFlat), level.IsFlat);
+        level.HintBudget = item.Int(nameof(GameLevel.HintBudget), level.HintBudget, min: 0);
         item.Finish();
         return level;
     }
