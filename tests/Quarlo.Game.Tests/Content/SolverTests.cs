@@ -77,8 +77,8 @@ public class SolverTests
     [InlineData(127)]
     public void The_dump_of_a_level_solves_as_its_reference_build(int level)
     {
-        var dumped = Solver.Solve(Puzzle.FromDump(LevelDump.Run(level, RepositoryContent.Dir)));
-        var reference = Solver.Solve(Puzzle.From(ReferenceBuild.Build(RepositoryContent.Dir, level)));
+        var dumped = Solver.Solve(Puzzle.FromDump(LevelDump.Run(level, RepoPaths.Content)));
+        var reference = Solver.Solve(Puzzle.From(ReferenceBuild.Build(RepoPaths.Content, level)));
 
         Assert.Equal(reference, dumped);
     }
@@ -86,7 +86,7 @@ public class SolverTests
     [Fact]
     public void Every_shipped_level_is_within_its_hint_budget()
     {
-        var solved = ContentSolver.SolveAll(RepositoryContent.Dir);
+        var solved = ContentSolver.SolveAll(RepoPaths.Content);
 
         Assert.All(solved, s => Assert.True(s.WithinBudget, $"level {s.Label} ({s.Name}) needs {s.Result?.Hints} hints, budget {s.Budget}"));
         Assert.All(solved.Where(s => s.Label is "1" or "5" or "35"), s => Assert.NotNull(s.Result));
@@ -96,13 +96,13 @@ public class SolverTests
     public void Validate_reports_a_level_that_needs_more_hints_than_its_budget()
     {
         using var content = new TempContent();
-        ContentGenerator.Generate(content.Dir);
-        var needy = ContentSolver.SolveAll(content.Dir).Select((s, i) => (s, i)).First(p => p.s.Result is { Hints: > 0 } && !p.s.Label.StartsWith('P'));
+        ContentGenerator.Generate(content.Root);
+        var needy = ContentSolver.SolveAll(content.Root).Select((s, i) => (s, i)).First(p => p.s.Result is { Hints: > 0 } && !p.s.Label.StartsWith('P'));
         var meta = JsonNode.Parse(File.ReadAllText(content.MetaPath))!;
         meta["GameLevels"]![needy.i]!["HintBudget"] = needy.s.Result!.Hints - 1;
         File.WriteAllText(content.MetaPath, meta.ToJsonString());
 
-        var report = ContentValidator.Validate(content.Dir);
+        var report = ContentValidator.Validate(content.Root);
 
         var line = Assert.Single(report.Problems);
         Assert.StartsWith($"GameMeta.json: GameLevels[{needy.i}].HintBudget: level {needy.s.Label} ({needy.s.Name}) needs {needy.s.Result.Hints} hints", line);

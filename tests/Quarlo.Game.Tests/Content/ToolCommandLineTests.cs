@@ -36,10 +36,10 @@ public class ToolCommandLineTests
     public void Stats_and_solve_exit_0_when_every_level_is_within_its_budget()
     {
         using var content = new TempContent();
-        Assert.Equal(0, Program.Main(["generate", "--content", content.Dir]));
+        Assert.Equal(0, Program.Main(["generate", "--content", content.Root]));
 
-        Assert.Equal(0, Program.Main(["stats", "--content", content.Dir]));
-        Assert.Equal(0, Program.Main(["solve", "42", "--content", content.Dir]));
-        Assert.Equal(0, Program.Main(["solve", "P3", "--content", content.Dir]));
+        Assert.Equal(0, Program.Main(["stats", "--content", content.Root]));
+        Assert.Equal(0, Program.Main(["solve", "42", "--content", content.Root]));
+        Assert.Equal(0, Program.Main(["solve", "P3", "--content", content.Root]));
     }
 }
