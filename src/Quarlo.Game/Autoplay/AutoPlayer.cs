@@ -63,6 +63,7 @@ public sealed partial class AutoPlayer : Component
     private int rotations;
     private CubeObject? reverseTarget;
     private bool finished;
+    private LessonFollower? lessons;
 
     public int LevelsWon { get; private set; }
 
@@ -115,6 +116,8 @@ public sealed partial class AutoPlayer : Component
             wait--;
             return;
         }
+
+        if (FollowLesson()) return;
 
         if (controller.AllCubes.Count == 0 || !IsSettled())
         {
@@ -355,7 +358,7 @@ public sealed partial class AutoPlayer : Component
         return true;
     }
 
-    private static Vector2? PickPoint(CubeObject cube)
+    internal static Vector2? PickPoint(CubeObject cube)
     {
         var camera = Camera.Main;
         var box = cube.renderer;
@@ -402,6 +405,27 @@ public sealed partial class AutoPlayer : Component
         if (rect is null) return false;
         var centre = rect.GetWorldRect().Center;
         Input!.Tap(Canvas.CanvasToScreen(centre));
+        return true;
+    }
+
+    /// <summary>A running lesson goes first; true while one runs.</summary>
+    private bool FollowLesson()
+    {
+        lessons ??= new LessonFollower(Input!, PickPoint) { Say = Say };
+        var (taken, pressed) = (lessons.Taps, lessons.HintPresses);
+        if (!lessons.Act(controller!)) return false;
+        taps += lessons.Taps - taken;
+        hints += lessons.HintPresses - pressed;
+        if (lessons.StuckIn is { } name)
+        {
+            finished = true;
+            ExitCode = 1;
+            Say($"stuck in lesson {name}");
+            Application.Quit(1);
+            return true;
+        }
+
+        wait = SettleFrames;
         return true;
     }
 

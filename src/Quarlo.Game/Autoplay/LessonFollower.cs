@@ -1,0 +1,109 @@
+using System.Numerics;
+using Quarlo.Engine;
+using Quarlo.Engine.UI;
+using Quarlo.Game.Core;
+using Quarlo.Game.Tutorial;
+
+namespace Quarlo.Game.Autoplay;
+
+/// <summary>
+/// How the built-in player follows a running lesson, as a player would: it taps the cube the hand points
+/// at, presses the lifted hint button, and drags once when the shape is to be turned. It reports each
+/// completed lesson through <see cref="Say"/> ("lesson NAME done"), and gives up when a lesson has not let
+/// it through within <see cref="MaxLessonFrames"/> frames.
+/// </summary>
+public sealed class LessonFollower
+{
+    private readonly IAutoplayInput input;
+    private readonly Func<CubeObject, Vector2?> pickPoint;
+    private CoreTutorialController? tutorial;
+    private string? lesson;
+    private int lessonStartFrame;
+
+    /// <param name="input">Where the gestures go.</param>
+    /// <param name="pickPoint">A screen point where the cube is the first thing the pointer hits, or null.</param>
+    public LessonFollower(IAutoplayInput input, Func<CubeObject, Vector2?> pickPoint)
+    {
+        this.input = input;
+        this.pickPoint = pickPoint;
+    }
+
+    /// <summary>Frames a lesson may take before the player counts itself stuck in it.</summary>
+    public int MaxLessonFrames { get; set; } = 3600;
+
+    /// <summary>Where the player's lines go.</summary>
+    public Action<string> Say { get; set; } = _ => { };
+
+    /// <summary>The lesson the player is stuck in, once it is.</summary>
+    public string? StuckIn { get; private set; }
+
+    /// <summary>Taps on cubes made for lessons.</summary>
+    public int Taps { get; private set; }
+
+    /// <summary>Presses of the hint button made for lessons.</summary>
+    public int HintPresses { get; private set; }
+
+    /// <summary>
+    /// Acts on the running lesson, if any. True while a lesson runs (whether or not a gesture was made this
+    /// time): the ordinary play waits until it is over.
+    /// </summary>
+    public bool Act(GameController controller)
+    {
+        Watch(controller.TutorialController);
+        if (tutorial?.ActiveLesson is not { } running || StuckIn is not null) return false;
+        if (running != lesson)
+        {
+            lesson = running;
+            lessonStartFrame = Time.FrameCount;
+        }
+
+        if (Time.FrameCount - lessonStartFrame > MaxLessonFrames)
+        {
+            StuckIn = running;
+            return true;
+        }
+
+        if (tutorial.CoreTutorialHintStateMachine?.State == CoreTutorialState.HIGHLIGHT_HINT)
+        {
+            // Only the lifted hint button can be pressed through the fade.
+            var button = tutorial.HintButton.GetComponent<RectTransform>();
+            if (button is not null && tutorial.Lifted.Contains(tutorial.HintButton.GameObject))
+            {
+                input.Tap(Canvas.CanvasToScreen(button.GetWorldRect().Center));
+                HintPresses++;
+            }
+
+            return true;
+        }
+
+        if (tutorial.WaitsForDrag)
+        {
+            var centre = new Vector2(Screen.Width * 0.5f, Screen.Height * 0.5f);
+            input.Drag(centre, centre + new Vector2(Screen.Width * 0.15f, 0f));
+            return true;
+        }
+
+        if (tutorial.LessonCube is { } cube && pickPoint(cube) is { } point)
+        {
+            input.Tap(point);
+            Taps++;
+        }
+
+        return true;
+    }
+
+    private void Watch(CoreTutorialController? current)
+    {
+        if (current == tutorial) return;
+        if (tutorial is not null) tutorial.LessonCompleted -= OnLessonCompleted;
+        tutorial = current;
+        lesson = null;
+        if (tutorial is not null) tutorial.LessonCompleted += OnLessonCompleted;
+    }
+
+    private void OnLessonCompleted(string name)
+    {
+        lesson = null;
+        Say($"lesson {name} done");
+    }
+}
