@@ -34,8 +34,9 @@ internal static class TutorialLayer
         var overlay = Ui.Stretched("TutorialOverlay", canvasObject.Transform);
         overlay.SetActive(false);
 
-        var tipObject = Ui.Element("TutorialTip", overlay.Transform, new Vector2(0.5f, 1f), new Vector2(940, 170),
-            new Vector2(0, -440));
+        // Just under the top bar, where the shape seldom reaches.
+        var tipObject = Ui.Element("TutorialTip", overlay.Transform, new Vector2(0.5f, 1f), new Vector2(940, 150),
+            new Vector2(0, -200), pivot: new Vector2(0.5f, 1f));
         var tip = tipObject.AddComponent<TutorialTip>();
         for (var i = 0; i < tips.Count; i++) tip.tips.Add(Tip(tipObject.Transform, i, tips[i]));
 
@@ -55,7 +56,7 @@ internal static class TutorialLayer
     {
         var card = Ui.Stretched($"Tip{number}", parent);
         var panel = Ui.Panel(card, TipPanel, 40, shadow: true);
-        var label = Ui.Label("Text", card.Transform, text, 50, TipInk, new Vector2(880, 150), Vector2.Zero);
+        var label = Ui.Label("Text", card.Transform, text, 46, TipInk, new Vector2(880, 140), Vector2.Zero);
         label.WrapWidth = 860;
         card.SetActive(false);
         return panel;
