@@ -12,8 +12,19 @@ namespace Quarlo.Game.Tutorial;
 /// </summary>
 public sealed partial class CoreTutorialController
 {
-    /// <summary>The hint lesson starts only at the start of level 5.</summary>
-    public bool CanStartHintTutorial() => GameDataModel.Level() == 5;
+    /// <summary>
+    /// The hint lesson starts only at the start of level 5, on a container that names the lesson's cube:
+    /// without one the lesson would lock every cube with none to tap, so the level is played without it
+    /// and the hint button is given back.
+    /// </summary>
+    public bool CanStartHintTutorial()
+    {
+        if (GameDataModel.Level() != 5) return false;
+        if (CubesContainer?.GetComponent<TutorialCubes>()?.GetCubes() is { Count: > 0 }) return true;
+        Log.Error("Level 5's cube container names no cube for the hint lesson; the level is played without it");
+        HintButton.UnlockButton();
+        return false;
+    }
 
     /// <summary>Locks the hint button for levels 1 to 4 and builds the lesson's machine in <c>WAIT</c>.</summary>
     private void SetupTutorialHint()

@@ -94,6 +94,23 @@ public sealed class HintLessonTests : IDisposable
     }
 
     [Fact]
+    public void A_level_5_container_without_a_lesson_cube_is_played_without_the_lesson()
+    {
+        using var content = new PlayContent();
+        using var log = Log.Capture();
+        world = ScenarioContainer.Start(content, new Vector3Int(2, 1, 1),
+            ScenarioContainer.One(CubeDirectionType.LEFT, 0, 0), ScenarioContainer.One(CubeDirectionType.RIGHT, 1, 0));
+
+        Assert.Equal(WAIT, State);
+        Assert.False(world.Tutorial().IsLocked);
+        Assert.False(HintButton.locked);
+        Assert.Contains(log.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("hint lesson", StringComparison.Ordinal));
+        var cube = world.At(0, 0);
+        world.TapCube(cube);
+        Assert.True(cube.Killed);
+    }
+
+    [Fact]
     public void Going_home_after_the_lesson_only_logs_the_unhandled_trigger()
     {
         world = LessonWorld.Start(5);
