@@ -50,6 +50,9 @@ public sealed partial class AutoPlayer : Component
     /// <summary>Frames to wait for a hint video to load before giving up.</summary>
     public int MaxVideoWaitFrames = 900;
 
+    /// <summary>Frames a lesson may take before the player counts itself stuck in it.</summary>
+    public int MaxLessonFrames = 3600;
+
     [NotCopied] private SignalBus? bus;
     private GameController? controller;
     private int seenLevelStarts;
@@ -411,9 +414,9 @@ public sealed partial class AutoPlayer : Component
     /// <summary>A running lesson goes first; true while one runs.</summary>
     private bool FollowLesson()
     {
-        lessons ??= new LessonFollower(Input!, PickPoint) { Say = Say };
+        lessons ??= new LessonFollower(Input!, PickPoint) { Say = Say, MaxLessonFrames = MaxLessonFrames };
         var (taken, pressed) = (lessons.Taps, lessons.HintPresses);
-        if (!lessons.Act(controller!)) return false;
+        if (!lessons.Act(controller!.TutorialController)) return false;
         taps += lessons.Taps - taken;
         hints += lessons.HintPresses - pressed;
         if (lessons.StuckIn is { } name)

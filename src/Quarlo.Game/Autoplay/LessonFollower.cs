@@ -2,21 +2,23 @@ using System.Numerics;
 using Quarlo.Engine;
 using Quarlo.Engine.UI;
 using Quarlo.Game.Core;
+using Quarlo.Game.Core.Hud;
 using Quarlo.Game.Tutorial;
 
 namespace Quarlo.Game.Autoplay;
 
 /// <summary>
-/// How the built-in player follows a running lesson, as a player would: it taps the cube the hand points
-/// at, presses the lifted hint button, and drags once when the shape is to be turned. It reports each
-/// completed lesson through <see cref="Say"/> ("lesson NAME done"), and gives up when a lesson has not let
-/// it through within <see cref="MaxLessonFrames"/> frames.
+/// How the built-in player follows a running lesson of any tutorial, as a player would: it presses what is
+/// lifted above the fade (the hint button; in the rooms the task, build and play buttons), taps the cube
+/// the hand points at, and drags once when the shape is to be turned. It reports each completed lesson
+/// through <see cref="Say"/> ("lesson NAME done"), and gives up when a lesson has not let it through
+/// within <see cref="MaxLessonFrames"/> frames.
 /// </summary>
 public sealed class LessonFollower
 {
     private readonly IAutoplayInput input;
     private readonly Func<CubeObject, Vector2?> pickPoint;
-    private CoreTutorialController? tutorial;
+    private TutorialBase? tutorial;
     private string? lesson;
     private int lessonStartFrame;
 
@@ -44,12 +46,12 @@ public sealed class LessonFollower
     public int HintPresses { get; private set; }
 
     /// <summary>
-    /// Acts on the running lesson, if any. True while a lesson runs (whether or not a gesture was made this
-    /// time): the ordinary play waits until it is over.
+    /// Acts on the running lesson of <paramref name="current"/> (the scene's tutorial), if any. True while a
+    /// lesson runs (whether or not a gesture was made this time): the ordinary play waits until it is over.
     /// </summary>
-    public bool Act(GameController controller)
+    public bool Act(TutorialBase? current)
     {
-        Watch(controller.TutorialController);
+        Watch(current);
         if (tutorial?.ActiveLesson is not { } running || StuckIn is not null) return false;
         if (running != lesson)
         {
@@ -63,27 +65,24 @@ public sealed class LessonFollower
             return true;
         }
 
-        if (tutorial.CoreTutorialHintStateMachine?.State == CoreTutorialState.HIGHLIGHT_HINT)
+        // What is lifted is what the lesson asks for; under a locked fade nothing else can be pressed.
+        var lifted = tutorial.Lifted.Select(e => e.GetComponent<Button>()).FirstOrDefault(b => b is { IsClickable: true });
+        if (lifted is not null)
         {
-            // Only the lifted hint button can be pressed through the fade.
-            var button = tutorial.HintButton.GetComponent<RectTransform>();
-            if (button is not null && tutorial.Lifted.Contains(tutorial.HintButton.GameObject))
-            {
-                input.Tap(Canvas.CanvasToScreen(button.GetWorldRect().Center));
-                HintPresses++;
-            }
-
+            input.Tap(Canvas.CanvasToScreen(UiPlacement.CanvasCentre(lifted.Transform)));
+            if (lifted.GetComponent<HintButton>() is not null) HintPresses++;
             return true;
         }
 
-        if (tutorial.WaitsForDrag)
+        if (tutorial is not CoreTutorialController core) return true;
+        if (core.WaitsForDrag)
         {
             var centre = new Vector2(Screen.Width * 0.5f, Screen.Height * 0.5f);
             input.Drag(centre, centre + new Vector2(Screen.Width * 0.15f, 0f));
             return true;
         }
 
-        if (tutorial.LessonCube is { } cube && pickPoint(cube) is { } point)
+        if (core.LessonCube is { } cube && pickPoint(cube) is { } point)
         {
             input.Tap(point);
             Taps++;
@@ -92,7 +91,7 @@ public sealed class LessonFollower
         return true;
     }
 
-    private void Watch(CoreTutorialController? current)
+    private void Watch(TutorialBase? current)
     {
         if (current == tutorial) return;
         if (tutorial is not null) tutorial.LessonCompleted -= OnLessonCompleted;

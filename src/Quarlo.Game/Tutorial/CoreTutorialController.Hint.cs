@@ -69,7 +69,7 @@ public sealed partial class CoreTutorialController
 
     private void OnHighlightHintEntry()
     {
-        ActiveLesson = HintLesson;
+        BeginLesson(HintLesson);
         GameDataModel.SetHints(GameMeta.StartHintsValue);
         HintButton.UnlockButton();
         if (HintButtonControl is { } control) control.Interactable = true;
@@ -114,7 +114,7 @@ public sealed partial class CoreTutorialController
         if (HintButtonControl is { } control) control.Interactable = true;
         // The lesson's demonstration is free: the player leaves it with the hints it granted.
         GameDataModel.SetHints(GameMeta.StartHintsValue);
-        Complete(HintLesson);
+        CompleteLesson(HintLesson);
     }
 
     public void OnCubeHintClicked() => CoreTutorialHintStateMachine?.Fire(ClickCube);

@@ -45,12 +45,6 @@ public sealed partial class CoreTutorialController : TutorialBase
     [NotCopied] public GameDataModel GameDataModel = null!;
     [NotCopied] public GameMeta GameMeta = null!;
 
-    /// <summary>The lesson now running ("tap", "hint" or "rotate"), or null.</summary>
-    public string? ActiveLesson { get; private set; }
-
-    /// <summary>Called with a lesson's name when the player has completed it.</summary>
-    public event Action<string>? LessonCompleted;
-
     /// <summary>The cube the tap indicator points at while it shows.</summary>
     public CubeObject? LessonCube => Tutorial_1 is { } part && part.GameObject.ActiveInHierarchy ? part.Target : null;
 
@@ -107,7 +101,7 @@ public sealed partial class CoreTutorialController : TutorialBase
     private void StartTapLesson(CubesContainer container, string lesson)
     {
         CubesContainer = container;
-        ActiveLesson = lesson;
+        BeginLesson(lesson);
         SignalBus.Fire(new TutorialStartedSignal(1));
         SignalBus.Fire(new TutorialLockRotationSignal(true));
         GameObject.SetActive(true);
@@ -135,7 +129,7 @@ public sealed partial class CoreTutorialController : TutorialBase
         // Rotation stays locked for the rest of level 1; the next level sets its own lock when it is built.
         SignalBus.Fire(new TutorialLockRotationSignal(true));
         EndTapPart();
-        Complete(TapLesson);
+        CompleteLesson(TapLesson);
     }
 
     public void OnCubeClickedPart3(CubeSelectedSignal? signal)
@@ -160,7 +154,7 @@ public sealed partial class CoreTutorialController : TutorialBase
         Tutorial_2.GameObject.SetActive(false);
         HideTip();
         SignalBus.Fire(new TutorialEndedSignal(2));
-        Complete(RotateLesson);
+        CompleteLesson(RotateLesson);
     }
 
     /// <summary>Takes the tapped cube off the list; true when none is left, else opens the next one.</summary>
@@ -185,13 +179,6 @@ public sealed partial class CoreTutorialController : TutorialBase
         Tutorial_1.GameObject.SetActive(false);
         CubesContainer?.TutorUnlockClick();
         HideTip();
-    }
-
-    private void Complete(string lesson)
-    {
-        ActiveLesson = null;
-        Log.Info($"Tutorial lesson {lesson} complete");
-        LessonCompleted?.Invoke(lesson);
     }
 
     private static List<CubeObject> LessonCubes(CubesContainer container)

@@ -66,6 +66,12 @@ public class TutorialBase : Component
     /// <summary>This tutorial's fade is enabled.</summary>
     public bool IsLocked => Fade is { IsActiveAndEnabled: true };
 
+    /// <summary>The lesson now running, by the name the derived tutorial gives it, or null.</summary>
+    public string? ActiveLesson { get; private set; }
+
+    /// <summary>Called with a lesson's name when the player has completed it.</summary>
+    public event Action<string>? LessonCompleted;
+
     /// <summary>The lifted elements (read-only view for hosts and tests).</summary>
     public IReadOnlyCollection<GameObject> Lifted => settings.Keys;
 
@@ -76,6 +82,17 @@ public class TutorialBase : Component
     }
 
     protected override void OnDestroy() => live.Remove(this);
+
+    /// <summary>Marks <paramref name="lesson"/> as running, for the built-in player and the log.</summary>
+    protected void BeginLesson(string lesson) => ActiveLesson = lesson;
+
+    /// <summary>Marks <paramref name="lesson"/> as completed by the player.</summary>
+    protected void CompleteLesson(string lesson)
+    {
+        ActiveLesson = null;
+        Log.Info($"Tutorial lesson {lesson} complete");
+        LessonCompleted?.Invoke(lesson);
+    }
 
     /// <summary>Starts afresh: nothing lifted, the tip and both arrows hidden.</summary>
     public virtual void SetupTutorial()
