@@ -40,6 +40,8 @@ public class TutorialBase : Component
     {
         get
         {
+            // A world torn down without destroying its objects one by one leaves no stale tutorial behind.
+            live.RemoveAll(static t => t.IsDestroyed);
             foreach (var tutorial in live)
             {
                 if (tutorial.IsLocked) return true;

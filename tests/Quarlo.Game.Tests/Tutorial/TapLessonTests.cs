@@ -71,6 +71,45 @@ public sealed class TapLessonTests : IDisposable
     }
 
     [Fact]
+    public void A_blocked_listed_cube_still_moves_the_lesson_on_and_stays_tappable()
+    {
+        using var content = new PlayContent();
+        // A column: the bottom cube is blocked by the one above it, which leaves sideways, as does the top one.
+        var cubes = new[]
+        {
+            ScenarioContainer.One(CubeDirectionType.TOP, 0, 0), ScenarioContainer.One(CubeDirectionType.LEFT, 0, 1),
+            ScenarioContainer.One(CubeDirectionType.RIGHT, 0, 2),
+        };
+        var shape = content.Shape("column.json", new Vector3Int(0, 2, 0), cubes.SelectMany(c => c.Cells));
+        var level = PlayContent.Level(shape, rotationLock: true);
+        world = PlayWorld.Start(PlayContent.Meta(level, level, level, level, level), content.Root, 1, c =>
+        {
+            var container = ScenarioContainer.Build(new Vector3Int(1, 3, 1), cubes);
+            var listed = container.GameObject.AddComponent<TutorialCubes>();
+            listed.Cubes = container.GameObject.GetComponentsInChildren<CubeObject>(includeInactive: true).ToList();
+            c.FirstLevelContainerPrefab = container;
+        });
+        var done = Completed(world);
+        var (bottom, middle, top) = (world.At(0, 0), world.At(0, 1), world.At(0, 2));
+
+        world.TapCube(bottom);
+        Assert.False(bottom.Killed);
+        Assert.Same(middle, world.Tutorial().LessonCube);
+        Assert.False(bottom.tutorLocked);
+
+        world.TapCube(middle);
+        Assert.True(middle.Killed);
+        world.Seconds(1.2f);
+        // Opened before, the bottom cube still takes a tap: it slides up to the top one.
+        world.TapCube(bottom);
+        Assert.Equal(new Vector3Int(0, 1, 0), bottom.Position[0]);
+        Assert.Empty(done);
+
+        world.TapCube(top);
+        Assert.Equal(new[] { CoreTutorialController.TapLesson }, done);
+    }
+
+    [Fact]
     public void Level_35_asks_for_the_listed_taps_then_one_drag_that_turns_the_shape()
     {
         world = LessonWorld.Start(35);

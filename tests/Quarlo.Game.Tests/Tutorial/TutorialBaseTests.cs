@@ -1,8 +1,10 @@
 using Quarlo.Engine;
+using Quarlo.Engine.Input;
 using Quarlo.Engine.Logging;
 using Quarlo.Engine.Rendering;
 using Quarlo.Engine.UI;
 using Quarlo.Game.Core.Hud;
+using Quarlo.Game.Popups;
 using Quarlo.Game.Tests.Core;
 using Quarlo.Game.Tutorial;
 
@@ -111,6 +113,38 @@ public sealed class TutorialBaseTests : IDisposable
         Base.HideTip();
         Assert.All(tips, t => Assert.False(t.GameObject.ActiveSelf));
         Assert.False(Base.TutorialTip.GameObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Under_a_locked_fade_Enter_presses_a_popups_main_button_only_when_it_is_lifted(bool lifted)
+    {
+        var popup = PopupsManager.Instance!.Show<PausePopup>()!;
+        world.Seconds(1f);
+        var resume = popup.KeyboardMainButtons[0];
+        Base.Lock(0.4f);
+        if (lifted) Base.BringToFront(resume.GameObject);
+
+        world.Host.PressKey(Key.Enter);
+        world.Seconds(1f);
+
+        Assert.Equal(lifted, !PopupsManager.Instance.IsShowed<PausePopup>());
+    }
+
+    [Fact]
+    public void A_lifted_popup_button_takes_its_tap_through_the_fade()
+    {
+        var popup = PopupsManager.Instance!.Show<PausePopup>()!;
+        world.Seconds(1f);
+        var resume = popup.KeyboardMainButtons[0];
+        Base.Lock(0.4f);
+        Base.BringToFront(resume.GameObject);
+
+        world.TapElement(resume.GameObject);
+        world.Seconds(1f);
+
+        Assert.False(PopupsManager.Instance.IsShowed<PausePopup>());
     }
 
     [Theory]
