@@ -51,11 +51,14 @@ public sealed partial class CoreTutorialController : TutorialBase
     /// <summary>The rotation lesson waits for a drag.</summary>
     public bool WaitsForDrag => Tutorial_2 is { } part && part.GameObject.ActiveInHierarchy;
 
+    private bool hiddenForPause;
+
     protected override void Awake()
     {
         base.Awake();
         GameMeta = Services.GameMeta;
         GameDataModel = Services.GameDataModel;
+        SignalBus.Subscribe<ChangePauseSignal>(OnPauseChanged);
     }
 
     protected override void OnDestroy()
@@ -65,6 +68,26 @@ public sealed partial class CoreTutorialController : TutorialBase
         SignalBus.TryUnsubscribe<TutorialTriggerSignal<CoreTutorialTrigger>>(OnTutorialTriggerSignal);
         SignalBus.TryUnsubscribe<CubeSelectedSignal>(OnCubeClicked);
         SignalBus.TryUnsubscribe<TutorialPartTwoCompleteSignal>(OnPartTwoComplete);
+        SignalBus.TryUnsubscribe<ChangePauseSignal>(OnPauseChanged);
+    }
+
+    /// <summary>
+    /// A popup opened in the middle of a lesson (the pause popup while the hint lesson waits for a tap)
+    /// would have the hand and the tip drawn over it: the overlay steps aside until play goes on.
+    /// </summary>
+    public void OnPauseChanged(ChangePauseSignal signal)
+    {
+        if (signal.value)
+        {
+            if (ActiveLesson is null || !GameObject.ActiveSelf || IsLocked) return;
+            hiddenForPause = true;
+            GameObject.SetActive(false);
+        }
+        else if (hiddenForPause)
+        {
+            hiddenForPause = false;
+            if (ActiveLesson is not null) GameObject.SetActive(true);
+        }
     }
 
     /// <summary>Called by the play scene once it has passed its consent gate, before the first level is built.</summary>

@@ -5,6 +5,7 @@ using Quarlo.Game.Core;
 using Quarlo.Game.Core.Hud;
 using Quarlo.Game.Frame;
 using Quarlo.Game.Frame.Signals;
+using Quarlo.Game.Popups;
 using Quarlo.Game.Tests.Core;
 using Quarlo.Game.Tutorial;
 using static Quarlo.Game.Tutorial.CoreTutorialState;
@@ -127,6 +128,26 @@ public sealed class HintLessonTests : IDisposable
         Assert.Equal(COMPLETE, State);
         Assert.Equal(new[] { "UnhandledTriggerAction State: COMPLETE, Trigger: GoToHome" },
             log.Lines.Select(l => l.Message).Where(m => m.StartsWith("UnhandledTriggerAction", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void The_pause_popup_in_the_middle_of_the_lesson_is_not_drawn_under_the_hand_and_the_tip()
+    {
+        world = LessonWorld.Start(5);
+        world.TapElement(HintButton.GameObject);
+        var overlay = world.Tutorial().GameObject;
+        Assert.True(overlay.ActiveSelf);
+
+        world.TapElement(SceneManager.FindObjectsOfType<Button>().Single(b => b.GameObject.Name == "PauseButton").GameObject);
+        world.Seconds(1f);
+        Assert.True(PopupsManager.Instance!.IsShowed<PausePopup>());
+        Assert.False(overlay.ActiveSelf);
+
+        world.TapElement(PopupsManager.Instance.Top!.KeyboardMainButtons[0].GameObject);
+        world.Seconds(1f);
+        Assert.False(PopupsManager.Instance.IsShowed<PausePopup>());
+        Assert.True(overlay.ActiveSelf);
+        Assert.Equal(HIGHLIGHT_CUBE, State);
     }
 
     [Fact]
