@@ -74,6 +74,25 @@ public class ProgramTests
         Assert.Contains("won level 36 in", run.Stdout);
     }
 
+    [Fact]
+    public void TheBuiltInPlayerFollowsEachLessonOnceFromAFreshStart()
+    {
+        var data = QuarloProcess.TempDir();
+        var first = QuarloProcess.Run(Timeout, "--headless", "--autoplay", "--levels", "40", "--data-dir", data);
+        Assert.True(first.ExitCode == 0, first.Stdout + first.Stderr);
+        var lines = first.Stdout.Split('\n', StringSplitOptions.TrimEntries);
+        foreach (var lesson in new[] { "tap", "hint", "rotate" })
+            Assert.Single(lines, l => l == $"lesson {lesson} done");
+        // Each lesson is over before its level is won.
+        Assert.True(Array.IndexOf(lines, "lesson hint done") < Array.FindIndex(lines, l => l.StartsWith("won level 5 ", StringComparison.Ordinal)));
+        Assert.Contains("won level 40 in", first.Stdout);
+
+        var again = QuarloProcess.Run(Timeout, "--headless", "--autoplay", "--levels", "2", "--data-dir", data);
+        Assert.True(again.ExitCode == 0, again.Stdout + again.Stderr);
+        Assert.Contains("won level 41 in", again.Stdout);
+        Assert.DoesNotContain("lesson ", again.Stdout);
+    }
+
     internal static void CopyDir(string from, string to)
     {
         foreach (var dir in Directory.GetDirectories(from, "*", SearchOption.AllDirectories))

@@ -41,6 +41,9 @@ public sealed partial class AutoPlayer : Component
     /// <summary>Frames to wait for a hint video to load before giving up.</summary>
     public int MaxVideoWaitFrames = 900;
 
+    /// <summary>Frames a lesson may take before the player counts itself stuck in it.</summary>
+    public int MaxLessonFrames = 3600;
+
     [NotCopied] private SignalBus? bus;
     private GameController? controller;
     private int seenLevelStarts;
@@ -56,6 +59,7 @@ public sealed partial class AutoPlayer : Component
     private CubeObject? reverseTarget;
     private readonly List<AutoplayWin> wins = new();
     private bool finished;
+    private LessonFollower? lessons;
 
     public int LevelsWon { get; private set; }
 
@@ -113,6 +117,8 @@ public sealed partial class AutoPlayer : Component
             wait--;
             return;
         }
+
+        if (FollowLesson()) return;
 
         if (controller.AllCubes.Count == 0 || !GesturePlayer.IsSettled(controller))
         {
@@ -205,6 +211,27 @@ public sealed partial class AutoPlayer : Component
         }
 
         Stuck("no hint left and no video to earn one");
+    }
+
+    /// <summary>A running lesson goes first; true while one runs.</summary>
+    private bool FollowLesson()
+    {
+        lessons ??= new LessonFollower(Input!, GesturePlayer.PickPoint) { Say = Say, MaxLessonFrames = MaxLessonFrames };
+        var (taken, pressed) = (lessons.Taps, lessons.HintPresses);
+        if (!lessons.Act(controller!.TutorialController)) return false;
+        taps += lessons.Taps - taken;
+        hints += lessons.HintPresses - pressed;
+        if (lessons.StuckIn is { } name)
+        {
+            finished = true;
+            ExitCode = 1;
+            Say($"stuck in lesson {name}");
+            Application.Quit(1);
+            return true;
+        }
+
+        wait = SettleFrames;
+        return true;
     }
 
     private void Stuck(string why)

@@ -160,7 +160,7 @@ public sealed class GesturePlayer(IAutoplayInput input)
         return cube.cubeDistance * new Vector3(at.X - (w - 1) * 0.5f, at.Y - (h - 1) * 0.5f, at.Z - (d - 1) * 0.5f);
     }
 
-    private static Vector2? PickPoint(CubeObject cube)
+    internal static Vector2? PickPoint(CubeObject cube)
     {
         var camera = Camera.Main;
         var box = cube.renderer;

@@ -243,7 +243,7 @@ public sealed partial class GameController
         }
 
         ShowAppearAnimation2(level, dimension, objectsMatrix);
-        // Tutorial spot: for levels 5 and 35, TutorialController.CubesContainer = CubesContainer.
+        if (level is 5 or 35 && TutorialController is not null) TutorialController.CubesContainer = CubesContainer;
         TopBar.SetupSpecials(0);
     }
 
@@ -316,8 +316,8 @@ public sealed partial class GameController
                     cube.Transform.LocalPosition = RestPosition(cube, dimension);
                 }
 
-        // Tutorial spot: level 1 calls TutorialController.ShowTutor_1(CubesContainer) and level 35
-        // TutorialController.ShowTutor_3(CubesContainer) here once the tutorials land.
+        if (level == 1) TutorialController?.ShowTutor_1(CubesContainer);
+        else if (level == 35) TutorialController?.ShowTutor_3(CubesContainer);
     }
 
     private Vector3 RestPosition(CubeObject cube, LevelShapeDataDimension dimension)

@@ -33,7 +33,7 @@ public sealed partial class GameController
     private void ContinueStart()
     {
         AdsService.ShowBanner();
-        // Tutorial spot: TutorialController.SetupTutorial() is called here once the tutorials land.
+        TutorialController?.SetupTutorial();
         SetupLevel();
         SignalBus.Fire(new PlaySoundSignal("bg"));
     }

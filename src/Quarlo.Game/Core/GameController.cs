@@ -10,6 +10,7 @@ using Quarlo.Game.Data.Player;
 using Quarlo.Game.Frame;
 using Quarlo.Game.Frame.Signals;
 using Quarlo.Game.Popups;
+using Quarlo.Game.Tutorial;
 
 namespace Quarlo.Game.Core;
 
@@ -31,8 +32,8 @@ public sealed partial class GameController : Component
     public CubesContainer? HintTutorialContainerPrefab;
     public CubesContainer? RotationTutorialContainerPrefab;
 
-    // Tutorial spot: the core-game tutorial's controller (CoreTutorialController TutorialController)
-    // belongs here once the tutorials land.
+    /// <summary>The core-game tutorial; a scene without lessons leaves it unset.</summary>
+    public CoreTutorialController? TutorialController;
 
     public CubesFactory CubesFactory = null!;
 

@@ -4,6 +4,7 @@ using Quarlo.Engine.UI;
 using Quarlo.Game.Core;
 using Quarlo.Game.Core.Hud;
 using Quarlo.Game.Desktop.Ads;
+using Quarlo.Game.Tutorial;
 
 namespace Quarlo.Game.Popups;
 
@@ -11,7 +12,7 @@ namespace Quarlo.Game.Popups;
 /// The keyboard on the desktop: Escape closes the topmost popup that has a close button (or, with no popup
 /// open, presses pause as the play screen's pause button does); Enter presses the topmost popup's main
 /// button; F12 opens the developer popup. Keys do nothing while an advert is on screen or a text field
-/// has the keyboard.
+/// has the keyboard; under a locked tutorial fade only Enter works, and only on a lifted button.
 /// </summary>
 public sealed class PopupKeyboard : Component
 {
@@ -22,6 +23,12 @@ public sealed class PopupKeyboard : Component
         if (AdScreen.Current is not null || InputField.Focused is not null) return;
         var manager = Manager is { IsDestroyed: false } ? Manager : PopupsManager.Instance;
         if (manager is null) return;
+        if (TutorialBase.IsFadeLocked)
+        {
+            // Under a locked tutorial fade only a lifted button may still be pressed, with Enter.
+            if (InputState.IsKeyPressed(Key.Enter)) OnEnterAboveFade(manager);
+            return;
+        }
 
         if (InputState.IsKeyPressed(Key.Escape)) OnEscape(manager);
         else if (InputState.IsKeyPressed(Key.Enter)) OnEnter(manager);
@@ -39,6 +46,13 @@ public sealed class PopupKeyboard : Component
 
         // With nothing open, Escape is the pause button (which keeps its own rules, e.g. during a tutorial).
         if (PopupScene.Find<TopBar>() is { } topBar) topBar.OnPausePressed();
+    }
+
+    private static void OnEnterAboveFade(PopupsManager manager)
+    {
+        if (manager.Top is not { } top) return;
+        var button = top.KeyboardMainButtons.FirstOrDefault(b => b.IsClickable && TutorialBase.IsAboveFade(b.GameObject));
+        button?.PerformClick();
     }
 
     /// <summary>What Enter does now.</summary>

@@ -96,7 +96,7 @@ public static class GameScene
         var popupLayer = Ui.Stretched("PopupLayer", popupCanvasObject.Transform);
         GameScenePopups.Build(popupLayer.Transform);
 
-        // Tutorial spot: the core-game tutorial's objects (indicator, swipe surface) are placed here.
+        var tutorial = GameSceneTutorial.Build(hud.HintButton);
 
         var controllerObject = new GameObject("GameController");
         controllerObject.SetActive(false);
@@ -109,6 +109,7 @@ public static class GameScene
         controller.HintTutorialContainerPrefab = hintTutorial;
         controller.RotationTutorialContainerPrefab = rotationTutorial;
         controller.CubesFactory = factory;
+        controller.TutorialController = tutorial;
         controller.Bg = bg;
         controller.CurrentLevel = hud.CurrentLevel;
         controller.PinchZoom = pinchZoom;

@@ -17,9 +17,14 @@ public sealed class AwaitTests : EngineTest
         trace.OnMainThread = MainThreadContext.Instance!.IsMainThread;
     }
 
-    private static async Task AfterWorkerAsync(Trace trace)
+    // The worker waits for the gate, so it cannot finish before the await and let the method run on inline.
+    private static async Task AfterWorkerAsync(Trace trace, ManualResetEventSlim gate)
     {
-        trace.Value = await Task.Run(() => 41 + 1);
+        trace.Value = await Task.Run(() =>
+        {
+            gate.Wait();
+            return 41 + 1;
+        });
         Record(trace);
     }
 
@@ -72,7 +77,9 @@ public sealed class AwaitTests : EngineTest
     {
         var main = Environment.CurrentManagedThreadId;
         var trace = new Trace();
-        var task = awaited == "Task.Run" ? AfterWorkerAsync(trace) : AfterDelayAsync(trace);
+        using var gate = new ManualResetEventSlim();
+        var task = awaited == "Task.Run" ? AfterWorkerAsync(trace, gate) : AfterDelayAsync(trace);
+        gate.Set();
 
         WaitForQueuedContinuation();
         Assert.Null(trace.Thread);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quarlo.Engine;
 using Quarlo.Engine.Input;
+using Quarlo.Game.Tutorial;
 
 namespace Quarlo.Game.Core.Input;
 
@@ -26,6 +27,8 @@ public sealed class PinchZoom : Component
     protected override void Update()
     {
         if (targetObject is null || targetObject.IsDestroyed) return;
+        // A locked tutorial fade stands between the player and the shape.
+        if (TutorialBase.IsFadeLocked) return;
         var target = targetObject.Transform;
 
         var a = InputState.WheelDelta;

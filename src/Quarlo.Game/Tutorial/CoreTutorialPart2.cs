@@ -1,0 +1,68 @@
+using Quarlo.Engine;
+using Quarlo.Engine.Events;
+using Quarlo.Game.Core;
+using Quarlo.Game.Core.Input;
+using Quarlo.Game.Frame;
+using Quarlo.Game.Frame.Signals;
+
+namespace Quarlo.Game.Tutorial;
+
+/// <summary>
+/// The drag surface of the rotation lesson, over the play area: a drag on it turns the shape as a drag on
+/// the shape would, and the end of the first drag completes the lesson.
+/// </summary>
+public sealed class CoreTutorialPart2 : Component, IBeginDragHandler, IDragHandler, IEndDragHandler
+{
+    /// <summary>The swipe hint.</summary>
+    public Transform Indicator = null!;
+
+    public ToysRotator? _rotator;
+
+    public CubesContainer? _sphere;
+
+    [NotCopied] public SignalBus SignalBus = null!;
+
+    private bool dragging;
+
+    protected override void Awake() => SignalBus = Services.SignalBus;
+
+    protected override void OnEnable()
+    {
+        dragging = false;
+        Indicator?.GameObject.SetActive(true);
+    }
+
+    public void OnBeginDrag(PointerEventData eventData)
+    {
+        if (_rotator is null || _rotator.IsDestroyed) return;
+        var p = PointerViewport.Current();
+        _rotator.lastXPosition = p.X;
+        _rotator.lastYPosition = p.Y;
+        _rotator.isDragging = true;
+        dragging = true;
+        _sphere?.LockClick();
+        Indicator?.GameObject.SetActive(false);
+    }
+
+    public void OnDrag(PointerEventData eventData)
+    {
+    }
+
+    public void OnEndDrag(PointerEventData eventData)
+    {
+        if (!dragging) return;
+        dragging = false;
+        if (_rotator is not null) _rotator.isDragging = false;
+        _sphere?.UnlockClick();
+        SignalBus.Fire<TutorialPartTwoCompleteSignal>();
+    }
+
+    // A surface switched off mid-drag must not leave the shape turning with the pointer.
+    protected override void OnDisable()
+    {
+        if (!dragging) return;
+        dragging = false;
+        if (_rotator is not null) _rotator.isDragging = false;
+        _sphere?.UnlockClick();
+    }
+}

@@ -1,0 +1,194 @@
+using System.Numerics;
+using Quarlo.Engine;
+using Quarlo.Engine.Raylib.Hosting;
+using Quarlo.Engine.UI;
+using Quarlo.Game;
+using Quarlo.Game.Core;
+using Quarlo.Game.Core.Hud;
+using Quarlo.Game.Frame;
+using Quarlo.Game.Frame.Signals;
+using Quarlo.Game.Popups;
+using Quarlo.Game.Tutorial;
+using Xunit.Abstractions;
+using EngineCore = Quarlo.Engine.Engine;
+
+namespace Quarlo.EndToEnd.Tests;
+
+/// <summary>
+/// The lessons of levels 1, 5 and 35 in a real (hidden) window of 540 x 960, one screenshot per step, each
+/// checked where the step puts its pictures: the ring and hand on the cube to tap, the arrow at the lifted
+/// hint button (drawn, with its count), the swipe hint, the tip card, and no visible fade. The steps are
+/// advanced through the signals a tap or a press sends. Set QUARLO_SCREENS to a folder to keep the pictures.
+/// </summary>
+public class LessonTourTests(ITestOutputHelper output)
+{
+    [Fact]
+    public void EachLessonStepShowsItsPictures()
+    {
+        Assert.True(RaylibHost.HasDisplay(), "the window tests need a display: run them through ./test.sh, which uses xvfb-run");
+        var keep = Environment.GetEnvironmentVariable("QUARLO_SCREENS");
+        var dir = string.IsNullOrEmpty(keep) ? QuarloProcess.TempDir() : Directory.CreateDirectory(keep).FullName;
+
+        EngineCore.Initialize(new EngineOptions { ScreenWidth = 540, ScreenHeight = 960 });
+        var host = SharedWindow.Get();
+        try
+        {
+            Assert.Empty(GameBootstrap.Start(new GameOptions
+            {
+                ContentDir = QuarloProcess.ContentDir,
+                DataDir = QuarloProcess.TempDir(),
+                Level = 1,
+                Ads = "none",
+                LogToConsole = false,
+            }));
+            SharedWindow.Frames(40);
+            Services.SignalBus.Fire(new GDPRAcceptSignal(true));
+            PopupsManager.Instance!.Hide<GDPRPopup>();
+            var controller = WaitForLevel(1);
+            var tutorial = controller.TutorialController!;
+
+            SharedWindow.Frames(30);
+            var png = Shot(host, dir, "lesson-tap");
+            CheckTapStep(png, tutorial, CoreTutorialController.TapTip);
+            foreach (var cube in Listed(controller)) Select(cube);
+
+            Services.GameDataModel.JumpLevel(5);
+            Services.SignalBus.Fire<StartGameSignal>();
+            controller = WaitForLevel(5);
+            SharedWindow.Frames(30);
+            png = Shot(host, dir, "lesson-hint-button");
+            var hint = SceneManager.FindObjectOfType<HintButton>()!;
+            Assert.Contains(hint.GameObject, tutorial.Lifted);
+            var arrow = ArrowArt(tutorial.ArrowLeft, new Vector2(1f, -1f));
+            Assert.True(IsOrange(png, arrow), $"no arrow at {arrow} beside the hint button");
+            var badge = UiPlacement.CanvasCentre(hint.Badge.Transform) + new Vector2(26f, 0f);
+            Assert.True(IsBadgeRed(png, badge), "the lifted hint button is not drawn with its count");
+            CheckTip(png, tutorial, CoreTutorialController.HintButtonTip);
+            var behind = Pixel(png, new Vector2(-520f, 0f));
+
+            Services.SignalBus.Fire<HintSignal>();
+            SharedWindow.Frames(30);
+            png = Shot(host, dir, "lesson-hint-cube");
+            CheckTapStep(png, tutorial, CoreTutorialController.HintCubeTip);
+            var lessonCube = Listed(controller)[0];
+            Select(lessonCube);
+            SharedWindow.Frames(30);
+            png = Shot(host, dir, "lesson-hint-again");
+            CheckTapStep(png, tutorial, CoreTutorialController.HintAgainTip);
+            Select(lessonCube);
+            SharedWindow.Frames(90);
+            png = Shot(host, dir, "lesson-hint-done");
+            Assert.False(tutorial.TutorialTip.GameObject.ActiveInHierarchy);
+            // The hint step's fade was invisible: the background looked the same as with no fade at all.
+            Assert.True(Close(behind, Pixel(png, new Vector2(-520f, 0f)), 12), "the hint step darkened the screen");
+
+            Services.GameDataModel.JumpLevel(35);
+            Services.SignalBus.Fire<StartGameSignal>();
+            controller = WaitForLevel(35);
+            SharedWindow.Frames(30);
+            png = Shot(host, dir, "lesson-rotate-tap");
+            CheckTapStep(png, tutorial, CoreTutorialController.TapTip);
+            foreach (var cube in Listed(controller)) Select(cube);
+            SharedWindow.Frames(30);
+            png = Shot(host, dir, "lesson-rotate-drag");
+            Assert.True(tutorial.WaitsForDrag);
+            var swipe = UiPlacement.CanvasCentre(tutorial.Tutorial_2.Indicator);
+            Assert.True(IsWhite(png, swipe), $"no swipe arrows at {swipe}");
+            CheckTip(png, tutorial, CoreTutorialController.DragTip);
+        }
+        finally
+        {
+            GameBootstrap.Stop();
+            EngineCore.Reset();
+        }
+    }
+
+    private static GameController WaitForLevel(int level)
+    {
+        GameController? controller = null;
+        for (var i = 0; i < 600; i++)
+        {
+            SharedWindow.Frames(1);
+            controller = SceneManager.FindObjectOfType<GameController>();
+            if (controller is { IsLevelReady: true } && controller.BuiltLevel == level) return controller;
+            Thread.Sleep(1);
+        }
+
+        Assert.Fail($"level {level} was not built (at {controller?.BuiltLevel})");
+        return null!;
+    }
+
+    private static List<CubeObject> Listed(GameController controller) =>
+        controller.CubesContainer.GetComponent<TutorialCubes>()!.GetCubes().ToList();
+
+    private static void Select(CubeObject cube)
+    {
+        Services.SignalBus.Fire(new CubeSelectedSignal(cube));
+        SharedWindow.Frames(2);
+    }
+
+    /// <summary>The ring round the highlighted cube, the hand below it, and the step's tip.</summary>
+    private static void CheckTapStep(PngImage png, CoreTutorialController tutorial, int tip)
+    {
+        var cube = tutorial.LessonCube ?? throw new InvalidOperationException("no cube is highlighted");
+        var centre = CoreTutorialPart1.CanvasPointOf(cube)!.Value;
+        var ring = Enumerable.Range(0, 16)
+            .Select(i => centre + 72f * new Vector2(MathF.Cos(i * MathF.PI / 8f), MathF.Sin(i * MathF.PI / 8f)))
+            .Count(p => IsOrange(png, p));
+        Assert.True(ring >= 8, $"the ring round the cube at {centre} shows at {ring} of 16 points");
+        var palm = centre + new Vector2(21f, -120f);
+        Assert.True(IsHand(png, palm), $"no hand below the cube at {centre}");
+        CheckTip(png, tutorial, tip);
+    }
+
+    /// <summary>The tip card is shown with that tip's text: a light card with dark letters across its middle.</summary>
+    private static void CheckTip(PngImage png, CoreTutorialController tutorial, int number)
+    {
+        var card = tutorial.TutorialTip.tips[number];
+        Assert.True(card.GameObject.ActiveInHierarchy, $"tip {number} is hidden");
+        var centre = UiPlacement.CanvasCentre(card.Transform);
+        Assert.True(IsWhite(png, centre + new Vector2(-450f, 0f)), "no tip card");
+        var dark = Enumerable.Range(0, 200).Select(i => centre + new Vector2(-420f + i * 4.2f, 0f))
+            .Concat(Enumerable.Range(0, 200).Select(i => centre + new Vector2(-420f + i * 4.2f, 28f)))
+            .Count(p => Luma(Pixel(png, p)) < 110);
+        Assert.True(dark > 10, $"the tip card has no text ({dark} dark points)");
+    }
+
+    private static Vector2 ArrowArt(Transform arrow, Vector2 towards) =>
+        UiPlacement.CanvasCentre(arrow) - Vector2.Normalize(towards) * 155f;
+
+    private static (byte r, byte g, byte b) Pixel(PngImage png, Vector2 canvas)
+    {
+        var s = Canvas.CanvasToScreen(canvas);
+        var x = Math.Clamp((int)MathF.Round(s.X), 0, png.Width - 1);
+        var y = Math.Clamp((int)MathF.Round(s.Y), 0, png.Height - 1);
+        return png[x, y];
+    }
+
+    private static bool IsOrange(PngImage png, Vector2 p) =>
+        Pixel(png, p) is var (r, g, b) && r > 200 && g is > 70 and < 190 && b < 100;
+
+    private static bool IsHand(PngImage png, Vector2 p) =>
+        Pixel(png, p) is var (r, g, b) && r > 200 && g > 170 && b < 150;
+
+    private static bool IsBadgeRed(PngImage png, Vector2 p) =>
+        Pixel(png, p) is var (r, g, b) && r > 180 && g < 110 && b < 120;
+
+    private static bool IsWhite(PngImage png, Vector2 p) =>
+        Pixel(png, p) is var (r, g, b) && r > 225 && g > 225 && b > 225;
+
+    private static int Luma((byte r, byte g, byte b) c) => (c.r * 3 + c.g * 6 + c.b) / 10;
+
+    private static bool Close((byte r, byte g, byte b) a, (byte r, byte g, byte b) b, int tolerance) =>
+        Math.Abs(a.r - b.r) <= tolerance && Math.Abs(a.g - b.g) <= tolerance && Math.Abs(a.b - b.b) <= tolerance;
+
+    private PngImage Shot(RaylibHost host, string dir, string name)
+    {
+        var path = Path.Combine(dir, name + ".png");
+        Assert.True(host.Screenshot(path), $"no screenshot of {name}");
+        output.WriteLine($"{name}: {path}");
+        var png = PngImage.Read(path);
+        Assert.Equal((540, 960), (png.Width, png.Height));
+        return png;
+    }
+}
