@@ -121,7 +121,7 @@ public static class RoomIcons
     {
         var p = ToIcon(u, v);
         var handle = Segment(p, new Vector2(-0.55f, -0.6f), new Vector2(0.2f, 0.15f), 0.1f);
-        var head = Box(Rotate(p - new Vector2(0.25f, 0.3f), -0.785f), Vector2.Zero, new Vector2(0.45f, 0.17f), 0.05f);
+        var head = Box(Rotate(p - new Vector2(0.22f, 0.22f), 0.785f), Vector2.Zero, new Vector2(0.42f, 0.16f), 0.05f);
         return new Color(1f, 1f, 1f, Fill(MathF.Min(handle, head), Aa));
     }));
 

@@ -12,6 +12,7 @@ using Quarlo.Game.Core.Input;
 using Quarlo.Game.Data.Player;
 using Quarlo.Game.Frame;
 using Quarlo.Game.Frame.Signals;
+using Quarlo.Game.Popups;
 
 namespace Quarlo.Game.Autoplay;
 
@@ -31,6 +32,9 @@ public sealed partial class AutoPlayer : Component
 
     /// <summary>Quit after this many levels won (null: play on).</summary>
     public int? LevelsLimit;
+
+    /// <summary>Asked after each victory whether to leave it for the rooms instead of the next level.</summary>
+    public Func<VictoryPopup, bool>? GoHome;
 
     /// <summary>Frames to wait after a gesture has been played before looking again.</summary>
     public int SettleFrames = 3;

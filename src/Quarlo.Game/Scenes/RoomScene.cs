@@ -25,7 +25,7 @@ public static class RoomScene
     private static readonly Color PlayColor = Color.FromHex("#3fbf62");
 
     /// <summary>Where the camera looks: a little above the middle of the floor.</summary>
-    public static readonly Vector3 LookAt = new(-0.6f, 1.6f, -0.6f);
+    public static readonly Vector3 LookAt = new(-0.4f, 1.2f, -0.5f);
 
     public static void Build() =>
         Build(GameBootstrap.Meta ?? throw new InvalidOperationException("GameMeta is not loaded"));
@@ -43,7 +43,7 @@ public static class RoomScene
         camera.Near = 0.5f;
         camera.Far = 300f;
         camera.BackgroundColor = Color.FromHex("#f3e9ff");
-        var eye = LookAt + Vector3.Normalize(new Vector3(1f, 0.9f, 1.25f)) * 36f;
+        var eye = LookAt + Vector3.Normalize(new Vector3(1f, 0.85f, 1.05f)) * 41f;
         cameraObject.Transform.LocalPosition = eye;
         Matrix4x4.Invert(Matrix4x4.CreateLookAt(eye, LookAt, Vector3.UnitY), out var world);
         cameraObject.Transform.LocalRotation = Quaternion.CreateFromRotationMatrix(world);

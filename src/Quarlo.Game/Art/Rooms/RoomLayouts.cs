@@ -61,10 +61,32 @@ public static class RoomLayouts
                 ["desk"] = new(new Vector3(0.8f, 0, -4.1f)),
                 ["chair"] = new(new Vector3(0.8f, 0, -2.5f), 180f),
                 ["bookshelf"] = new(new Vector3(-4.3f, 0, -1.2f), 90f),
-                ["globe"] = new(new Vector3(3.8f, 0, 1.2f)),
+                ["globe"] = new(new Vector3(3.7f, 0, -2.8f)),
                 ["lamp"] = new(new Vector3(-3.8f, 0, -4.0f)),
                 ["picture"] = new(new Vector3(0.8f, 4.4f, -5f)),
                 ["rug"] = new(new Vector3(0.6f, 0, -0.6f)),
+            }),
+        ["room_dining_room"] = new(RoomPalette.Of("#ffe0d1", "#a8744a", "#ffffff", "#7b4b2a", "#d9534f", "#f0ad4e"),
+            new Dictionary<string, Slot>
+            {
+                ["table"] = new(new Vector3(0.3f, 0, -1.2f)),
+                ["chair"] = new(new Vector3(0.3f, 0, 0.6f), 180f),
+                ["rug"] = new(new Vector3(0.3f, 0, -0.6f)),
+                ["shelf"] = new(new Vector3(-5f, 3.4f, -1.0f), 90f),
+                ["plant"] = new(new Vector3(-3.9f, 0, -4.0f)),
+                ["picture"] = new(new Vector3(-1.6f, 3.9f, -5f)),
+                ["window"] = new(new Vector3(2.4f, 3.4f, -5f)),
+            }),
+        ["room_library"] = new(RoomPalette.Of("#dfe8d0", "#6f4a31", "#f5efe0", "#5a3a22", "#8e3b46", "#d4a84b"),
+            new Dictionary<string, Slot>
+            {
+                ["bookshelf"] = new(new Vector3(-1.4f, 0, -4.35f)),
+                ["rug"] = new(new Vector3(0.5f, 0, 0.2f)),
+                ["chair"] = new(new Vector3(1.2f, 0, -0.6f), 200f),
+                ["lamp"] = new(new Vector3(2.6f, 0, -3.6f)),
+                ["globe"] = new(new Vector3(-3.2f, 0, 2.6f)),
+                ["window"] = new(new Vector3(-5f, 3.4f, -0.4f), 90f),
+                ["picture"] = new(new Vector3(2.4f, 4.0f, -5f)),
             }),
     };
 
