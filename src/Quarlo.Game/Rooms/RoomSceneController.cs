@@ -77,6 +77,7 @@ public sealed class RoomSceneController : Component
     {
         if (AdsService is not null) AdsService.ConsentUpdated -= OnConsentUpdated;
         if (RoomsDataModel is not null) RoomsDataModel.ModelUpdated -= OnRoomsUpdated;
+        if (GameDataModel is not null) GameDataModel.ModelUpdated -= OnCoinsChanged;
         if (SignalBus is null) return;
         SignalBus.Unsubscribe<BuildRoomObjectSignal>(OnBuildRoomObject);
         SignalBus.Unsubscribe<UnlockRoomSignal>(OnUnlockRoom);
@@ -106,6 +107,7 @@ public sealed class RoomSceneController : Component
         // Tutorial spot: RoomTutorialController.SetupTutorial() runs here, before the room is set up.
         SetupRoom();
         RoomsDataModel.ModelUpdated += OnRoomsUpdated;
+        GameDataModel.ModelUpdated += OnCoinsChanged;
     }
 
     public void SetupRoom()
@@ -222,4 +224,6 @@ public sealed class RoomSceneController : Component
 
     // The marker says there is something to do: an object the coins cover, or a room to unlock.
     private void OnRoomsUpdated(RoomsDataModel model) => TaskBadge.SetActive(model.HasCoinsToBuild());
+
+    private void OnCoinsChanged() => OnRoomsUpdated(RoomsDataModel);
 }

@@ -185,9 +185,10 @@ public sealed class RoomSceneTests : IDisposable
     {
         var w = Start(coins: 5, built: 1, prices: new[] { 10, 20, 30 });
         Assert.False(w.Scene.TaskBadge.ActiveSelf);
-        world!.Data.AddCoins(100);
-        w.Rooms.FireUpdate();
+        w.Data.AddCoins(100);
         Assert.True(w.Scene.TaskBadge.ActiveSelf);
+        w.Data.UseCoins(w.Data.GetCoins());
+        Assert.False(w.Scene.TaskBadge.ActiveSelf);
     }
 
     [Fact]

@@ -151,6 +151,20 @@ public sealed class SceneFlowTests : IDisposable
         Assert.Equal(1f, world.Loading.Alpha);
     }
 
+    [Fact]
+    public void A_scene_replaced_while_the_level_is_still_being_read_leaves_no_error_behind()
+    {
+        world = new RoomWorld(level: 30, scene: GameBootstrap.GameSceneName);
+        var controller = SceneManager.FindObjectOfType<GameController>()!;
+        Assert.True(RunUntil(world, () => controller.IsLevelReady));
+        using var log = Quarlo.Engine.Logging.Log.Capture();
+
+        var setup = controller.SetupLevelAsync();
+        SceneManager.LoadSceneNow(GameBootstrap.RoomSceneName);
+        Assert.True(RunUntil(world, () => setup.IsCompleted));
+        Assert.Empty(log.Lines.Where(l => l.Level == Quarlo.Engine.Logging.LogLevel.Error).Select(l => l.Message));
+    }
+
     private static bool RunUntil(RoomWorld w, Func<bool> condition)
     {
         var clock = System.Diagnostics.Stopwatch.StartNew();
