@@ -37,6 +37,8 @@ public class RoomTourTests(ITestOutputHelper output)
                 LogToConsole = false,
             }));
             SharedWindow.Frames(30);
+            // The screen stays on while the game runs: the X screen saver's idle timer was reset.
+            Assert.True(host.ScreenSaver.Awake && host.ScreenSaver.Resets > 0, "the screen is not kept awake");
             Services.SignalBus.Fire(new GDPRAcceptSignal(true));
             PopupsManager.Instance!.Hide<GDPRPopup>();
             Until(() => !Loading.IsCoverActive);
