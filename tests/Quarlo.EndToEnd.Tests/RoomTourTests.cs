@@ -83,9 +83,12 @@ public class RoomTourTests(ITestOutputHelper output)
             ((NotEnoughStarPopup)Top!).KeyboardCloseButton!.PerformClick();
 
             Services.GameDataModel.AddCoins(5000);
-            Services.SignalBus.Fire(new BuildRoomObjectSignal(0));
-            Services.SignalBus.Fire(new BuildRoomObjectSignal(0));
-            Until(() => !Scene.CurrentRoomController!.IsBuilding);
+            for (var i = 0; i < 2; i++)
+            {
+                OpenTask<RoomTaskPopup>().BuildButton.PerformClick();
+                Until(() => PopupsManager.Instance!.Top is null && !Scene.CurrentRoomController!.IsBuilding);
+            }
+
             OpenTask<RoomTaskPopup>().BuildButton.PerformClick();
             Until(() => Top is ChestPopup chest && chest.ReceiveBtn.IsClickable, maxFrames: 4000);
             var chestShot = Shot(host, dir, "chest-popup");

@@ -177,6 +177,13 @@ public sealed class RoomSceneController : Component
 
     public void OnBuildRoomObject(BuildRoomObjectSignal signal)
     {
+        // A complete room has nothing left to pay for; only the unlock moves on from it.
+        if (RoomsDataModel.GetCurrentObject() >= RoomsDataModel.GetCurrentRoomSettings().Objects.Count)
+        {
+            Log.Warning("A build was asked for in a complete room; nothing was built");
+            return;
+        }
+
         if (!TryBuild(signal.Price)) return;
         RoomsDataModel.FireUpdate();
         ObjectBuilt();

@@ -96,6 +96,14 @@ public sealed class RoomSceneTests : IDisposable
     }
 
     [Fact]
+    public void A_build_asked_for_in_a_complete_room_takes_nothing()
+    {
+        var w = Start(coins: 100, built: 3, prices: new[] { 10, 20, 30 });
+        w.Bus.Fire(new BuildRoomObjectSignal(10));
+        Assert.Equal((100, 3), (w.Data.GetCoins(), w.Rooms.GetCurrentObject()));
+    }
+
+    [Fact]
     public void A_price_equal_to_the_balance_builds()
     {
         var w = Start(coins: 20, built: 1, prices: new[] { 10, 20, 30 });

@@ -34,8 +34,8 @@ public static class ChestPopupLayout
             PopupPalette.Blue, () => popup.OnReceivePressed(), 62);
 
         popup.Opening = root.AddComponent<ChestOpening>();
+        // Enter takes the reward; a video is only ever watched by choosing it.
         popup.KeyboardMainButtons.Add(popup.ReceiveBtn);
-        popup.KeyboardMainButtons.Add(popup.x2Btn);
         return PopupFrame.Finish(root, popup);
     }
 }
