@@ -14,6 +14,9 @@ public sealed class RoomTopBar : Component
     public Text RoomName = null!;
     public Text CoinsCount = null!;
 
+    /// <summary>The room's own name and how much of it is built, under the bar; optional.</summary>
+    public Text? Progress;
+
     public RoomsDataModel RoomsDataModel = null!;
     public GameDataModel GameDataModel = null!;
 
@@ -46,6 +49,10 @@ public sealed class RoomTopBar : Component
     {
         CoinsCount.Value = GameDataModel.GetCoins().ToString(CultureInfo.InvariantCulture);
         RoomName.Value = string.Format(CultureInfo.InvariantCulture, "Room {0}", RoomsDataModel.GetCurrentRoom() + 1);
+        if (Progress is null) return;
+        var room = RoomsDataModel.GetCurrentRoomSettings();
+        var built = Math.Min(RoomsDataModel.GetCurrentObject(), room.Objects.Count);
+        Progress.Value = string.Format(CultureInfo.InvariantCulture, "{0}  {1}/{2}", room.Name, built, room.Objects.Count);
     }
 
     private void OnRoomsUpdated(RoomsDataModel model) => UpdateBar();

@@ -121,6 +121,10 @@ public static class RoomScene
             Accent, 34, () => bar?.OnSettingsPressed());
         Ui.Icon("Gear", settings.Transform, RoomIcons.Gear, Color.White, new Vector2(84, 84), Vector2.Zero);
 
+        var progressPill = Ui.Element("RoomProgress", root, new Vector2(0.5f, 1f), new Vector2(520, 80), new Vector2(0, -210));
+        Ui.Panel(progressPill, PanelColor.WithAlpha(0.8f), 40, shadow: true);
+        var progress = Ui.Label("Progress", progressPill.Transform, "", 44, Ink, new Vector2(500, 70), Vector2.Zero);
+
         // Bottom: the task button with its marker, and the large play button.
         var bottom = new Vector2(0.5f, 0f);
         RoomSceneController? controller = null;
@@ -146,6 +150,7 @@ public static class RoomScene
         bar = top.AddComponent<RoomTopBar>();
         bar.RoomName = roomName;
         bar.CoinsCount = coins;
+        bar.Progress = progress;
         canvasObject.SetActive(true);
         return new Hud(badge, task, play, confetti1, confetti2, c => controller = c);
     }

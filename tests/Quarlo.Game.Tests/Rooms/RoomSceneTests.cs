@@ -51,6 +51,7 @@ public sealed class RoomSceneTests : IDisposable
         Assert.False(w.Scene.CurrentRoomController.IsBuilding);
         Assert.Equal("Room 4", w.TopBar.RoomName.Value);
         Assert.Equal("12345", w.TopBar.CoinsCount.Value);
+        Assert.Equal("a  2/3", w.TopBar.Progress!.Value);
     }
 
     [Fact]
