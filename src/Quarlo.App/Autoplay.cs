@@ -17,16 +17,18 @@ internal static class Autoplay
         var player = holder.AddComponent<AutoPlayer>();
         player.Input = queue;
         player.LevelsLimit = options.AutoplayLevels;
+        var rooms = RoomAutoPlayer.AttachTo(player);
+        int ExitCode() => Math.Max(player.ExitCode, rooms.ExitCode);
 
         switch (host)
         {
             case HeadlessHost headless:
-                return queue.RunHeadless(headless, frames ?? int.MaxValue, () => player.ExitCode);
+                return queue.RunHeadless(headless, frames ?? int.MaxValue, ExitCode);
             case RaylibHost window:
                 var driver = new WindowAutoplayDriver(queue);
                 window.AfterPollInput = driver.Apply;
                 var code = window.Run(frames);
-                return code != 0 ? code : player.ExitCode;
+                return code != 0 ? code : ExitCode();
             default:
                 return host.Run(frames);
         }

@@ -5,6 +5,7 @@ using Quarlo.Engine.Storage;
 using Quarlo.Game.Data.Config;
 using Quarlo.Game.Data.Loading;
 using Quarlo.Game.Data.Player;
+using Quarlo.Game.Frame;
 using Quarlo.Game.Scenes;
 
 namespace Quarlo.Game;
@@ -15,7 +16,9 @@ namespace Quarlo.Game;
 /// </summary>
 public static class GameBootstrap
 {
-    public const string GameSceneName = "GameScene";
+    public const string GameSceneName = LoadingController.GameSceneName;
+
+    public const string RoomSceneName = LoadingController.RoomSceneName;
 
     public static GameOptions Options { get; private set; } = new();
 
@@ -53,8 +56,20 @@ public static class GameBootstrap
         if (options.Level is { } level) Prefs.SetInt(GamePrefs.LEVEL, level);
 
         SceneManager.Register(GameSceneName, GameScene.Build);
-        SceneManager.LoadSceneNow(GameSceneName);
+        SceneManager.Register(RoomSceneName, RoomScene.Build);
+        SceneManager.LoadSceneNow(FirstScene(options, Meta));
         return Array.Empty<string>();
+    }
+
+    /// <summary>
+    /// The scene a start opens on. A player who has reached the rooms comes home to them; before that the
+    /// game opens on play, so a new player goes straight into the first lessons. A level given on the
+    /// command line is a request to play that level.
+    /// </summary>
+    public static string FirstScene(GameOptions options, GameMeta meta)
+    {
+        if (options.Level is not null) return GameSceneName;
+        return Prefs.GetInt(GamePrefs.LEVEL, 1) >= meta.RoomTutorialStartLevel ? RoomSceneName : GameSceneName;
     }
 
     /// <summary>Closes the settings store at the end of the program.</summary>

@@ -9,6 +9,7 @@ using Quarlo.Engine.Rendering;
 using Quarlo.Engine.UI;
 using Raylib_cs;
 using EngineAudio = Quarlo.Engine.Audio.Audio;
+using EnginePlatform = Quarlo.Engine.Platform.Platform;
 
 namespace Quarlo.Engine.Raylib.Hosting;
 
@@ -25,6 +26,7 @@ public sealed class RaylibHost : IHost, IDisposable
     private const float MaxStep = 0.1f;
 
     private readonly RaylibInput input = new();
+    private readonly ScreenSaverInhibitor screenSaver = new();
     private readonly UiDrawList drawList = new();
     private readonly Stopwatch frameWatch = new();
     private SynthAudio? audio;
@@ -47,6 +49,9 @@ public sealed class RaylibHost : IHost, IDisposable
     public UiRenderer Ui { get; } = new();
 
     public bool IsOpen { get; private set; }
+
+    /// <summary>Holds off the desktop's screen saver while the game asks for the screen to stay on.</summary>
+    internal ScreenSaverInhibitor ScreenSaver => screenSaver;
 
     /// <summary>
     /// Runs each frame after the window's input has been read into the input state and before the step,
@@ -87,6 +92,8 @@ public sealed class RaylibHost : IHost, IDisposable
             return false;
         }
         IsOpen = true;
+        EnginePlatform.ScreenAwakeHandler = screenSaver.Request;
+        if (EnginePlatform.ScreenAwakeRequested) screenSaver.Request(true);
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
         Raylib_cs.Raylib.SetTargetFPS(Options.TargetFps);
         Screen.SetSize(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
@@ -158,6 +165,7 @@ public sealed class RaylibHost : IHost, IDisposable
             Screen.SetFocus(focus);
         }
         input.Poll();
+        screenSaver.Tick();
         AfterPollInput?.Invoke();
         audio?.Update();
     }
@@ -191,6 +199,8 @@ public sealed class RaylibHost : IHost, IDisposable
     {
         if (!IsOpen) return;
         IsOpen = false;
+        if (EnginePlatform.ScreenAwakeHandler == screenSaver.Request) EnginePlatform.ScreenAwakeHandler = null;
+        screenSaver.Dispose();
         if (audio is not null)
         {
             if (EngineAudio.Backend == audio) EngineAudio.Backend = null!;

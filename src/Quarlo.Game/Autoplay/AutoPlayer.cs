@@ -4,6 +4,7 @@ using Quarlo.Engine.Logging;
 using Quarlo.Game.Core;
 using Quarlo.Game.Frame;
 using Quarlo.Game.Frame.Signals;
+using Quarlo.Game.Popups;
 
 namespace Quarlo.Game.Autoplay;
 
@@ -22,6 +23,9 @@ public sealed partial class AutoPlayer : Component
 
     /// <summary>Quit after this many levels won (null: play on).</summary>
     public int? LevelsLimit;
+
+    /// <summary>Asked after each victory whether to leave it for the rooms instead of the next level.</summary>
+    public Func<VictoryPopup, bool>? GoHome;
 
     /// <summary>Frames to wait after a gesture has been played before looking again.</summary>
     public int SettleFrames = 3;

@@ -107,6 +107,7 @@ public sealed partial class AutoPlayer
             : victory.NextButton.IsClickable ? victory.NextButton
             : null;
         if (next is null) return;
+        if (victory.GoToHomeButton.IsClickable && GoHome?.Invoke(victory) == true) next = victory.GoToHomeButton;
 
         // The stars this victory paid: the level's stars, times the multiplier when its video was watched.
         var coins = Services.GameDataModel.GetCoins();

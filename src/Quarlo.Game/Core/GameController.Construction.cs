@@ -74,6 +74,8 @@ public sealed partial class GameController
         var attempts = Math.Max(1, GameMeta.GameLevels.Count + GameMeta.InfinityLevelSettings.GameLevels.Length);
         for (var i = 0; i < attempts; i++)
         {
+            // The scene may have been replaced while a shape file was read (the player went home).
+            if (IsDestroyed) return false;
             var level = first + i;
             if (!await TryCreateLevel(level)) continue;
             if (level != first) GameDataModel.JumpLevel(level);
@@ -110,6 +112,7 @@ public sealed partial class GameController
             shape = null;
         }
 
+        if (IsDestroyed) return false;
         if (shape is null)
         {
             Log.Error($"Level {level} (\"{data.GetName()}\"): {file} cannot be read; trying level {level + 1}");

@@ -5,6 +5,7 @@ using Quarlo.Game.Data.Config;
 using Quarlo.Game.Data.Player;
 using Quarlo.Game.Frame.Commands;
 using Quarlo.Game.Frame.Signals;
+using Quarlo.Game.Rooms;
 
 namespace Quarlo.Game.Frame;
 
@@ -41,8 +42,11 @@ public sealed class Services : Component
     /// <summary>Advertising and consent; null until start-up.</summary>
     public static AdsService AdsService { get; private set; } = null!;
 
+    /// <summary>Progress in the rooms; null until start-up.</summary>
+    public static RoomsDataModel RoomsDataModel { get; private set; } = null!;
+
     // Slots still to come, each added by the owner of its service together with its Load step:
-    // NotificationService, HapticService, RoomsDataModel, AppMetricsService.
+    // NotificationService, HapticService, AppMetricsService.
 
     /// <summary>
     /// Creates a kept object named <paramref name="name"/> holding a <c>Services</c> whose
@@ -103,7 +107,8 @@ public sealed class Services : Component
 
     public void LoadRoomsDataModel()
     {
-        // RoomsDataModel: created here, stored in its slot, then Initialize.
+        RoomsDataModel = new RoomsDataModel();
+        RoomsDataModel.Initialize();
     }
 
     public void LoadAds()
@@ -126,6 +131,7 @@ public sealed class Services : Component
         GameDataModel = null!;
         GameSettings = null!;
         AdsService = null!;
+        RoomsDataModel = null!;
     }
 
     private static void BindCommand<TSignal, TCommand>()

@@ -51,6 +51,9 @@ public sealed class Confetti : Component
         }
     }
 
+    /// <summary>Ends a running burst at once.</summary>
+    public void Stop() => Clear();
+
     protected override void Update()
     {
         if (flakes.Count == 0) return;

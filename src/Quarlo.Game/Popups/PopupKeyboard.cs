@@ -4,6 +4,7 @@ using Quarlo.Engine.UI;
 using Quarlo.Game.Core;
 using Quarlo.Game.Core.Hud;
 using Quarlo.Game.Desktop.Ads;
+using Quarlo.Game.Rooms;
 using Quarlo.Game.Tutorial;
 
 namespace Quarlo.Game.Popups;
@@ -11,8 +12,9 @@ namespace Quarlo.Game.Popups;
 /// <summary>
 /// The keyboard on the desktop: Escape closes the topmost popup that has a close button (or, with no popup
 /// open, presses pause as the play screen's pause button does); Enter presses the topmost popup's main
-/// button; F12 opens the developer popup. Keys do nothing while an advert is on screen or a text field
-/// has the keyboard; under a locked tutorial fade only Enter works, and only on a lifted button.
+/// button; F12 opens the developer popup. In the rooms, with nothing open, Escape opens the settings and
+/// Enter plays. Keys do nothing while an advert is on screen or a text field has the keyboard; under a
+/// locked tutorial fade only Enter works, and only on a lifted button.
 /// </summary>
 public sealed class PopupKeyboard : Component
 {
@@ -44,8 +46,10 @@ public sealed class PopupKeyboard : Component
             return;
         }
 
-        // With nothing open, Escape is the pause button (which keeps its own rules, e.g. during a tutorial).
+        // With nothing open, Escape is the pause button (which keeps its own rules, e.g. during a tutorial),
+        // and in the rooms the settings button, their own way to the switches.
         if (PopupScene.Find<TopBar>() is { } topBar) topBar.OnPausePressed();
+        else if (PopupScene.Find<RoomTopBar>() is { } roomBar) roomBar.OnSettingsPressed();
     }
 
     private static void OnEnterAboveFade(PopupsManager manager)
@@ -58,7 +62,13 @@ public sealed class PopupKeyboard : Component
     /// <summary>What Enter does now.</summary>
     public static void OnEnter(PopupsManager manager)
     {
-        if (manager.Top is not { } top) return;
+        if (manager.Top is not { } top)
+        {
+            // In the rooms, with nothing open, Enter is the play button.
+            if (PopupScene.Find<RoomSceneController>() is { IsRoomReady: true } room) room.PlayButton.PerformClick();
+            return;
+        }
+
         foreach (var button in top.KeyboardMainButtons)
         {
             if (button.IsClickable)

@@ -33,6 +33,8 @@ public static class GameScene
         services.StaticMeta = meta;
         servicesObject.SetActive(true);
 
+        LoadingCover.Build();
+
         var cameraObject = new GameObject("Main Camera");
         cameraObject.Transform.LocalPosition = new Vector3(0, 0, 30);
         var camera = cameraObject.AddComponent<Camera>();

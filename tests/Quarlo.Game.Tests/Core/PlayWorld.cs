@@ -36,6 +36,7 @@ internal sealed class PlayWorld : IDisposable
         StreamingAssets.RootPath = Path.Combine(contentDir, "StreamingAssets");
         Host = new HeadlessHost();
         SceneManager.Register(GameBootstrap.GameSceneName, () => GameScene.Build(meta, contentDir));
+        SceneManager.Register(GameBootstrap.RoomSceneName, () => RoomScene.Build(meta));
         SceneManager.LoadSceneNow(GameBootstrap.GameSceneName);
         Controller = SceneManager.FindObjectOfType<GameController>()!;
         prepare?.Invoke(Controller);

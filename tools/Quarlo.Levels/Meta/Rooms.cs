@@ -1,34 +1,36 @@
 namespace Quarlo.Levels.Meta;
 
 /// <summary>
-/// The rooms in order. The first object of the first room is affordable on level 5, where the
-/// room button first appears (start coins plus the stars of levels 1 to 4); prices then rise.
+/// The rooms in order; after the last the game starts again from the first, numbered on. Every object
+/// name is a kind of furniture the game draws. The first object of the first room is affordable on
+/// level 5, where the room button first appears (start coins plus the stars of levels 1 to 4); the
+/// prices rise with what a level pays, so a room is finished every 10 to 20 levels.
 /// </summary>
 public static class Rooms
 {
     public static IReadOnlyList<RoomEntry> All { get; } =
     [
         Room("Bedroom", "bedroom",
-            O("Bed", 60, "bed"), O("Lamp", 90, "lamp"), O("Rug", 130, "rug"),
-            O("Picture", 170, "picture"), O("Wardrobe", 220, "wardrobe"), O("Window", 280, "window")),
+            O("Bed", 30, "bed"), O("Lamp", 45, "lamp"), O("Rug", 60, "rug"),
+            O("Picture", 75, "picture"), O("Wardrobe", 90, "wardrobe"), O("Window", 100, "window")),
         Room("Living Room", "living_room",
-            O("Sofa", 250, "sofa"), O("Table", 300, "table"), O("Plant", 350, "plant"), O("Shelf", 400, "shelf"),
-            O("Rug", 450, "rug"), O("Lamp", 520, "lamp"), O("Picture", 600, "picture")),
+            O("Sofa", 60, "sofa"), O("Table", 75, "table"), O("Plant", 90, "plant"), O("Shelf", 105, "shelf"),
+            O("Rug", 120, "rug"), O("Lamp", 135, "lamp"), O("Picture", 150, "picture")),
         Room("Kitchen", "kitchen",
-            O("Table", 450, "table"), O("Chair", 520, "chair"), O("Stove", 600, "stove"), O("Fridge", 700, "fridge"),
-            O("Shelf", 800, "shelf"), O("Plant", 900, "plant")),
+            O("Table", 130, "table"), O("Chair", 160, "chair"), O("Stove", 190, "stove"), O("Fridge", 210, "fridge"),
+            O("Shelf", 230, "shelf"), O("Plant", 250, "plant")),
         Room("Bathroom", "bathroom",
-            O("Bathtub", 650, "bathtub"), O("Sink", 750, "sink"), O("Mirror", 850, "mirror"), O("Towel Rack", 950, "towel_rack"),
-            O("Rug", 1050, "rug"), O("Plant", 1150, "plant"), O("Lamp", 1250, "lamp"), O("Window", 1400, "window")),
+            O("Bathtub", 180, "bathtub"), O("Sink", 210, "sink"), O("Mirror", 240, "mirror"),
+            O("Towel Rack", 270, "towel_rack"), O("Rug", 300, "rug"), O("Plant", 330, "plant")),
         Room("Study", "study",
-            O("Desk", 900, "desk"), O("Chair", 1000, "chair"), O("Bookshelf", 1150, "bookshelf"), O("Globe", 1300, "globe"),
-            O("Lamp", 1450, "lamp"), O("Picture", 1600, "picture"), O("Rug", 1800, "rug")),
-        Room("Garden", "garden",
-            O("Bench", 1200, "bench"), O("Tree", 1400, "tree"), O("Flower Bed", 1600, "flower_bed"), O("Fountain", 1850, "fountain"),
-            O("Lantern", 2100, "lantern"), O("Swing", 2400, "swing")),
-        Room("Nursery", "nursery",
-            O("Crib", 1500, "crib"), O("Toy Box", 1700, "toy_box"), O("Rocking Horse", 1900, "rocking_horse"),
-            O("Mobile", 2100, "mobile"), O("Rug", 2350, "rug"), O("Night Light", 2600, "night_light"), O("Shelf", 2900, "shelf")),
+            O("Desk", 260, "desk"), O("Chair", 290, "chair"), O("Bookshelf", 320, "bookshelf"), O("Globe", 340, "globe"),
+            O("Lamp", 370, "lamp"), O("Picture", 390, "picture"), O("Rug", 420, "rug")),
+        Room("Dining Room", "dining_room",
+            O("Table", 330, "table"), O("Chair", 360, "chair"), O("Rug", 380, "rug"), O("Shelf", 400, "shelf"),
+            O("Plant", 420, "plant"), O("Picture", 450, "picture"), O("Window", 470, "window")),
+        Room("Library", "library",
+            O("Bookshelf", 470, "bookshelf"), O("Rug", 500, "rug"), O("Chair", 530, "chair"), O("Lamp", 560, "lamp"),
+            O("Globe", 590, "globe"), O("Window", 620, "window"), O("Picture", 650, "picture")),
     ];
 
     private static RoomEntry Room(string name, string key, params RoomObjectEntry[] objects) =>

@@ -1,0 +1,8 @@
+using Quarlo.Engine;
+
+namespace Quarlo.Game.Rooms;
+
+/// <summary>Marks a buildable object of a room.</summary>
+public sealed class RoomObject : Component
+{
+}
