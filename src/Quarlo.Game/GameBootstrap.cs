@@ -5,6 +5,7 @@ using Quarlo.Engine.Storage;
 using Quarlo.Game.Data.Config;
 using Quarlo.Game.Data.Loading;
 using Quarlo.Game.Data.Player;
+using Quarlo.Game.Frame;
 using Quarlo.Game.Scenes;
 
 namespace Quarlo.Game;
@@ -57,9 +58,10 @@ public static class GameBootstrap
         return Array.Empty<string>();
     }
 
-    /// <summary>Closes the settings store at the end of the program.</summary>
+    /// <summary>Sends the buffered analytics events and closes the settings store at the end of the program.</summary>
     public static void Stop()
     {
+        Services.AppMetricsService?.Metrics.SendEventsBuffer();
         if (Prefs.Store is IDisposable d) d.Dispose();
     }
 }
