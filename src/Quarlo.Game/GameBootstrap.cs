@@ -7,6 +7,7 @@ using Quarlo.Game.Data.Loading;
 using Quarlo.Game.Data.Player;
 using Quarlo.Game.Frame;
 using Quarlo.Game.Scenes;
+using Quarlo.Game.Sounds;
 
 namespace Quarlo.Game;
 
@@ -30,6 +31,7 @@ public static class GameBootstrap
     public static IReadOnlyList<string> Start(GameOptions options)
     {
         Options = options;
+        SoundClips.PrepareInBackground();
         try
         {
             Directory.CreateDirectory(options.DataDir);

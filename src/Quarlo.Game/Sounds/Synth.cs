@@ -15,8 +15,8 @@ internal static class Synth
     /// <summary>A soft bell: fundamental, octave and a quiet twelfth.</summary>
     public static readonly Partial[] Bell = { new(1f, 1f), new(2f, 0.32f, 1.6f), new(3f, 0.1f, 2.4f) };
 
-    /// <summary>A held pad: fundamental and two soft harmonics.</summary>
-    public static readonly Partial[] Pad = { new(1f, 1f), new(2f, 0.22f), new(3f, 0.06f) };
+    /// <summary>A held pad: fundamental and a soft octave.</summary>
+    public static readonly Partial[] Pad = { new(1f, 1f), new(2f, 0.24f) };
 
     public static float Midi(int note) => 440f * MathF.Pow(2f, (note - 69) / 12f);
 
@@ -27,15 +27,15 @@ internal static class Synth
     public static void Strike(float[] buffer, int rate, float start, float hz, float decay, float level,
         Partial[] timbre, bool wrap = false)
     {
-        const float attack = 0.005f;
         var first = (int)MathF.Round(start * rate);
+        var rise = Math.Max(1, (int)(0.005f * rate));
         foreach (var p in timbre)
         {
-            var tau = decay / p.DecayScale;
+            var tau = decay / p.DecayScale * rate;
             // Stop where the partial has fallen below 1/10000 of its start: about 9.2 time constants.
-            var count = (int)(tau * 9.2f * rate) + (int)(attack * rate);
-            AddSine(buffer, rate, first, count, hz * p.Ratio, level * p.Level, wrap, t =>
-                MathF.Min(1f, t / attack) * MathF.Exp(-t / tau));
+            var count = (int)(tau * 9.2f) + rise;
+            AddPartial(buffer, first, count, hz * p.Ratio / rate, level * p.Level, wrap,
+                new Shape(rise, LinearRise: true, Math.Exp(-1.0 / tau), Fall: 0));
         }
     }
 
@@ -49,16 +49,12 @@ internal static class Synth
     {
         var first = (int)MathF.Round(start * rate);
         var count = (int)(length * rate);
-        float Envelope(float t)
-        {
-            if (t < fade) return 0.5f - 0.5f * MathF.Cos(MathF.PI * t / fade);
-            if (t > length - fade) return MathF.Max(0f, 0.5f - 0.5f * MathF.Cos(MathF.PI * (length - t) / fade));
-            return 1f;
-        }
+        var fadeSamples = (int)(fade * rate);
+        var shape = new Shape(fadeSamples, LinearRise: false, 1.0, fadeSamples);
         foreach (var p in timbre)
         {
-            AddSine(buffer, rate, first, count, hz * p.Ratio * 0.9993f, level * p.Level * 0.5f, wrap, Envelope);
-            AddSine(buffer, rate, first, count, hz * p.Ratio * 1.0007f, level * p.Level * 0.5f, wrap, Envelope);
+            AddPartial(buffer, first, count, hz * p.Ratio * 0.9993f / rate, level * p.Level * 0.5f, wrap, shape);
+            AddPartial(buffer, first, count, hz * p.Ratio * 1.0007f / rate, level * p.Level * 0.5f, wrap, shape);
         }
     }
 
@@ -104,28 +100,55 @@ internal static class Synth
         return buffer;
     }
 
+    /// <summary>
+    /// The loudness curve of one partial, in samples: a rise (linear, or a raised cosine), a fall by a
+    /// constant factor per sample, and a raised-cosine fall over the last <c>Fall</c> samples.
+    /// </summary>
+    private readonly record struct Shape(int Rise, bool LinearRise, double DecayPerSample, int Fall);
+
+    // Half a raised cosine, 0 to 1, looked up instead of a cosine per sample.
+    private static readonly float[] FadeCurve = MakeFadeCurve(1024);
+
+    private static float[] MakeFadeCurve(int n)
+    {
+        var curve = new float[n + 1];
+        for (var i = 0; i <= n; i++) curve[i] = 0.5f - 0.5f * MathF.Cos(MathF.PI * i / n);
+        return curve;
+    }
+
+    private static float Fade(int k, int length)
+    {
+        var x = (float)k / length * (FadeCurve.Length - 1);
+        var i = Math.Min((int)x, FadeCurve.Length - 2);
+        return FadeCurve[i] + (FadeCurve[i + 1] - FadeCurve[i]) * (x - i);
+    }
+
     // A sine by rotating a unit phasor one sample's angle per step: far cheaper than a sine call per sample,
     // and renormalised now and then so the rounding of many steps never changes its size.
-    private static void AddSine(float[] buffer, int rate, int first, int count, float hz, float level, bool wrap,
-        Func<float, float> envelope)
+    private static void AddPartial(float[] buffer, int first, int count, double cyclesPerSample, float level, bool wrap, Shape shape)
     {
-        if (hz * 2f >= rate || level == 0f) return;
-        var angle = 2.0 * Math.PI * hz / rate;
+        if (cyclesPerSample >= 0.5 || level == 0f) return;
+        var angle = 2.0 * Math.PI * cyclesPerSample;
         double c = Math.Cos(angle), s = Math.Sin(angle);
-        double x = 1.0, y = 0.0;
+        double x = 1.0, y = 0.0, decay = level;
         var n = buffer.Length;
         for (var k = 0; k < count; k++)
         {
             var i = first + k;
-            if (i >= n || i < 0)
+            var inside = (uint)i < (uint)n;
+            if (!inside && !wrap && i >= n) break;
+            if (inside || wrap)
             {
-                if (!wrap) { if (i >= n) break; continue; }
-                i = ((i % n) + n) % n;
+                if (!inside) i = ((i % n) + n) % n;
+                var env = decay;
+                if (k < shape.Rise) env *= shape.LinearRise ? (double)k / shape.Rise : Fade(k, shape.Rise);
+                if (shape.Fall > 0 && k >= count - shape.Fall) env *= Fade(count - k, shape.Fall);
+                buffer[i] += (float)(y * env);
             }
-            buffer[i] += (float)(y * level * envelope((float)k / rate));
             var nx = x * c - y * s;
             y = x * s + y * c;
             x = nx;
+            decay *= shape.DecayPerSample;
             if ((k & 1023) == 1023)
             {
                 var r = 1.0 / Math.Sqrt(x * x + y * y);
