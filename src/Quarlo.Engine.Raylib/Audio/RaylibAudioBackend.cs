@@ -34,7 +34,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         {
             // raylib's own warnings about the missing device would repeat ours.
             Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-            Raylib_cs.Raylib.InitAudioDevice();
+            QuietStandardError.Run(Raylib_cs.Raylib.InitAudioDevice);
             Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             backend.ownsDevice = true;
         }
