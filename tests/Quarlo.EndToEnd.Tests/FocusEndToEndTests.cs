@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Text.Json;
 
 namespace Quarlo.EndToEnd.Tests;
@@ -13,9 +14,21 @@ public sealed class FocusEndToEndTests
         var start = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in args) start.ArgumentList.Add(a);
         using var p = Process.Start(start)!;
+        var error = p.StandardError.ReadToEndAsync();
         var output = p.StandardOutput.ReadToEnd();
         p.WaitForExit(10_000);
+        LastError = error.Result.Trim();
         return output.Trim();
+    }
+
+    private static string LastError { get; set; } = "";
+
+    // Gives the window the input focus and says whether it has it; the X server may refuse a request now and then.
+    private static bool FocusOn(string window)
+    {
+        if (Xdotool("getwindowfocus") == window) return true;
+        Xdotool("windowfocus", window);
+        return Xdotool("getwindowfocus") == window;
     }
 
     private static bool WaitFor(Func<bool> condition)
@@ -58,21 +71,24 @@ public sealed class FocusEndToEndTests
         try
         {
             var window = "";
-            Assert.True(WaitFor(() => (window = Xdotool("search", "--name", "^Quarlo$").Split('\n')[0]).Length > 0), "no game window");
+            // By process: the test run itself may hold a hidden window of the same title.
+            Assert.True(WaitFor(() => (window = Xdotool("search", "--pid", game.Id.ToString(CultureInfo.InvariantCulture), "--name", "^Quarlo$")
+                .Split('\n')[0]).Length > 0), "no game window");
             Assert.True(WaitFor(() => ReadShared(log).Contains("Notifications:", StringComparison.Ordinal)), "the game did not start");
             Thread.Sleep(500);
             Assert.DoesNotContain("reminders scheduled", ReadShared(log));
 
             // The root window takes the focus: the game's window loses it.
             var root = Xdotool("search", "--maxdepth", "0", "--name", "").Split('\n')[0];
-            Xdotool("windowfocus", root);
+            Assert.True(WaitFor(() => FocusOn(root)), $"the root window did not take the focus: {LastError}");
             Assert.True(WaitFor(() => ReadShared(log).Contains("reminders scheduled", StringComparison.Ordinal)), "losing focus scheduled nothing");
             var batch = JsonDocument.Parse(File.ReadAllText(Path.Combine(QuarloProcess.ContentDir, "GameMeta.json"))).RootElement
                 .GetProperty("NotificationSettings").GetProperty("NotificationsTime").GetArrayLength();
             Assert.Equal(batch, PendingCount(reminders));
 
-            Xdotool("windowfocus", window);
-            Assert.True(WaitFor(() => ReadShared(log).Contains("every reminder cancelled", StringComparison.Ordinal)), "regaining focus cancelled nothing");
+            Assert.True(WaitFor(() => FocusOn(window)), $"the game's window did not take the focus back: {LastError}");
+            Assert.True(WaitFor(() => ReadShared(log).Contains("every reminder cancelled", StringComparison.Ordinal)),
+                "regaining focus cancelled nothing");
             Assert.Equal(0, PendingCount(reminders));
 
             var text = ReadShared(log);

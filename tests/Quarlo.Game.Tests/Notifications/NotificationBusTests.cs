@@ -23,6 +23,7 @@ public sealed class NotificationBusTests : IDisposable
     [Fact]
     public async Task Losing_focus_schedules_the_batch_a_due_reminder_is_shown_and_gaining_focus_cancels_the_rest()
     {
+        using var log = Quarlo.Engine.Logging.Log.Capture();
         using var daemon = new PrivateSessionBus();
         using var listener = await NotificationListener.StartAsync(daemon.Address);
         var clock = new ManualClock(new DateTimeOffset(2026, 6, 10, 8, 0, 0, TimeSpan.Zero));
@@ -43,12 +44,14 @@ public sealed class NotificationBusTests : IDisposable
         var scheduled = NotificationsFile.FromJson(File.ReadAllText(path))!.Pending;
         Assert.Equal(new[] { clock.Now.AddHours(3), clock.Now.AddHours(27) }, scheduled.Select(p => p.FireTime));
         notifier.ShowDue();
-        Assert.False(listener.Shown.TryTake(out _, TimeSpan.FromMilliseconds(300)), "a reminder was shown before its time");
+        Assert.Null(await NotificationListener.Next(listener.Shown, TimeSpan.FromMilliseconds(300)));
 
         clock.Now = clock.Now.AddHours(3);
         notifier.ShowDue();
 
-        Assert.True(listener.Shown.TryTake(out var shown, Wait), "the due reminder did not arrive");
+        var arrived = await NotificationListener.Next(listener.Shown, Wait);
+        Assert.True(arrived.HasValue, "the due reminder did not arrive");
+        var shown = arrived.Value;
         Assert.Equal(NotificationBus.AppName, shown.App);
         Assert.Equal((scheduled[0].Title, scheduled[0].Text), (shown.Summary, shown.Body));
         Assert.Contains(meta.NotificationSettings.NotificationsText, t => t.Title == shown.Summary && t.Text == shown.Body);
@@ -56,12 +59,13 @@ public sealed class NotificationBusTests : IDisposable
 
         bus.Fire(new ApplicationFocusSignal(true));
 
-        Assert.True(listener.Closed.TryTake(out var closed, Wait), "the shown reminder was not closed");
-        Assert.Equal(shown.Id, closed);
+        var closed = await NotificationListener.Next(listener.Closed, Wait);
+        Assert.True(closed.HasValue, "the shown reminder was not closed: " + string.Join(" | ", log.Lines.Select(l => l.Message)));
+        Assert.Equal(shown.Id, closed.Value);
         Assert.Empty(NotificationsFile.FromJson(File.ReadAllText(path))!.Pending);
         clock.Now = clock.Now.AddDays(2);
         notifier.ShowDue();
-        Assert.False(listener.Shown.TryTake(out _, TimeSpan.FromMilliseconds(300)), "a cancelled reminder was shown");
+        Assert.Null(await NotificationListener.Next(listener.Shown, TimeSpan.FromMilliseconds(300)));
     }
 
     [Fact]

@@ -1,4 +1,4 @@
-using System.Collections.Concurrent;
+using System.Threading.Channels;
 using Tmds.DBus.Protocol;
 
 namespace Quarlo.Game.Tests.Notifications;
@@ -21,9 +21,24 @@ internal sealed class NotificationListener : IPathMethodHandler, IDisposable
 
     public bool HandlesChildPaths => false;
 
-    public BlockingCollection<(uint Id, string App, string Summary, string Body)> Shown { get; } = new();
+    public Channel<(uint Id, string App, string Summary, string Body)> Shown { get; } =
+        Channel.CreateUnbounded<(uint Id, string App, string Summary, string Body)>();
 
-    public BlockingCollection<uint> Closed { get; } = new();
+    public Channel<uint> Closed { get; } = Channel.CreateUnbounded<uint>();
+
+    /// <summary>The next item, or null when none comes within <paramref name="wait"/>; never blocks the caller's thread.</summary>
+    public static async Task<T?> Next<T>(Channel<T> channel, TimeSpan wait) where T : struct
+    {
+        using var timeout = new CancellationTokenSource(wait);
+        try
+        {
+            return await channel.Reader.ReadAsync(timeout.Token);
+        }
+        catch (OperationCanceledException)
+        {
+            return null;
+        }
+    }
 
     public static async Task<NotificationListener> StartAsync(string address)
     {
@@ -60,7 +75,7 @@ internal sealed class NotificationListener : IPathMethodHandler, IDisposable
                         writer.WriteUInt32(id);
                         context.Reply(writer.CreateMessage());
                     }
-                    Shown.Add((id, app, summary, body));
+                    Shown.Writer.TryWrite((id, app, summary, body));
                     break;
                 }
             case "CloseNotification":
@@ -70,7 +85,7 @@ internal sealed class NotificationListener : IPathMethodHandler, IDisposable
                     {
                         context.Reply(writer.CreateMessage());
                     }
-                    Closed.Add(id);
+                    Closed.Writer.TryWrite(id);
                     break;
                 }
             default:
@@ -83,7 +98,5 @@ internal sealed class NotificationListener : IPathMethodHandler, IDisposable
     public void Dispose()
     {
         connection.Dispose();
-        Shown.Dispose();
-        Closed.Dispose();
     }
 }

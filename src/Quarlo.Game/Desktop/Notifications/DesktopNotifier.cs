@@ -11,13 +11,15 @@ namespace Quarlo.Game.Desktop.Notifications;
 /// </summary>
 /// <remarks>
 /// The due check runs on a timer thread and the bus answers on its own threads, so the state is guarded
-/// by one lock; no call into the bus is made while holding it.
+/// by one lock; no call into the bus is made while holding it. Bus calls start on the thread pool, so their
+/// answers never wait for the caller's thread (the game's main thread, or a test blocked on a result).
 /// </remarks>
 public sealed class DesktopNotifier : ILocalNotifications, IDisposable
 {
     public static readonly TimeSpan DefaultCheckInterval = TimeSpan.FromSeconds(15);
 
     private readonly object gate = new();
+    private readonly object fileGate = new();
     private readonly string? path;
     private readonly string? busAddress;
     private readonly TimeProvider clock;
@@ -103,7 +105,7 @@ public sealed class DesktopNotifier : ILocalNotifications, IDisposable
             shown.Clear();
         }
         Save();
-        foreach (var id in close) _ = Close(id);
+        foreach (var id in close) _ = Task.Run(() => Close(id));
     }
 
     /// <summary>Shows every reminder whose time has come and takes it out of the file; the timer calls this.</summary>
@@ -122,7 +124,7 @@ public sealed class DesktopNotifier : ILocalNotifications, IDisposable
             batch = generation;
         }
         Save();
-        foreach (var item in due) _ = Show(item, batch);
+        foreach (var item in due) _ = Task.Run(() => Show(item, batch));
     }
 
     public void Dispose()
@@ -202,21 +204,25 @@ public sealed class DesktopNotifier : ILocalNotifications, IDisposable
     private void Save()
     {
         if (path is null) return;
-        string json;
-        lock (gate) json = new NotificationsFile { Channel = channel, Pending = pending.ToList() }.ToJson();
-        try
+        // The timer thread and the main thread both save; one at a time, each writing the state of its turn.
+        lock (fileGate)
         {
-            var dir = Path.GetDirectoryName(path);
-            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            var temp = path + ".tmp";
-            File.WriteAllText(temp, json);
-            File.Move(temp, path, overwrite: true);
-            failing = false;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            if (!failing) Log.Warning($"Notifications: cannot write \"{path}\": {e.Message}");
-            failing = true;
+            string json;
+            lock (gate) json = new NotificationsFile { Channel = channel, Pending = pending.ToList() }.ToJson();
+            try
+            {
+                var dir = Path.GetDirectoryName(path);
+                if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+                var temp = path + ".tmp";
+                File.WriteAllText(temp, json);
+                File.Move(temp, path, overwrite: true);
+                failing = false;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                if (!failing) Log.Warning($"Notifications: cannot write \"{path}\": {e.Message}");
+                failing = true;
+            }
         }
     }
 }
