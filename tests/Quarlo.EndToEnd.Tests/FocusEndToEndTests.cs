@@ -72,7 +72,7 @@ public sealed class FocusEndToEndTests
         {
             var window = "";
             // By process: the test run itself may hold a hidden window of the same title.
-            Assert.True(WaitFor(() => (window = Xdotool("search", "--pid", game.Id.ToString(CultureInfo.InvariantCulture), "--name", "^Quarlo$")
+            Assert.True(WaitFor(() => (window = Xdotool("search", "--all", "--pid", game.Id.ToString(CultureInfo.InvariantCulture), "--name", "^Quarlo$")
                 .Split('\n')[0]).Length > 0), "no game window");
             Assert.True(WaitFor(() => ReadShared(log).Contains("Notifications:", StringComparison.Ordinal)), "the game did not start");
             Thread.Sleep(500);

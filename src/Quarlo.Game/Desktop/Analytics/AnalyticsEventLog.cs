@@ -47,7 +47,7 @@ public sealed class AnalyticsEventLog : IAppMetrics, IDisposable
 
     public string? Path { get; }
 
-    /// <summary>Every line reported when there is no file; the lines written when there is one.</summary>
+    /// <summary>Every line reported when there is no file (a file keeps them instead).</summary>
     public List<string> Lines { get; } = new();
 
     /// <summary>Lines waiting for the next flush.</summary>
@@ -103,7 +103,6 @@ public sealed class AnalyticsEventLog : IAppMetrics, IDisposable
                 stream.Seek(0, SeekOrigin.End);
                 stream.Write(Encoding.UTF8.GetBytes(text.ToString()));
                 stream.Flush();
-                Lines.AddRange(pending);
                 pending.Clear();
                 failing = false;
             }
