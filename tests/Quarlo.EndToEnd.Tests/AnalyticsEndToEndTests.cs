@@ -72,6 +72,36 @@ public sealed class AnalyticsEndToEndTests
         }
     }
 
+    [Fact]
+    public void AKilledRunLeavesOnlyWholeLinesAndTheNextRunAddsToThem()
+    {
+        var data = QuarloProcess.TempDir();
+        var path = Path.Combine(data, "analytics", "events.jsonl");
+        var start = new System.Diagnostics.ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true };
+        foreach (var a in new[] { QuarloProcess.ProgramPath, "--headless", "--autoplay", "--levels", "500", "--data-dir", data })
+            start.ArgumentList.Add(a);
+        using (var game = System.Diagnostics.Process.Start(start)!)
+        {
+            game.OutputDataReceived += (_, _) => { };
+            game.BeginOutputReadLine();
+            var clock = System.Diagnostics.Stopwatch.StartNew();
+            while (clock.Elapsed < TimeSpan.FromSeconds(60) && !game.HasExited && (!File.Exists(path) || new FileInfo(path).Length < 4000))
+                Thread.Sleep(20);
+            Assert.False(game.HasExited, "the run ended before it could be killed");
+            game.Kill();
+            game.WaitForExit(10_000);
+        }
+
+        var killed = Events(data).Count;
+        Assert.True(killed > 10);
+        var run = QuarloProcess.Run(Timeout, "--headless", "--autoplay", "--levels", "1", "--data-dir", data);
+        Assert.True(run.ExitCode == 0, run.Stdout + run.Stderr);
+
+        // Every line, old and new, still reads as a whole event.
+        var after = Events(data);
+        Assert.Contains(after.Skip(killed), e => e.Event == "level_start");
+    }
+
     [Theory]
     [InlineData("simulated")]
     [InlineData("failing")]
