@@ -7,6 +7,7 @@ using Quarlo.Game.Data.Loading;
 using Quarlo.Game.Data.Player;
 using Quarlo.Game.Frame;
 using Quarlo.Game.Scenes;
+using Quarlo.Game.Sounds;
 
 namespace Quarlo.Game;
 
@@ -32,6 +33,7 @@ public static class GameBootstrap
     public static IReadOnlyList<string> Start(GameOptions options)
     {
         Options = options;
+        SoundClips.PrepareInBackground();
         try
         {
             Directory.CreateDirectory(options.DataDir);
@@ -72,9 +74,10 @@ public static class GameBootstrap
         return Prefs.GetInt(GamePrefs.LEVEL, 1) >= meta.RoomTutorialStartLevel ? RoomSceneName : GameSceneName;
     }
 
-    /// <summary>Closes the settings store at the end of the program.</summary>
+    /// <summary>Sends the buffered analytics events and closes the settings store at the end of the program.</summary>
     public static void Stop()
     {
+        Services.AppMetricsService?.Metrics.SendEventsBuffer();
         if (Prefs.Store is IDisposable d) d.Dispose();
     }
 }

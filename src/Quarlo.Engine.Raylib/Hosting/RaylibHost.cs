@@ -29,7 +29,7 @@ public sealed class RaylibHost : IHost, IDisposable
     private readonly ScreenSaverInhibitor screenSaver = new();
     private readonly UiDrawList drawList = new();
     private readonly Stopwatch frameWatch = new();
-    private SynthAudio? audio;
+    private RaylibAudioBackend? audio;
     private readonly FrameLoop loop;
     private bool inFrame;
     private string? pendingScreenshot;
@@ -100,8 +100,8 @@ public sealed class RaylibHost : IHost, IDisposable
         Ui.Load();
         if (Options.Audio)
         {
-            audio = SynthAudio.Open();
-            EngineAudio.Backend = audio;
+            audio = RaylibAudioBackend.Open();
+            if (audio is not null) EngineAudio.Backend = audio;
         }
         return true;
     }
@@ -158,7 +158,8 @@ public sealed class RaylibHost : IHost, IDisposable
         frameWatch.Restart();
         if (Raylib_cs.Raylib.IsWindowResized())
             Screen.SetSize(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
-        var focus = Raylib_cs.Raylib.IsWindowFocused() || Options.Hidden;
+        // A minimised window counts as unfocused even where the window manager leaves it the input focus.
+        var focus = (Raylib_cs.Raylib.IsWindowFocused() && !Raylib_cs.Raylib.IsWindowMinimized()) || Options.Hidden;
         if (focus != lastFocus)
         {
             lastFocus = focus;

@@ -20,7 +20,7 @@ public sealed class RaylibHostOptions
 
     public bool Resizable { get; init; } = true;
 
-    /// <summary>Open the audio device and install <see cref="Audio.SynthAudio"/> as the audio backend.</summary>
+    /// <summary>Open the audio device and install <see cref="Audio.RaylibAudioBackend"/> as the audio backend.</summary>
     public bool Audio { get; init; } = true;
 
     /// <summary>When set, a PNG of the last frame is written here when the loop ends.</summary>

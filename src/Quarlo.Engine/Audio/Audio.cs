@@ -1,6 +1,6 @@
 namespace Quarlo.Engine.Audio;
 
-/// <summary>The process-wide audio slot. Hosts with sound install their backend; the default is silent.</summary>
+/// <summary>The process-wide audio slot. A host with a sound device installs its backend; the default is silent.</summary>
 public static class Audio
 {
     private static IAudioBackend backend = SilentAudioBackend.Instance;

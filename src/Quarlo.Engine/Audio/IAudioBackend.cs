@@ -1,19 +1,14 @@
 namespace Quarlo.Engine.Audio;
 
 /// <summary>
-/// Plays the game's named sounds. Names the backend does not know are ignored. Implementations never
-/// throw for a missing sound device; they simply stay silent.
+/// What plays the game's sounds: a sound device, or nothing. Implementations never throw for a missing
+/// sound device; they stay silent.
 /// </summary>
 public interface IAudioBackend
 {
-    void Play(string name, float volume = 1f);
+    /// <summary>Whether sounds are really heard.</summary>
+    bool HasDevice { get; }
 
-    void Stop(string name);
-
-    void StopAll();
-
-    bool IsPlaying(string name);
-
-    /// <summary>Whether the named sound starts again when it ends.</summary>
-    void SetLoop(string name, bool loop);
+    /// <summary>Makes a voice for the clip; each <see cref="AudioSource"/> has its own.</summary>
+    IAudioVoice CreateVoice(AudioClip clip);
 }

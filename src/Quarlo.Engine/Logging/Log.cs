@@ -5,7 +5,8 @@ namespace Quarlo.Engine.Logging;
 
 /// <summary>
 /// The engine's log: information, warning and error lines to the console (standard output,
-/// "[info]"/"[warn]"/"[error]" prefixes) and to a file with a UTC timestamp on each line.
+/// "[info]"/"[warn]"/"[error]" prefixes) and to a file with a UTC timestamp on each line; debug lines
+/// ("[debug]") only to the file.
 /// Safe to call from any thread; never throws.
 /// </summary>
 public static class Log
@@ -27,6 +28,9 @@ public static class Log
             }
         }
     }
+
+    /// <summary>A line for the log file and captures only: too frequent for the console.</summary>
+    public static void Debug(string message) => Write(LogLevel.Debug, message);
 
     public static void Info(string message) => Write(LogLevel.Info, message);
 
@@ -97,6 +101,7 @@ public static class Log
     {
         LogLevel.Warning => "[warn]",
         LogLevel.Error => "[error]",
+        LogLevel.Debug => "[debug]",
         _ => "[info]",
     };
 
@@ -111,7 +116,7 @@ public static class Log
                 capture.Add(line);
             }
 
-            if (_toConsole || forceConsole)
+            if ((_toConsole && level != LogLevel.Debug) || forceConsole)
             {
                 try
                 {

@@ -65,7 +65,9 @@ public sealed partial class AutoPlayer
                 Press(gdpr, ButtonNamed(gdpr, "AcceptButton"));
                 break;
             case SpecialCubePopup special:
-                var byVideo = specialsSeen++ % 2 == 1 && Services.AdsService.HasRewardedVideo();
+                // Every other special reward is asked for by video, ready or not, as a player presses the
+                // button: one that is not ready pays the plain reward.
+                var byVideo = specialsSeen++ % 2 == 1;
                 Press(special, ButtonNamed(special, byVideo ? "MultiplyButton" : "CollectButton"));
                 break;
             case VictoryPopup victory:

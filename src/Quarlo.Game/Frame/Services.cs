@@ -1,10 +1,13 @@
 using Quarlo.Engine;
 using Quarlo.Engine.Logging;
 using Quarlo.Game.Ads;
+using Quarlo.Game.Analytics;
 using Quarlo.Game.Data.Config;
 using Quarlo.Game.Data.Player;
 using Quarlo.Game.Frame.Commands;
 using Quarlo.Game.Frame.Signals;
+using Quarlo.Game.Haptics;
+using Quarlo.Game.Notifications;
 using Quarlo.Game.Rooms;
 
 namespace Quarlo.Game.Frame;
@@ -45,8 +48,14 @@ public sealed class Services : Component
     /// <summary>Progress in the rooms; null until start-up.</summary>
     public static RoomsDataModel RoomsDataModel { get; private set; } = null!;
 
-    // Slots still to come, each added by the owner of its service together with its Load step:
-    // NotificationService, HapticService, AppMetricsService.
+    /// <summary>Reminders while the game is in the background; null until start-up.</summary>
+    public static NotificationService NotificationService { get; private set; } = null!;
+
+    /// <summary>Vibration feedback; null until start-up.</summary>
+    public static HapticService HapticService { get; private set; } = null!;
+
+    /// <summary>Analytics events; null until start-up.</summary>
+    public static AppMetricsService AppMetricsService { get; private set; } = null!;
 
     /// <summary>
     /// Creates a kept object named <paramref name="name"/> holding a <c>Services</c> whose
@@ -97,10 +106,12 @@ public sealed class Services : Component
         GameSettings = new GameSettings();
         GameSettings.Initialize();
 
-        // NotificationService: created here (its constructor takes the SignalBus and GameMeta slots and
-        // GameMeta.NotificationSettings), stored in its slot, then Initialize.
+        NotificationService = new NotificationService();
+        NotificationService.Initialize();
+        ApplicationFocusSender.Attach(SignalBus);
 
-        // HapticService: created here, stored in its slot, then Initialize.
+        HapticService = new HapticService();
+        HapticService.Initialize();
 
         BindCommand<AddHintByAdsSignal, AddHintByAdsCommand>();
     }
@@ -119,7 +130,8 @@ public sealed class Services : Component
 
     public void LoadAppMetrics()
     {
-        // AppMetricsService: created here, stored in its slot, then Initialize.
+        AppMetricsService = new AppMetricsService();
+        AppMetricsService.Initialize();
     }
 
     /// <summary>Clears every slot so a test can start the game afresh in the same process.</summary>
@@ -132,6 +144,9 @@ public sealed class Services : Component
         GameSettings = null!;
         AdsService = null!;
         RoomsDataModel = null!;
+        NotificationService = null!;
+        HapticService = null!;
+        AppMetricsService = null!;
     }
 
     private static void BindCommand<TSignal, TCommand>()

@@ -8,6 +8,7 @@ using Quarlo.Game.Core.Hud;
 using Quarlo.Game.Core.Input;
 using Quarlo.Game.Data.Config;
 using Quarlo.Game.Frame;
+using Quarlo.Game.Sounds;
 using Quarlo.Game.Tutorial;
 
 namespace Quarlo.Game.Scenes;
@@ -32,6 +33,7 @@ public static class GameScene
         var services = servicesObject.AddComponent<Services>();
         services.StaticMeta = meta;
         servicesObject.SetActive(true);
+        SoundsService.Create(SoundTable.Create());
 
         LoadingCover.Build();
 
