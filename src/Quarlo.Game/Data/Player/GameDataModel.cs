@@ -14,6 +14,9 @@ namespace Quarlo.Game.Data.Player;
 /// </summary>
 public sealed class GameDataModel
 {
+    /// <summary>The highest level number the game plays; numbers past it are refused or read as damage.</summary>
+    public const int MaxLevel = 1_000_000_000;
+
     public GameMeta GameMeta = null!;
     public SignalBus SignalBus = null!;
 
@@ -55,37 +58,61 @@ public sealed class GameDataModel
         Load();
     }
 
-    /// <summary>Reads every value; on a first run this writes all nine keys with their defaults.</summary>
+    /// <summary>
+    /// Reads every value; on a first run this writes all nine keys with their defaults. A stored value
+    /// outside its range (a level outside 1..<see cref="MaxLevel"/>, a negative count, gift progress
+    /// outside 0..4, a flag other than 0 or 1) is replaced by its default, with one warning naming the key.
+    /// </summary>
     public void Load()
     {
-        level = Utils.GetPrefsIntValue(GamePrefs.LEVEL, 1);
-        hints = Utils.GetPrefsIntValue(GamePrefs.HINTS, GameMeta.StartHintsValue);
-        undos = Utils.GetPrefsIntValue(GamePrefs.UNDOS, GameMeta.StartShuffleValue);
-        giftProgress = Utils.GetPrefsIntValue(GamePrefs.GIFT_PROGRESS, 0);
-        hintCollected = Utils.GetPrefsBoolValue(GamePrefs.HINT_COLLECTED, false);
-        gamesPlayed = Utils.GetPrefsIntValue(GamePrefs.GAMES_PLAYED, 0);
-        coins = Utils.GetPrefsIntValue(GamePrefs.COINS, GameMeta.StartCoins);
-        rated = Utils.GetPrefsBoolValue(GamePrefs.RATED, false);
-        ChestGathered = Utils.GetPrefsBoolValue(GamePrefs.CHEST_GATHERED, false);
+        level = ReadInt(GamePrefs.LEVEL, 1, 1, MaxLevel);
+        hints = ReadInt(GamePrefs.HINTS, GameMeta.StartHintsValue, 0, int.MaxValue);
+        undos = ReadInt(GamePrefs.UNDOS, GameMeta.StartShuffleValue, 0, int.MaxValue);
+        giftProgress = ReadInt(GamePrefs.GIFT_PROGRESS, 0, 0, 4);
+        hintCollected = ReadBool(GamePrefs.HINT_COLLECTED);
+        gamesPlayed = ReadInt(GamePrefs.GAMES_PLAYED, 0, 0, int.MaxValue);
+        coins = ReadInt(GamePrefs.COINS, GameMeta.StartCoins, 0, int.MaxValue);
+        rated = ReadBool(GamePrefs.RATED);
+        ChestGathered = ReadBool(GamePrefs.CHEST_GATHERED);
     }
+
+    private static int ReadInt(string key, int defaultValue, int min, int max)
+    {
+        defaultValue = Math.Clamp(defaultValue, min, max);
+        var value = Utils.GetPrefsIntValue(key, defaultValue);
+        if (value >= min && value <= max) return value;
+        var range = max == int.MaxValue ? $"at least {min}" : $"{min}..{max}";
+        Log.Warning($"Stored value {value} under \"{key}\" is out of range ({range}); using {defaultValue}");
+        Utils.SetPrefsIntValue(key, defaultValue);
+        return defaultValue;
+    }
+
+    private static bool ReadBool(string key)
+    {
+        var value = ReadInt(key, 0, 0, 1);
+        return value == 1;
+    }
+
+    /// <summary><paramref name="a"/> + <paramref name="b"/>, held at 0 and <see cref="int.MaxValue"/>.</summary>
+    private static int Saturate(int a, int b) => (int)Math.Clamp((long)a + b, 0, int.MaxValue);
 
     public void OnLevelComplete()
     {
-        level += 1;
+        level = Math.Min(level + 1, MaxLevel);
         Utils.SetPrefsIntValue(GamePrefs.LEVEL, level);
         FireUpdate();
     }
 
     public void TurnNextLevel()
     {
-        level += 1;
+        level = Math.Min(level + 1, MaxLevel);
         Utils.SetPrefsIntValue(GamePrefs.LEVEL, level);
     }
 
-    /// <summary>Stores any number; see <see cref="GetLevel"/> for numbers below 1.</summary>
+    /// <summary>Stores <paramref name="a"/>, held within 1..<see cref="MaxLevel"/>; callers refuse other numbers first.</summary>
     public void JumpLevel(int a)
     {
-        level = a;
+        level = Math.Clamp(a, 1, MaxLevel);
         Utils.SetPrefsIntValue(GamePrefs.LEVEL, level);
     }
 
@@ -129,21 +156,21 @@ public sealed class GameDataModel
 
     public void SetHints(int count)
     {
-        hints = count;
+        hints = Math.Max(count, 0);
         Utils.SetPrefsIntValue(GamePrefs.HINTS, hints);
         SignalBus.Fire<HintsUpdatedSignal>();
     }
 
     public void AddHints(int count)
     {
-        hints += count;
+        hints = Saturate(hints, count);
         Utils.SetPrefsIntValue(GamePrefs.HINTS, hints);
         SignalBus.Fire<HintsUpdatedSignal>();
     }
 
     public void AddUndos(int count)
     {
-        undos += count;
+        undos = Saturate(undos, count);
         Utils.SetPrefsIntValue(GamePrefs.UNDOS, undos);
         SignalBus.Fire<UndosUpdatedSignal>();
     }
@@ -156,7 +183,7 @@ public sealed class GameDataModel
 
     public void AddPlayedGame()
     {
-        gamesPlayed += 1;
+        gamesPlayed = Saturate(gamesPlayed, 1);
         Utils.SetPrefsIntValue(GamePrefs.GAMES_PLAYED, gamesPlayed);
     }
 
@@ -209,16 +236,17 @@ public sealed class GameDataModel
         Utils.SetPrefsBoolValue(GamePrefs.RATED, rated);
     }
 
+    /// <summary>Adds <paramref name="value"/> coins; the bank is held at <see cref="int.MaxValue"/> (and 0).</summary>
     public void AddCoins(int value)
     {
-        coins += value;
+        coins = Saturate(coins, value);
         Utils.SetPrefsIntValue(GamePrefs.COINS, coins);
         FireUpdate();
     }
 
     public bool UseCoins(int value)
     {
-        if (coins < value) return false;
+        if (value < 0 || coins < value) return false;
         coins -= value;
         Utils.SetPrefsIntValue(GamePrefs.COINS, coins);
         FireUpdate();
