@@ -83,7 +83,9 @@ public sealed class SqliteSettingsStore : SettingsStoreBase, IDisposable
 
         if (IsReadOnly(failure, fullPath))
         {
-            return Snapshot(fullPath, failure);
+            ISettingsStore snapshot = Snapshot(fullPath, failure);
+            RemoveNewJournals(fullPath, walExisted, shmExisted);
+            return snapshot;
         }
 
         if (!IsDamage(failure) || (!File.Exists(fullPath) && !Directory.Exists(fullPath)))

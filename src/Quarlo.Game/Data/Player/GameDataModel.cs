@@ -109,10 +109,13 @@ public sealed class GameDataModel
         Utils.SetPrefsIntValue(GamePrefs.LEVEL, level);
     }
 
-    /// <summary>Stores <paramref name="a"/>, held within 1..<see cref="MaxLevel"/>; callers refuse other numbers first.</summary>
+    /// <summary>
+    /// Stores any number; its callers (the developer popup, the command line) refuse numbers outside
+    /// 1..<see cref="MaxLevel"/> first, and see <see cref="GetLevel"/> for numbers below 1.
+    /// </summary>
     public void JumpLevel(int a)
     {
-        level = Math.Clamp(a, 1, MaxLevel);
+        level = a;
         Utils.SetPrefsIntValue(GamePrefs.LEVEL, level);
     }
 
