@@ -66,7 +66,11 @@ public static partial class Utils
             throw new LevelShapeFileException(file, LevelShapeValidator.Quote(e.Message), e);
         }
 
-        if (shape is null) return null;
+        if (shape is null)
+        {
+            if (result.Success) Log.Error($"{file}: the file is empty");
+            return null;
+        }
 
         var faults = LevelShapeValidator.CheckShape(shape);
         if (faults.Count > 0)
