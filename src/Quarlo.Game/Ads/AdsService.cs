@@ -107,7 +107,7 @@ public sealed class AdsService
         SignalBus.Subscribe<ShowInterstitialAdsSignal>(OnShowInterstitial);
         SignalBus.Subscribe<GDPRAcceptSignal>(OnGDPRAccept);
 
-        HasConsent = Utils.GetPrefsBoolValue(HAS_CONSENT_KEY, false);
+        HasConsent = Utils.GetCheckedPrefsBoolValue(HAS_CONSENT_KEY, false);
         Setup();
     }
 

@@ -76,22 +76,10 @@ public sealed class GameDataModel
         ChestGathered = ReadBool(GamePrefs.CHEST_GATHERED);
     }
 
-    private static int ReadInt(string key, int defaultValue, int min, int max)
-    {
-        defaultValue = Math.Clamp(defaultValue, min, max);
-        var value = Utils.GetPrefsIntValue(key, defaultValue);
-        if (value >= min && value <= max) return value;
-        var range = max == int.MaxValue ? $"at least {min}" : $"{min}..{max}";
-        Log.Warning($"Stored value {value} under \"{key}\" is out of range ({range}); using {defaultValue}");
-        Utils.SetPrefsIntValue(key, defaultValue);
-        return defaultValue;
-    }
+    private static int ReadInt(string key, int defaultValue, int min, int max) =>
+        Utils.GetCheckedPrefsIntValue(key, defaultValue, min, max);
 
-    private static bool ReadBool(string key)
-    {
-        var value = ReadInt(key, 0, 0, 1);
-        return value == 1;
-    }
+    private static bool ReadBool(string key) => Utils.GetCheckedPrefsBoolValue(key, false);
 
     /// <summary><paramref name="a"/> + <paramref name="b"/>, held at 0 and <see cref="int.MaxValue"/>.</summary>
     private static int Saturate(int a, int b) => (int)Math.Clamp((long)a + b, 0, int.MaxValue);
