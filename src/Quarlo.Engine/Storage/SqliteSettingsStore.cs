@@ -513,9 +513,18 @@ public sealed class SqliteSettingsStore : SettingsStoreBase, IDisposable
             // Its journals follow it: a stale write-ahead log beside a fresh file would be replayed into it.
             foreach (string suffix in new[] { "-wal", "-shm", "-journal" })
             {
-                if (File.Exists(path + suffix))
+                if (!File.Exists(path + suffix))
+                {
+                    continue;
+                }
+
+                try
                 {
                     File.Move(path + suffix, target + suffix);
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    File.Delete(path + suffix);
                 }
             }
 
