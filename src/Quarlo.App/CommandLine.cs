@@ -1,5 +1,8 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
+using System.Globalization;
+using Quarlo.Engine.Logging;
+using Quarlo.Game.Data.Player;
 
 namespace Quarlo.App;
 
@@ -22,7 +25,7 @@ internal sealed class CommandLine
     {
         Description = "store N as the current level before start",
         HelpName = "N",
-        CustomParser = r => WholeNumber(r, min: 1),
+        CustomParser = r => WholeNumber(r, min: 1, max: GameDataModel.MaxLevel),
     };
 
     public readonly Option<bool> Headless = new("--headless")
@@ -64,7 +67,7 @@ internal sealed class CommandLine
     public readonly Argument<int> DumpLevel = new("N")
     {
         Description = "the level number",
-        CustomParser = r => WholeNumber(r, min: 1) ?? 0,
+        CustomParser = r => WholeNumber(r, min: 1, max: GameDataModel.MaxLevel) ?? 0,
     };
 
     public readonly Option<string?> DumpContent = new("--content")
@@ -76,6 +79,9 @@ internal sealed class CommandLine
     public CommandLine()
     {
         Ads.AcceptOnlyFromAmong("simulated", "none", "failing");
+        DataDir.Validators.Add(r => CheckDirectory(r, mustExist: false));
+        Content.Validators.Add(r => CheckDirectory(r, mustExist: true));
+        DumpContent.Validators.Add(r => CheckDirectory(r, mustExist: true));
         Root = new RootCommand("Quarlo: a 3D cube-clearing puzzle. With no options it opens the game in a window.");
         foreach (var o in new Option[] { DataDir, Content, Level, Headless, Frames, Screenshot, Autoplay, Levels, Ads })
             Root.Options.Add(o);
@@ -92,12 +98,12 @@ internal sealed class CommandLine
 
     public Command Dump { get; }
 
-    private static int? WholeNumber(ArgumentResult result, int min)
+    private static int? WholeNumber(ArgumentResult result, int min, int max = int.MaxValue)
     {
         var token = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
-        if (!int.TryParse(token, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var n))
+        if (!long.TryParse(token, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n))
         {
-            result.AddError($"{Name(result)}: \"{token}\" is not a whole number");
+            result.AddError($"{Name(result)}: \"{Log.OneLine(token, 40)}\" is not a whole number");
             return null;
         }
         if (n < min)
@@ -105,7 +111,43 @@ internal sealed class CommandLine
             result.AddError($"{Name(result)}: {n} is below {min}");
             return null;
         }
-        return n;
+        if (n > max)
+        {
+            result.AddError($"{Name(result)}: {n} is above {max.ToString("N0", CultureInfo.InvariantCulture)}");
+            return null;
+        }
+        return (int)n;
+    }
+
+    // An empty path would silently mean the default; a path that cannot be a directory would fail later.
+    private static void CheckDirectory(OptionResult result, bool mustExist)
+    {
+        var name = result.Option.Name;
+        if (result.Tokens.Count == 0) return;
+        var given = result.Tokens[0].Value;
+        if (string.IsNullOrWhiteSpace(given))
+        {
+            result.AddError($"{name}: the path is empty");
+            return;
+        }
+
+        string full;
+        try
+        {
+            full = Path.GetFullPath(given);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            result.AddError($"{name}: \"{Log.OneLine(given, 200)}\" is not a usable path");
+            return;
+        }
+
+        if (given.IndexOf('\0') >= 0)
+            result.AddError($"{name}: \"{Log.OneLine(given, 200)}\" is not a usable path");
+        else if (File.Exists(full))
+            result.AddError($"{name}: \"{Log.OneLine(given, 200)}\" is a file, not a directory");
+        else if (mustExist && !Directory.Exists(full))
+            result.AddError($"{name}: no directory \"{Log.OneLine(given, 200)}\"");
     }
 
     private static string Name(ArgumentResult result) => result.Parent switch

@@ -46,7 +46,9 @@ internal static class Play
             var problems = GameBootstrap.Start(options);
             if (problems.Count > 0)
             {
-                foreach (var p in problems) Console.Error.WriteLine(p);
+                // One line, however many faults: the first is the one to fix, the log lists the rest.
+                var more = problems.Count > 1 ? $" (and {problems.Count - 1} more, listed in the log)" : "";
+                Console.Error.WriteLine($"quarlo: {Log.OneLine(problems[0], 500)}{more}");
                 return 1;
             }
 

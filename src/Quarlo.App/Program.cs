@@ -28,9 +28,9 @@ public static class Program
         var parsed = cli.Root.Parse(args);
         if (parsed.Errors.Count > 0)
         {
-            foreach (var error in parsed.Errors) Console.Error.WriteLine($"quarlo: {error.Message}");
-            Console.Error.WriteLine();
-            cli.Root.Parse("--help").Invoke(new InvocationConfiguration { Output = Console.Error });
+            // One line: the first fault, and where to read the usage.
+            var more = parsed.Errors.Count > 1 ? $" (and {parsed.Errors.Count - 1} more)" : "";
+            Console.Error.WriteLine($"quarlo: {Quarlo.Engine.Logging.Log.OneLine(parsed.Errors[0].Message, 300)}{more}; see quarlo --help");
             return 2;
         }
 
@@ -41,8 +41,9 @@ public static class Program
         catch (Exception e)
         {
             // The last line of defence: one clear line, the details in the log.
+            Quarlo.Engine.Logging.Log.Configure(Quarlo.Engine.Logging.Log.FilePath, toConsole: false);
             Quarlo.Engine.Logging.Log.Error($"Unhandled error: {e}");
-            Console.Error.WriteLine($"quarlo: {e.Message}");
+            Console.Error.WriteLine($"quarlo: {Quarlo.Engine.Logging.Log.OneLine(e.Message, 300)}");
             return 1;
         }
     }

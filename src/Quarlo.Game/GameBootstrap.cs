@@ -21,6 +21,9 @@ public static class GameBootstrap
 
     public const string RoomSceneName = LoadingController.RoomSceneName;
 
+    // One fault can set off many more; the log lists the first ones, which are the ones to fix.
+    private const int MaxLoggedProblems = 100;
+
     public static GameOptions Options { get; private set; } = new();
 
     /// <summary>The configuration read from GameMeta.json; the first scene hands it to Services.</summary>
@@ -28,7 +31,8 @@ public static class GameBootstrap
 
     /// <summary>
     /// Prepares everything and loads the first scene. Returns the problems that stop the game from
-    /// starting (an invalid configuration), one line each; an empty list means the game is running.
+    /// starting (an invalid configuration), one line each, all of them written to the log file; an
+    /// empty list means the game is running.
     /// </summary>
     public static IReadOnlyList<string> Start(GameOptions options)
     {
@@ -50,7 +54,9 @@ public static class GameBootstrap
         var loaded = GameMetaLoader.Load(options.ContentDir);
         if (loaded.Meta is null || loaded.Problems.Count > 0)
         {
-            foreach (var p in loaded.Problems) Log.Error(p);
+            foreach (var p in loaded.Problems.Take(MaxLoggedProblems)) Log.Detail(LogLevel.Error, p);
+            if (loaded.Problems.Count > MaxLoggedProblems)
+                Log.Detail(LogLevel.Error, $"{GameMetaLoader.FileName}: {loaded.Problems.Count - MaxLoggedProblems} more problems not listed");
             return loaded.Problems.Count > 0 ? loaded.Problems : new[] { "GameMeta.json could not be read" };
         }
         Meta = loaded.Meta;

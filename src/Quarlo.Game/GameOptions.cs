@@ -22,7 +22,7 @@ public sealed class GameOptions
     /// <summary>The desktop ad network's mode: "simulated", "none" or "failing".</summary>
     public string Ads { get; init; } = "simulated";
 
-    /// <summary>Write log lines to the console as well as to the log file.</summary>
+    /// <summary>Write warnings and errors to standard error as well as to the log file.</summary>
     public bool LogToConsole { get; init; } = true;
 
     public static string DefaultContentDir() => Path.Combine(AppContext.BaseDirectory, "content");

@@ -110,7 +110,10 @@ public class LessonTourTests(ITestOutputHelper output)
         {
             SharedWindow.Frames(1);
             controller = SceneManager.FindObjectOfType<GameController>();
-            if (controller is { IsLevelReady: true } && controller.BuiltLevel == level) return controller;
+            // The pictures are read once the loading cover has lifted off the level.
+            var cover = SceneManager.FindObjectOfType<LoadingController>();
+            if (controller is { IsLevelReady: true } && controller.BuiltLevel == level && cover is not { IsCoverActive: true })
+                return controller;
             Thread.Sleep(1);
         }
 

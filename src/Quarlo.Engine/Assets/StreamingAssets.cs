@@ -29,8 +29,23 @@ public static class StreamingAssets
     public static Task<AssetReadResult> ReadTextAsync(string path)
     {
         ArgumentNullException.ThrowIfNull(path);
+        return OnCallerContext(ReadAsync(path));
+    }
+
+    /// <summary>
+    /// Reads the bytes of the file at <paramref name="path"/>, the same way as <see cref="ReadTextAsync"/>;
+    /// a file longer than <paramref name="maxBytes"/> is not read and is a
+    /// <see cref="AssetErrorKind.DataProcessingError"/> saying so.
+    /// </summary>
+    public static Task<AssetReadResult> ReadBytesAsync(string path, long maxBytes)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        return OnCallerContext(ReadBytesCoreAsync(path, maxBytes));
+    }
+
+    private static Task<AssetReadResult> OnCallerContext(Task<AssetReadResult> read)
+    {
         SynchronizationContext? caller = SynchronizationContext.Current;
-        Task<AssetReadResult> read = ReadAsync(path);
         if (caller is null)
         {
             return read;
@@ -72,6 +87,47 @@ public static class StreamingAssets
         {
             string text = await File.ReadAllTextAsync(path, Encoding.UTF8).ConfigureAwait(false);
             return AssetReadResult.Succeeded(text);
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            return Missing(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            return AssetReadResult.Failed(AssetErrorKind.DataProcessingError, $"Cannot read {path}: {e.Message}");
+        }
+    }
+
+    private static async Task<AssetReadResult> ReadBytesCoreAsync(string path, long maxBytes)
+    {
+        if (!File.Exists(path) && !Directory.Exists(path))
+        {
+            return Missing(path);
+        }
+
+        try
+        {
+            await using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 4096, useAsync: true);
+            if (stream.Length > maxBytes)
+            {
+                return AssetReadResult.Failed(AssetErrorKind.DataProcessingError, $"Cannot read {path}: it is {stream.Length} bytes, more than the limit of {maxBytes}");
+            }
+
+            var bytes = new byte[stream.Length];
+            int read = 0;
+            while (read < bytes.Length)
+            {
+                int n = await stream.ReadAsync(bytes.AsMemory(read), CancellationToken.None).ConfigureAwait(false);
+                if (n == 0)
+                {
+                    Array.Resize(ref bytes, read);
+                    break;
+                }
+
+                read += n;
+            }
+
+            return AssetReadResult.Succeeded(bytes);
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {

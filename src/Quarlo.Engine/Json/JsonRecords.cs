@@ -82,6 +82,7 @@ public static class JsonRecords
             cut = message.IndexOf(" LineNumber: ", StringComparison.Ordinal);
         }
 
-        return (cut >= 0 ? message[..cut] : message).TrimEnd();
+        // The parser quotes the text it stopped at, which can run to the end of the file.
+        return Logging.Log.OneLine((cut >= 0 ? message[..cut] : message).TrimEnd(), 200);
     }
 }

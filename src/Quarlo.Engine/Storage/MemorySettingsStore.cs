@@ -45,6 +45,15 @@ public sealed class MemorySettingsStore : SettingsStoreBase
         }
     }
 
+    /// <summary>Copies one value in its stored form, for a snapshot of a file store.</summary>
+    internal void Put(string key, SettingValue value)
+    {
+        lock (_gate)
+        {
+            _values[key] = value;
+        }
+    }
+
     private protected override bool TryGet(string key, out SettingValue value)
     {
         ArgumentNullException.ThrowIfNull(key);

@@ -11,7 +11,22 @@ namespace Quarlo.Engine.Storage;
 /// </summary>
 public sealed class SqliteSettingsStore : SettingsStoreBase, IDisposable
 {
+    /// <summary>The mark in the file's header that says it is the game's store ("QRLO").</summary>
+    public const int ApplicationId = 0x51524C4F;
+
     private const int BusyTimeoutMilliseconds = 5000;
+
+    // The layout of the table; kept in the header's user_version.
+    private const int SchemaVersion = 1;
+
+    // Result codes that say the file may be read but not written.
+    private static readonly int[] ReadOnlyCodes =
+    {
+        3, // SQLITE_PERM
+        8, // SQLITE_READONLY
+        14, // SQLITE_CANTOPEN
+        23, // SQLITE_AUTH
+    };
 
     // Result codes that say the file is busy or the machine is short of something, not that the
     // file is damaged; a healthy store must never be set aside because of them.
@@ -41,19 +56,36 @@ public sealed class SqliteSettingsStore : SettingsStoreBase, IDisposable
     public string Path { get; }
 
     /// <summary>
-    /// Opens (or creates) the store at <paramref name="path"/>. A file that is damaged or cannot be
-    /// opened (not a database, wrong table, a directory, no permission) is moved to
-    /// "settings.db.broken-&lt;UTC time&gt;" beside it with one warning, and a fresh store is used.
-    /// When no file store can be had at all, an in-memory store is returned with one error line.
+    /// Opens (or creates) the store at <paramref name="path"/>; never throws.
+    /// <list type="bullet">
+    /// <item>A file that is damaged (fails <c>PRAGMA integrity_check</c>, not a database, a directory,
+    /// our table in another layout) or belongs to another program (another <c>application_id</c>, or
+    /// tables of its own) is moved, untouched, to "settings.db.broken-&lt;UTC time&gt;" beside it with one
+    /// warning, and a fresh store is used.</item>
+    /// <item>A sound store that cannot be written (a read-only file or directory) is left as it is: its
+    /// values are copied into an in-memory store, with one error line saying progress is not saved.</item>
+    /// <item>When no file store can be had at all, an empty in-memory store is returned with one error line.</item>
+    /// </list>
+    /// A store is marked as the game's with <see cref="ApplicationId"/>; an unmarked file holding only
+    /// the game's table (written before the mark existed) is adopted and marked.
     /// </summary>
     public static ISettingsStore Open(string path)
     {
         ArgumentNullException.ThrowIfNull(path);
         string fullPath = System.IO.Path.GetFullPath(path);
+        bool walExisted = File.Exists(fullPath + "-wal");
+        bool shmExisted = File.Exists(fullPath + "-shm");
 
         if (TryOpen(fullPath, out SqliteSettingsStore? store, out Exception? failure))
         {
             return store;
+        }
+
+        if (IsReadOnly(failure, fullPath))
+        {
+            ISettingsStore snapshot = Snapshot(fullPath, failure);
+            RemoveNewJournals(fullPath, walExisted, shmExisted);
+            return snapshot;
         }
 
         if (!IsDamage(failure) || (!File.Exists(fullPath) && !Directory.Exists(fullPath)))
@@ -64,6 +96,7 @@ public sealed class SqliteSettingsStore : SettingsStoreBase, IDisposable
 
         if (!TryMoveAside(fullPath, out string? brokenPath, out Exception? moveFailure))
         {
+            RemoveNewJournals(fullPath, walExisted, shmExisted);
             Log.Error($"Settings store {fullPath} is damaged ({Describe(failure)}) and cannot be moved aside ({Describe(moveFailure)}); settings are kept in memory for this run");
             return new MemorySettingsStore();
         }
@@ -123,11 +156,10 @@ public sealed class SqliteSettingsStore : SettingsStoreBase, IDisposable
             {
                 transaction = _connection.BeginTransaction(deferred: false);
             }
-            catch (SqliteException e)
+            catch (Exception e) when (e is SqliteException or InvalidOperationException)
             {
-                Log.Error($"Settings store {Path}: cannot begin a change: {e.Message}");
-                writes();
-                return;
+                // Writing them one by one could keep half of the change; none is kept instead.
+                throw new SettingsStoreWriteException($"Settings store {Path}: cannot begin a change: {e.Message}", e);
             }
 
             using (transaction)
@@ -220,6 +252,11 @@ public sealed class SqliteSettingsStore : SettingsStoreBase, IDisposable
         {
             if (_disposed)
             {
+                if (_transactionDepth > 0)
+                {
+                    throw new SettingsStoreWriteException($"Settings store {Path} is closed; cannot {what}", null);
+                }
+
                 Log.Error($"Settings store {Path} is closed; cannot {what}");
                 return;
             }
@@ -231,6 +268,10 @@ public sealed class SqliteSettingsStore : SettingsStoreBase, IDisposable
             catch (SqliteException e) when (_transaction is null)
             {
                 Log.Error($"Settings store {Path}: cannot {what}: {e.Message}");
+            }
+            catch (SqliteException e)
+            {
+                throw new SettingsStoreWriteException($"Settings store {Path}: cannot {what}: {e.Message}", e);
             }
         }
     }
@@ -261,7 +302,7 @@ public sealed class SqliteSettingsStore : SettingsStoreBase, IDisposable
             store = new SqliteSettingsStore(connection, path);
             return true;
         }
-        catch (Exception e) when (e is SqliteException or SettingsStoreDamagedException or IOException or UnauthorizedAccessException or InvalidOperationException)
+        catch (Exception e) when (e is SqliteException or SettingsStoreDamagedException or SettingsStoreReadOnlyException or IOException or UnauthorizedAccessException or InvalidOperationException)
         {
             connection?.Dispose();
             failure = e;
@@ -272,23 +313,127 @@ public sealed class SqliteSettingsStore : SettingsStoreBase, IDisposable
     private static void Prepare(SqliteConnection connection)
     {
         Execute(connection, $"PRAGMA busy_timeout = {BusyTimeoutMilliseconds}");
-
-        // Reading the header and every page finds a file that is not a database or is corrupt.
-        string check = Convert.ToString(Scalar(connection, "PRAGMA quick_check"), CultureInfo.InvariantCulture) ?? string.Empty;
-        if (!string.Equals(check, "ok", StringComparison.OrdinalIgnoreCase))
-        {
-            throw new SettingsStoreDamagedException($"integrity check failed: {check}");
-        }
+        bool marked = Claim(connection);
 
         if (SQLitePCL.raw.sqlite3_db_readonly(connection.Handle, "main") == 1)
         {
-            throw new SettingsStoreDamagedException("the file cannot be written");
+            throw new SettingsStoreReadOnlyException("the file cannot be written");
         }
 
         Scalar(connection, "PRAGMA journal_mode = WAL");
         Execute(connection, "CREATE TABLE IF NOT EXISTS settings (key TEXT PRIMARY KEY NOT NULL, type TEXT NOT NULL, value TEXT NOT NULL)");
         CheckSchema(connection);
+        if (!marked)
+        {
+            Execute(connection, $"PRAGMA application_id = {ApplicationId}; PRAGMA user_version = {SchemaVersion}");
+        }
     }
+
+    // Checks that the file is sound and the game's; true when it already carries the game's mark.
+    private static bool Claim(SqliteConnection connection)
+    {
+        // Reading the header and every page finds a file that is not a database or is corrupt.
+        string check = Convert.ToString(Scalar(connection, "PRAGMA integrity_check(1)"), CultureInfo.InvariantCulture) ?? string.Empty;
+        if (!string.Equals(check, "ok", StringComparison.OrdinalIgnoreCase))
+        {
+            throw new SettingsStoreDamagedException($"integrity check failed: {Shorten(check)}");
+        }
+
+        long applicationId = Convert.ToInt64(Scalar(connection, "PRAGMA application_id"), CultureInfo.InvariantCulture);
+        if (applicationId == ApplicationId)
+        {
+            return true;
+        }
+
+        if (applicationId != 0)
+        {
+            throw new SettingsStoreDamagedException($"the file belongs to another program (application_id {applicationId})");
+        }
+
+        long userVersion = Convert.ToInt64(Scalar(connection, "PRAGMA user_version"), CultureInfo.InvariantCulture);
+        var tables = new List<string>();
+        using (SqliteCommand command = connection.CreateCommand())
+        {
+            command.CommandText = "SELECT name FROM sqlite_master WHERE type = 'table' AND name NOT LIKE 'sqlite!_%' ESCAPE '!' ORDER BY name";
+            using SqliteDataReader reader = command.ExecuteReader();
+            while (reader.Read())
+            {
+                tables.Add(reader.GetString(0));
+            }
+        }
+
+        // A store of the game from before the mark holds the settings table alone and no version.
+        bool ours = userVersion == 0
+            && (tables.Count == 0 || (tables.Count == 1 && string.Equals(tables[0], "settings", StringComparison.OrdinalIgnoreCase)));
+        if (!ours)
+        {
+            throw new SettingsStoreDamagedException(
+                $"the file belongs to another program (tables: {Shorten(string.Join(", ", tables))}; user_version {userVersion})");
+        }
+
+        if (tables.Count == 1)
+        {
+            CheckSchema(connection);
+        }
+
+        return false;
+    }
+
+    // Plays from a sound store that cannot be written: its values, copied into memory.
+    private static ISettingsStore Snapshot(string path, Exception writeFailure)
+    {
+        var memory = new MemorySettingsStore();
+        Exception? readFailure = null;
+        foreach (string source in ReadOnlySources(path))
+        {
+            try
+            {
+                using var connection = new SqliteConnection(source);
+                connection.Open();
+                Execute(connection, $"PRAGMA busy_timeout = {BusyTimeoutMilliseconds}");
+                Claim(connection);
+                if (HasSettingsTable(connection))
+                {
+                    using SqliteCommand command = connection.CreateCommand();
+                    command.CommandText = "SELECT key, type, value FROM settings";
+                    using SqliteDataReader reader = command.ExecuteReader();
+                    while (reader.Read())
+                    {
+                        if (reader.IsDBNull(0))
+                        {
+                            continue;
+                        }
+
+                        string? type = reader.IsDBNull(1) ? null : Convert.ToString(reader.GetValue(1), CultureInfo.InvariantCulture);
+                        string? text = reader.IsDBNull(2) ? null : Convert.ToString(reader.GetValue(2), CultureInfo.InvariantCulture);
+                        memory.Put(reader.GetString(0), SettingValue.FromStored(type, text));
+                    }
+                }
+
+                Log.Error($"Settings store {path} cannot be written ({Describe(writeFailure)}); playing from the {memory.Keys.Count} values it holds, progress will not be saved");
+                return memory;
+            }
+            catch (Exception e) when (e is SqliteException or SettingsStoreDamagedException or InvalidOperationException or ArgumentException or UriFormatException)
+            {
+                readFailure = e;
+            }
+        }
+
+        Log.Error($"Settings store {path} cannot be written ({Describe(writeFailure)}) nor read ({Describe(readFailure)}); it is left as it is and settings are kept in memory for this run");
+        return new MemorySettingsStore();
+    }
+
+    // A plain read-only open first; a write-ahead-log file in a directory that cannot be written
+    // can only be read as immutable, which is safe because nothing can change it there.
+    private static IEnumerable<string> ReadOnlySources(string path)
+    {
+        yield return new SqliteConnectionStringBuilder { DataSource = path, Mode = SqliteOpenMode.ReadOnly, Pooling = false }.ToString();
+        string uri = new Uri(path).AbsoluteUri + "?immutable=1";
+        yield return new SqliteConnectionStringBuilder { DataSource = uri, Mode = SqliteOpenMode.ReadOnly, Pooling = false }.ToString();
+    }
+
+    private static bool HasSettingsTable(SqliteConnection connection) =>
+        Convert.ToInt64(Scalar(connection, "SELECT count(*) FROM sqlite_master WHERE type = 'table' AND name = 'settings'"), CultureInfo.InvariantCulture) > 0;
 
     private static void CheckSchema(SqliteConnection connection)
     {
@@ -327,6 +472,14 @@ public sealed class SqliteSettingsStore : SettingsStoreBase, IDisposable
         return command.ExecuteScalar();
     }
 
+    private static bool IsReadOnly(Exception failure, string path) => failure switch
+    {
+        SettingsStoreReadOnlyException => true,
+        SqliteException sqlite => File.Exists(path) && ReadOnlyCodes.Contains(sqlite.SqliteErrorCode & 0xFF),
+        UnauthorizedAccessException => File.Exists(path),
+        _ => false,
+    };
+
     private static bool IsDamage(Exception failure) => failure switch
     {
         SettingsStoreDamagedException => true,
@@ -347,15 +500,7 @@ public sealed class SqliteSettingsStore : SettingsStoreBase, IDisposable
                 target = $"{path}.broken-{stamp}-{n}";
             }
 
-            // The journal files go first: a stale write-ahead log beside a fresh file would be replayed into it.
-            foreach (string suffix in new[] { "-wal", "-shm", "-journal" })
-            {
-                if (File.Exists(path + suffix))
-                {
-                    File.Move(path + suffix, target + suffix);
-                }
-            }
-
+            // The store itself goes first, so that a store that cannot be moved leaves nothing half-moved.
             if (Directory.Exists(path))
             {
                 Directory.Move(path, target);
@@ -363,6 +508,24 @@ public sealed class SqliteSettingsStore : SettingsStoreBase, IDisposable
             else
             {
                 File.Move(path, target);
+            }
+
+            // Its journals follow it: a stale write-ahead log beside a fresh file would be replayed into it.
+            foreach (string suffix in new[] { "-wal", "-shm", "-journal" })
+            {
+                if (!File.Exists(path + suffix))
+                {
+                    continue;
+                }
+
+                try
+                {
+                    File.Move(path + suffix, target + suffix);
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    File.Delete(path + suffix);
+                }
             }
 
             brokenPath = target;
@@ -376,6 +539,28 @@ public sealed class SqliteSettingsStore : SettingsStoreBase, IDisposable
     }
 
     private static bool Exists(string path) => File.Exists(path) || Directory.Exists(path);
+
+    // Removes the journal files opening the store made beside a file that is kept as it is.
+    private static void RemoveNewJournals(string path, bool walExisted, bool shmExisted)
+    {
+        SqliteConnection.ClearAllPools();
+        foreach (var (suffix, existed) in new[] { ("-wal", walExisted), ("-shm", shmExisted) })
+        {
+            try
+            {
+                if (!existed && File.Exists(path + suffix))
+                {
+                    File.Delete(path + suffix);
+                }
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // Nothing more can be done about it; the store is used from memory anyway.
+            }
+        }
+    }
+
+    private static string Shorten(string text) => text.Length <= 200 ? text : string.Concat(text.AsSpan(0, 200), "…");
 
     private static string Describe(Exception? e) => e?.Message ?? "unknown reason";
 }

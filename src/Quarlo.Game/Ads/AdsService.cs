@@ -93,7 +93,7 @@ public sealed class AdsService
         SignalBus.Subscribe<ShowInterstitialAdsSignal>(signal => interstitial.Show(signal.Action));
         SignalBus.Subscribe<GDPRAcceptSignal>(OnGDPRAccept);
 
-        HasConsent = Utils.GetPrefsBoolValue(HAS_CONSENT_KEY, false);
+        HasConsent = Utils.GetCheckedPrefsBoolValue(HAS_CONSENT_KEY, false);
         Setup();
     }
 

@@ -13,9 +13,11 @@ public static partial class Utils
     /// StreamingAssets/LevelShapes into fresh records.
     /// </summary>
     /// <returns>
-    /// The shape, or null when it cannot be read: a name that would leave the shape folder, a failed
-    /// read (logged as "{kind}: {error}"), an empty file, or a shape with an empty dimension, a voxel
-    /// outside the extent or two voxels in one cell (one logged error naming the file and the fault).
+    /// The shape, or null when it cannot be read: a name or a link that would leave the shape folder,
+    /// a failed read (logged as "{kind}: {error}"; a file over the size limit is one), text that is
+    /// not UTF-8, an empty file, or a shape with an empty dimension, an extent or voxel count over the
+    /// limits, a voxel outside the extent or two voxels in one cell (one logged error naming the file
+    /// and the fault).
     /// Callers treat null as "this level cannot be read".
     /// </returns>
     /// <exception cref="LevelShapeFileException">The text is not valid shape JSON; faults the task.</exception>
@@ -29,12 +31,30 @@ public static partial class Utils
             return null;
         }
 
-        var path = Path.Combine(StreamingAssets.RootPath, LevelShapeValidator.ShapesFolder, levelName);
-        var result = await StreamingAssets.ReadTextAsync(path);
+        var shapesDir = Path.Combine(StreamingAssets.RootPath, LevelShapeValidator.ShapesFolder);
+        var path = Path.Combine(shapesDir, levelName);
+        if (File.Exists(path) && LevelShapeValidator.CheckContainment(shapesDir, path) is { } linkFault)
+        {
+            Log.Error($"{file}: refused: {linkFault}");
+            return null;
+        }
+
+        var result = await StreamingAssets.ReadBytesAsync(path, LevelShapeValidator.MaxFileBytes);
 
         string? text = null;
-        if (result.Success) text = result.Text;
-        else Log.Error(string.Format("{0}: {1}", result.ErrorKind, result.Error));
+        if (result.Success)
+        {
+            text = LevelShapeValidator.Decode(result.Bytes!, out var encodingFault);
+            if (text is null)
+            {
+                Log.Error($"{file}: refused: it {encodingFault}");
+                return null;
+            }
+        }
+        else
+        {
+            Log.Error(string.Format("{0}: {1}", result.ErrorKind, result.Error));
+        }
 
         LevelShapeData? shape;
         try
@@ -43,10 +63,14 @@ public static partial class Utils
         }
         catch (JsonRecordException e)
         {
-            throw new LevelShapeFileException(file, e.Message, e);
+            throw new LevelShapeFileException(file, LevelShapeValidator.Quote(e.Message), e);
         }
 
-        if (shape is null) return null;
+        if (shape is null)
+        {
+            if (result.Success) Log.Error($"{file}: the file is empty");
+            return null;
+        }
 
         var faults = LevelShapeValidator.CheckShape(shape);
         if (faults.Count > 0)

@@ -38,6 +38,26 @@ public static partial class Utils
     public static void SetPrefsIntValue(string key, int value) => Prefs.SetInt(key, value);
 
     /// <summary>
+    /// <see cref="GetPrefsIntValue"/> for a value with a range: a stored value outside
+    /// <paramref name="min"/>..<paramref name="max"/> is replaced by the default (held within the range),
+    /// in the store too, with one warning naming the key.
+    /// </summary>
+    public static int GetCheckedPrefsIntValue(string key, int defaultValue, int min, int max)
+    {
+        defaultValue = Math.Clamp(defaultValue, min, max);
+        var value = GetPrefsIntValue(key, defaultValue);
+        if (value >= min && value <= max) return value;
+        var range = max == int.MaxValue ? $"at least {min}" : $"{min}..{max}";
+        Log.Warning($"Stored value {value} under \"{key}\" is out of range ({range}); using {defaultValue}");
+        SetPrefsIntValue(key, defaultValue);
+        return defaultValue;
+    }
+
+    /// <summary><see cref="GetPrefsBoolValue"/> that replaces a stored value other than 0 and 1 the same way.</summary>
+    public static bool GetCheckedPrefsBoolValue(string key, bool defaultValue) =>
+        GetCheckedPrefsIntValue(key, defaultValue ? 1 : 0, 0, 1) == 1;
+
+    /// <summary>
     /// Reads a 64-bit integer kept as decimal text. Text that is not such a number is left in the
     /// store untouched and the default is returned, with a warning.
     /// </summary>

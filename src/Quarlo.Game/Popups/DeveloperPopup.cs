@@ -60,18 +60,18 @@ public sealed class DeveloperPopup : Popup
     {
         var field = Transform.Find("InputField")?.GameObject.GetComponent<InputField>();
         var text = field?.Text.Trim() ?? "";
-        if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n))
+        if (!long.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n))
         {
-            Say(text.Length == 0 ? "Type a level number first" : $"\"{text}\" is not a whole number");
+            Say(text.Length == 0 ? "Type a level number first" : $"\"{Quarlo.Engine.Logging.Log.OneLine(text, 40)}\" is not a whole number");
             return;
         }
-        if (n < 1)
+        if (n < 1 || n > GameDataModel.MaxLevel)
         {
-            Say($"There is no level {n}: levels start at 1");
+            Say($"There is no level {n}: levels go from 1 to {GameDataModel.MaxLevel.ToString("N0", CultureInfo.InvariantCulture)}");
             return;
         }
 
-        GameDataModel.JumpLevel(n);
+        GameDataModel.JumpLevel((int)n);
         RestartAndHide();
     }
 

@@ -1,4 +1,6 @@
 using Quarlo.Engine;
+using Quarlo.Engine.Logging;
+using Quarlo.Engine.Storage;
 using Quarlo.Engine.Tweening;
 using Quarlo.Engine.UI;
 using Quarlo.Game.Ads;
@@ -11,8 +13,8 @@ using Quarlo.Game.Tutorial;
 namespace Quarlo.Game.Popups;
 
 /// <summary>
-/// Shown when the last cube is gone. It counts the level as completed, credits the level's stars as coins
-/// at once, may offer a rewarded video whose sweeping multiplier multiplies them, and goes on to the next
+/// Shown when the last cube is gone. At set-up it counts the level as completed and credits the level's
+/// stars as coins, in one change of the store, may offer a rewarded video whose sweeping multiplier multiplies them, and goes on to the next
 /// level or (from a configured level on) to the rooms behind an interstitial.
 /// </summary>
 public sealed class VictoryPopup : Popup
@@ -61,8 +63,6 @@ public sealed class VictoryPopup : Popup
         Title.Value = $"Level {DataModel.Level()}";
         confetti1?.Play();
         confetti2?.Play();
-        SignalBus.Fire<LevelCompleteSignal>();
-        GoToHomeButton.GameObject.SetActive(DataModel.Level() >= GameMeta.RoomTutorialStartLevel);
     }
 
     public void Setup(int starsCount)
@@ -73,7 +73,8 @@ public sealed class VictoryPopup : Popup
         StarsCountText.Value = $"${StarsCount}";
         StarsBankCount = DataModel.GetCoins();
         StarsBankCountText.Value = $"${StarsBankCount}";
-        DataModel.AddCoins(StarsCount);
+        CompleteLevel();
+        GoToHomeButton.GameObject.SetActive(DataModel.Level() >= GameMeta.RoomTutorialStartLevel);
 
         NextSecondButton.Interactable = true;
         NextButton.Interactable = true;
@@ -98,6 +99,25 @@ public sealed class VictoryPopup : Popup
         }
 
         SignalBus.Fire(new PlaySoundSignal("levelup"));
+    }
+
+    // The level's advance and its pay are one change of the store: a crash or a failed write between
+    // them must never leave the level advanced with the coins unpaid.
+    private void CompleteLevel()
+    {
+        var won = DataModel.Level();
+        try
+        {
+            Prefs.RunInTransaction(() =>
+            {
+                SignalBus.Fire<LevelCompleteSignal>();
+                DataModel.AddCoins(StarsCount);
+            });
+        }
+        catch (SettingsStoreWriteException e)
+        {
+            Log.Error($"Level {won} won, but the progress could not be saved: {e.Message}");
+        }
     }
 
     /// <summary>True while the multiplier is on offer (its button shows and takes clicks).</summary>

@@ -121,4 +121,49 @@ public sealed class LogTests : IDisposable
         Assert.All(lines, l => Assert.Matches(FileLine, l));
         Assert.Equal(lines.Select(l => l[(l.IndexOf(']') + 2)..]).Order(), log.Lines.Select(l => l.Message).Order());
     }
+
+    [Fact]
+    public void The_file_is_rotated_at_its_limit_and_the_last_three_are_kept()
+    {
+        string path = _dir.Combine("logs", "quarlo.log");
+        Log.Configure(path, toConsole: false, rotateAtBytes: 4096);
+        for (int i = 0; i < 1000; i++)
+        {
+            Log.Info($"line {i} " + new string('x', 40));
+        }
+
+        Log.Configure(null, toConsole: false);
+
+        string[] files = Directory.GetFiles(_dir.Combine("logs")).Select(Path.GetFileName).Order().ToArray()!;
+        Assert.Equal(new[] { "quarlo.log", "quarlo.log.1", "quarlo.log.2", "quarlo.log.3" }, files);
+        Assert.All(files, f => Assert.InRange(new FileInfo(_dir.Combine("logs", f)).Length, 1, 4096));
+        Assert.EndsWith("line 999 " + new string('x', 40), File.ReadAllLines(path)[^1]);
+
+        // The files follow each other without a gap: .1 ends right before the current file begins.
+        int Number(string line) => int.Parse(line.Split(' ')[3], System.Globalization.CultureInfo.InvariantCulture);
+        Assert.Equal(Number(File.ReadAllLines(path)[0]) - 1, Number(File.ReadAllLines(path + ".1")[^1]));
+    }
+
+    [Theory]
+    [InlineData("first\nsecond\r\nthird", "first⏎second⏎third")]
+    [InlineData("tab\tand\u0007bell", "tab and bell")]
+    [InlineData("plain", "plain")]
+    public void A_message_is_always_one_line(string message, string written)
+    {
+        using LogCapture log = Log.Capture();
+        Log.Error(message);
+        Assert.Equal(written, Assert.Single(log.Lines).Message);
+    }
+
+    [Fact]
+    public void A_huge_message_is_cut_with_an_ellipsis()
+    {
+        using LogCapture log = Log.Capture();
+        Log.Error("value: " + new string('v', 10_000_000));
+
+        string message = Assert.Single(log.Lines).Message;
+        Assert.Equal(Log.MaxMessageLength + 1, message.Length);
+        Assert.EndsWith("v…", message);
+        Assert.Equal("abc…", Log.OneLine("abcdef", 3));
+    }
 }

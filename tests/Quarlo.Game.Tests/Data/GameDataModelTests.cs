@@ -268,4 +268,85 @@ public sealed class GameDataModelTests : IDisposable
         Assert.Equal(picks, again);
         Assert.True(picks.Distinct().Count() > 1);
     }
+
+    [Theory]
+    [InlineData(GamePrefs.COINS, -5, 150)]
+    [InlineData(GamePrefs.HINTS, -3, 3)]
+    [InlineData(GamePrefs.UNDOS, -1, 2)]
+    [InlineData(GamePrefs.LEVEL, -7, 1)]
+    [InlineData(GamePrefs.LEVEL, 0, 1)]
+    [InlineData(GamePrefs.LEVEL, 1_000_000_001, 1)]
+    [InlineData(GamePrefs.GIFT_PROGRESS, 9, 0)]
+    [InlineData(GamePrefs.GAMES_PLAYED, -2, 0)]
+    [InlineData(GamePrefs.RATED, 5, 0)]
+    public void A_stored_value_out_of_its_range_is_replaced_by_its_default_with_one_warning(string key, int stored, int replaced)
+    {
+        world.Store.SetInt(key, stored);
+        using var log = Quarlo.Engine.Logging.Log.Capture();
+
+        var model = Start();
+
+        var warning = Assert.Single(log.Lines);
+        Assert.Equal(Quarlo.Engine.Logging.LogLevel.Warning, warning.Level);
+        Assert.Contains($"\"{key}\"", warning.Message);
+        Assert.Equal(replaced, world.Store.GetInt(key, -99));
+        var used = key switch
+        {
+            GamePrefs.COINS => model.GetCoins(),
+            GamePrefs.HINTS => model.Hints(),
+            GamePrefs.UNDOS => model.Undos(),
+            GamePrefs.LEVEL => model.Level(),
+            GamePrefs.GIFT_PROGRESS => model.GiftProgress(),
+            GamePrefs.GAMES_PLAYED => model.GamesPlayed(),
+            _ => model.GetRated() ? 1 : 0,
+        };
+        Assert.Equal(replaced, used);
+    }
+
+    [Fact]
+    public void Values_at_the_edges_of_their_range_are_kept()
+    {
+        world.Store.SetInt(GamePrefs.LEVEL, GameDataModel.MaxLevel);
+        world.Store.SetInt(GamePrefs.COINS, 0);
+        world.Store.SetInt(GamePrefs.HINTS, int.MaxValue);
+        using var log = Quarlo.Engine.Logging.Log.Capture();
+
+        var model = Start();
+
+        Assert.Empty(log.Lines);
+        Assert.Equal((GameDataModel.MaxLevel, 0, int.MaxValue), (model.Level(), model.GetCoins(), model.Hints()));
+    }
+
+    [Fact]
+    public void Coins_hints_undos_and_the_level_stop_at_their_limits_instead_of_wrapping()
+    {
+        world.Store.SetInt(GamePrefs.COINS, int.MaxValue - 5);
+        world.Store.SetInt(GamePrefs.HINTS, int.MaxValue - 1);
+        world.Store.SetInt(GamePrefs.UNDOS, int.MaxValue);
+        world.Store.SetInt(GamePrefs.LEVEL, GameDataModel.MaxLevel);
+        var model = Start();
+
+        model.AddCoins(100);
+        model.AddHints(5);
+        model.AddUndos(1);
+        bus.Fire<LevelCompleteSignal>();
+        model.TurnNextLevel();
+
+        Assert.Equal((int.MaxValue, int.MaxValue, int.MaxValue), (model.GetCoins(), model.Hints(), model.Undos()));
+        Assert.Equal(int.MaxValue, world.Store.GetInt(GamePrefs.COINS));
+        Assert.Equal(GameDataModel.MaxLevel, world.Store.GetInt(GamePrefs.LEVEL));
+        Assert.False(model.UseCoins(-10));
+        Assert.Equal(int.MaxValue, model.GetCoins());
+    }
+
+    [Fact]
+    public void The_largest_configured_start_coins_never_turn_negative()
+    {
+        meta.StartCoins = int.MaxValue;
+        var model = Start();
+
+        model.AddCoins(12);
+
+        Assert.Equal(int.MaxValue, model.GetCoins());
+    }
 }

@@ -161,6 +161,36 @@ public sealed class GameMetaLoaderTests : IDisposable
         Assert.Equal("StreamingAssets/LevelShapes/ring.json: voxels[0] at (2, 0, 0) lies outside the extent 0..1, 0..1, 0..1 (and 1 more)", problem);
     }
 
+    [Theory]
+    [InlineData("StartCoins", "STRING")]
+    [InlineData("GameLevels[0].LevelThemeSettings", "STRING")]
+    [InlineData("GameLevels[0].IsFlat", "NUMBER")]
+    [InlineData("GameLevels[0].StartRotation", "LIST")]
+    [InlineData("PolicyLink", "STRING")]
+    public void A_huge_wrong_value_is_quoted_short_on_one_line(string path, string kind)
+    {
+        var huge = kind switch
+        {
+            "STRING" => "\"" + string.Concat(Enumerable.Repeat("line\\n", 2_000_000)) + "\"",
+            "NUMBER" => "1" + new string('0', 100_000),
+            _ => "[" + string.Join(",", Enumerable.Repeat("\"x\"", 100_000)) + "]",
+        };
+
+        var problem = Assert.Single(Load(Patch(path, huge)).Problems);
+
+        Assert.InRange(problem.Length, 1, 400);
+        Assert.DoesNotContain('\n', problem);
+        Assert.StartsWith($"GameMeta.json: {path}: ", problem);
+    }
+
+    [Fact]
+    public void An_unknown_key_of_huge_length_is_quoted_short()
+    {
+        var problem = Assert.Single(Load(Patch(new string('k', 1_000_000), "1")).Problems);
+        Assert.InRange(problem.Length, 1, 400);
+        Assert.EndsWith("…: unknown field", problem);
+    }
+
     [Fact]
     public void Malformed_json_is_reported_with_the_file_and_the_line()
     {

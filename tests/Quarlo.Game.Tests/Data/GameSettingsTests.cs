@@ -22,6 +22,21 @@ public sealed class GameSettingsTests : IDisposable
     }
 
     [Fact]
+    public void A_stored_switch_other_than_0_or_1_is_reset_to_on_with_a_warning()
+    {
+        world.Store.SetInt(GamePrefs.SOUNDS, 7);
+        world.Store.SetInt(GamePrefs.VIBRA, 0);
+        using var log = Quarlo.Engine.Logging.Log.Capture();
+
+        var settings = new GameSettings();
+        settings.Initialize(new SignalBus());
+
+        Assert.Equal((true, false), (settings.Sounds, settings.Vibra));
+        Assert.Contains("\"quarlo.sounds\"", Assert.Single(log.Lines).Message);
+        Assert.Equal(1, world.Store.GetInt(GamePrefs.SOUNDS, -1));
+    }
+
+    [Fact]
     public void Every_set_writes_the_key_and_fires_once_even_without_change()
     {
         var bus = new SignalBus();

@@ -125,4 +125,99 @@ public sealed class LevelShapeLoadTests : IDisposable
         Assert.StartsWith("LevelShapes/bad.json: ", line.Message);
         Assert.Contains(fault, line.Message);
     }
+
+    [Theory]
+    [InlineData(63, 0, 0, 1, true)]
+    [InlineData(64, 0, 0, 1, false)]
+    [InlineData(0, 5000, 0, 1, false)]
+    [InlineData(100000, 0, 0, 1, false)]
+    [InlineData(4999, 4999, 4999, 1, false)]
+    [InlineData(40, 40, 40, LevelShapeValidator.MaxVoxels, true)]
+    [InlineData(40, 40, 40, LevelShapeValidator.MaxVoxels + 1, false)]
+    public async Task A_shape_over_the_limits_is_refused_naming_the_file_and_the_limit(int width, int height, int depth, int voxels, bool read)
+    {
+        var cells = Enumerable.Range(0, voxels).Select(i => $$"""{"x":{{i % (width + 1)}},"y":{{i / (width + 1) % (height + 1)}},"z":{{i / ((width + 1) * (height + 1)) % (depth + 1)}}}""");
+        content.WriteShape("big.json", $$"""{"dimension":[{"width":{{width}},"height":{{height}},"depth":{{depth}}}],"voxels":[{{string.Join(",", cells)}}]}""");
+        using var log = Log.Capture();
+
+        var shape = await Utils.LoadStreamingAssetsLevelShape("big.json");
+
+        Assert.Equal(read, shape is not null);
+        if (read) return;
+        var line = Assert.Single(log.Lines, l => l.Level == LogLevel.Error);
+        Assert.StartsWith("LevelShapes/big.json: ", line.Message);
+        Assert.Contains("over the limit", line.Message);
+    }
+
+    [Fact]
+    public async Task A_file_over_the_size_limit_is_not_read()
+    {
+        content.WriteShape("padded.json", TempContent.CubeShape + new string(' ', LevelShapeValidator.MaxFileBytes));
+        using var log = Log.Capture();
+
+        Assert.Null(await Utils.LoadStreamingAssetsLevelShape("padded.json"));
+        Assert.Contains(log.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("more than the limit"));
+    }
+
+    [Theory]
+    [InlineData("outside", false)]
+    [InlineData("outside-dir", false)]
+    [InlineData("inside", true)]
+    public async Task A_link_is_followed_only_while_it_stays_in_the_shape_folder(string link, bool read)
+    {
+        var outside = Path.Combine(content.Root, "StreamingAssets", "secret.json");
+        File.WriteAllText(outside, TempContent.CubeShape);
+        content.WriteShape("real.json");
+        var shapes = LevelShapeValidator.ShapesDirectory(content.Root);
+        switch (link)
+        {
+            case "outside":
+                File.CreateSymbolicLink(Path.Combine(shapes, "link.json"), outside);
+                break;
+            case "outside-dir":
+                Directory.CreateSymbolicLink(Path.Combine(shapes, "up"), Path.Combine(content.Root, "StreamingAssets"));
+                File.CreateSymbolicLink(Path.Combine(shapes, "link.json"), Path.Combine("up", "secret.json"));
+                break;
+            default:
+                File.CreateSymbolicLink(Path.Combine(shapes, "link.json"), "real.json");
+                break;
+        }
+
+        using var log = Log.Capture();
+        var shape = await Utils.LoadStreamingAssetsLevelShape("link.json");
+
+        Assert.Equal(read, shape is not null);
+        Assert.Equal(read, !log.Contains(LogLevel.Error, "outside StreamingAssets/LevelShapes"));
+        Assert.Equal(read, LevelShapeValidator.CheckReference("link.json", shapes) is null);
+    }
+
+    [Theory]
+    [InlineData("utf-16", false)]
+    [InlineData("utf-16 without mark", false)]
+    [InlineData("utf-32", false)]
+    [InlineData("invalid utf-8", false)]
+    [InlineData("utf-8 with mark", true)]
+    public async Task Shape_files_are_read_as_utf8_and_other_encodings_are_refused(string encoding, bool read)
+    {
+        var bytes = encoding switch
+        {
+            "utf-16" => System.Text.Encoding.Unicode.GetPreamble().Concat(System.Text.Encoding.Unicode.GetBytes(TempContent.CubeShape)).ToArray(),
+            "utf-16 without mark" => System.Text.Encoding.Unicode.GetBytes(TempContent.CubeShape),
+            "utf-32" => System.Text.Encoding.UTF32.GetPreamble().Concat(System.Text.Encoding.UTF32.GetBytes(TempContent.CubeShape)).ToArray(),
+            "invalid utf-8" => System.Text.Encoding.UTF8.GetBytes(TempContent.CubeShape.Replace("\"voxels\"", "\"vox\u00e9ls\"")).Select(b => b == 0xC3 ? (byte)0xFF : b).ToArray(),
+            _ => System.Text.Encoding.UTF8.GetPreamble().Concat(System.Text.Encoding.UTF8.GetBytes(TempContent.CubeShape)).ToArray(),
+        };
+        File.WriteAllBytes(Path.Combine(LevelShapeValidator.ShapesDirectory(content.Root), "coded.json"), bytes);
+        using var log = Log.Capture();
+
+        var shape = await Utils.LoadStreamingAssetsLevelShape("coded.json");
+
+        Assert.Equal(read, shape is not null);
+        Assert.Equal(read, LevelShapeValidator.CheckFile(Path.Combine(LevelShapeValidator.ShapesDirectory(content.Root), "coded.json")).Count == 0);
+        if (!read)
+        {
+            var line = Assert.Single(log.Lines, l => l.Level == LogLevel.Error);
+            Assert.Contains("UTF-", line.Message);
+        }
+    }
 }

@@ -17,6 +17,9 @@ public sealed class DeveloperPopupTests
     [InlineData("")]
     [InlineData("0")]
     [InlineData("-3")]
+    [InlineData("1000000001")]
+    [InlineData("2147483647")]
+    [InlineData("99999999999999999999")]
     public void A_jump_to_no_level_changes_nothing_and_says_so(string typed)
     {
         using var world = new PopupWorld(level: 12);

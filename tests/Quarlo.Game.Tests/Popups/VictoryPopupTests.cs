@@ -1,5 +1,9 @@
+using Microsoft.Data.Sqlite;
 using Quarlo.Engine;
+using Quarlo.Engine.Logging;
+using Quarlo.Engine.Storage;
 using Quarlo.Game.Ads;
+using Quarlo.Game.Data.Player;
 using Quarlo.Game.Frame;
 using Quarlo.Game.Frame.Signals;
 using Quarlo.Game.Popups;
@@ -30,6 +34,55 @@ public sealed class VictoryPopupTests
         Assert.Equal("Level 10", popup.Title.Value);
         Assert.Equal("$12", popup.StarsCountText.Value);
         Assert.Equal("$100", popup.StarsBankCountText.Value);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_advance_and_the_pay_are_stored_together_or_not_at_all(bool payFails)
+    {
+        using var world = new PopupWorld(level: 10, coins: 100);
+        var dir = Directory.CreateTempSubdirectory("quarlo-victory-").FullName;
+        var path = Path.Combine(dir, "settings.db");
+        try
+        {
+            using (var first = (SqliteSettingsStore)SqliteSettingsStore.Open(path))
+            {
+                first.SetInt(GamePrefs.LEVEL, 10);
+                first.SetInt(GamePrefs.COINS, 100);
+            }
+
+            if (payFails) FailWritesOf(path, GamePrefs.COINS);
+            using var store = (SqliteSettingsStore)SqliteSettingsStore.Open(path);
+            Prefs.Store = store;
+            using var log = Log.Capture();
+
+            Win(world, 12);
+            world.Step(1f);
+
+            Assert.Equal(payFails ? (10, 100) : (11, 112), (store.GetInt(GamePrefs.LEVEL), store.GetInt(GamePrefs.COINS)));
+            Assert.Equal(payFails ? 1 : 0, log.Count(LogLevel.Error));
+            // The player goes on from what was won, whether or not it could be saved.
+            Assert.Equal((11, 112), (world.Model.Level(), world.Model.GetCoins()));
+        }
+        finally
+        {
+            Prefs.Store = world.Store;
+            SqliteConnection.ClearAllPools();
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    // Makes every write of the key fail inside the database, as a full disk would.
+    private static void FailWritesOf(string path, string key)
+    {
+        using var connection = new SqliteConnection($"Data Source={path};Pooling=False");
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText =
+            $"CREATE TRIGGER fail_insert BEFORE INSERT ON settings WHEN NEW.key = '{key}' BEGIN SELECT RAISE(ABORT, 'disk full'); END; " +
+            $"CREATE TRIGGER fail_update BEFORE UPDATE ON settings WHEN NEW.key = '{key}' BEGIN SELECT RAISE(ABORT, 'disk full'); END;";
+        command.ExecuteNonQuery();
     }
 
     [Fact]

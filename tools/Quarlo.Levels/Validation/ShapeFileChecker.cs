@@ -1,10 +1,11 @@
 using System.Text.Json;
+using Quarlo.Game.Data.Levels;
 
 namespace Quarlo.Levels.Validation;
 
 /// <summary>
-/// Checks one level-shape file: it parses, has a dimension with non-negative extents, and every
-/// voxel has whole-number coordinates inside 0..extent with no two voxels in one cell.
+/// Checks one level-shape file: it is UTF-8 within the game's size limit, parses, has a dimension with
+/// non-negative extents within the game's limits, at most the game's number of voxels, and every voxel has whole-number coordinates inside 0..extent with no two voxels in one cell.
 /// </summary>
 public static class ShapeFileChecker
 {
@@ -13,7 +14,20 @@ public static class ShapeFileChecker
         JsonDocument doc;
         try
         {
-            doc = JsonDocument.Parse(File.ReadAllBytes(path));
+            var bytes = File.ReadAllBytes(path);
+            if (bytes.Length > LevelShapeValidator.MaxFileBytes)
+            {
+                report.Problem(where, $"is {bytes.Length} bytes, over the game's limit of {LevelShapeValidator.MaxFileBytes}");
+                return null;
+            }
+
+            if (LevelShapeValidator.Decode(bytes, out var encodingFault) is null)
+            {
+                report.Problem(where, encodingFault!);
+                return null;
+            }
+
+            doc = JsonDocument.Parse(bytes);
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
         {
@@ -36,6 +50,11 @@ public static class ShapeFileChecker
             var dim = dims[0];
             int? w = Extent(dim, "width", where, report), h = Extent(dim, "height", where, report), d = Extent(dim, "depth", where, report);
             if (w is null || h is null || d is null) return null;
+            if (w > LevelShapeValidator.MaxExtent || h > LevelShapeValidator.MaxExtent || d > LevelShapeValidator.MaxExtent)
+            {
+                report.Problem(where + ": dimension", $"({w},{h},{d}) is over the game's limit of {LevelShapeValidator.MaxExtent} on an axis");
+                return null;
+            }
 
             if (!root.TryGetProperty("voxels", out var voxels) || voxels.ValueKind != JsonValueKind.Array)
             {
@@ -45,6 +64,11 @@ public static class ShapeFileChecker
             if (voxels.GetArrayLength() == 0)
             {
                 report.Problem(where + ": voxels", "the shape has no voxels");
+                return null;
+            }
+            if (voxels.GetArrayLength() > LevelShapeValidator.MaxVoxels)
+            {
+                report.Problem(where + ": voxels", $"{voxels.GetArrayLength()} voxels are over the game's limit of {LevelShapeValidator.MaxVoxels}");
                 return null;
             }
 

@@ -1,5 +1,7 @@
+using System.Text;
 using Quarlo.Engine;
 using Quarlo.Engine.Json;
+using Quarlo.Engine.Logging;
 
 namespace Quarlo.Game.Data.Levels;
 
@@ -13,6 +15,20 @@ public static class LevelShapeValidator
     /// <summary>The subfolder of StreamingAssets that holds the shape files.</summary>
     public const string ShapesFolder = "LevelShapes";
 
+    /// <summary>
+    /// The highest extent a shape may give on any axis (so at most 64 cells along it); the shipped
+    /// shapes use up to 11. Larger grids take too long to build and to fit on the screen.
+    /// </summary>
+    public const int MaxExtent = 63;
+
+    /// <summary>The most voxels a shape may hold; the largest shipped shape has 1,445.</summary>
+    public const int MaxVoxels = 8192;
+
+    /// <summary>The longest shape file read; the largest shipped one is about 43 KB.</summary>
+    public const int MaxFileBytes = 1024 * 1024;
+
+    private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
     /// <summary>The shape folder of a content root.</summary>
     public static string ShapesDirectory(string contentDir) =>
         Path.Combine(contentDir, "StreamingAssets", ShapesFolder);
@@ -24,30 +40,114 @@ public static class LevelShapeValidator
     public static string? CheckName(string? name)
     {
         if (string.IsNullOrWhiteSpace(name)) return "no shape file named";
-        if (Path.IsPathRooted(name)) return $"\"{name}\" is an absolute path, not a file name in StreamingAssets/{ShapesFolder}";
-        if (name.Contains("..", StringComparison.Ordinal)) return $"\"{name}\" contains \"..\"";
+        if (name.IndexOf('\0') >= 0) return $"\"{Quote(name)}\" contains a NUL character";
+        if (Path.IsPathRooted(name)) return $"\"{Quote(name)}\" is an absolute path, not a file name in StreamingAssets/{ShapesFolder}";
+        if (name.Contains("..", StringComparison.Ordinal)) return $"\"{Quote(name)}\" contains \"..\"";
         if (name.IndexOfAny(['/', '\\', Path.DirectorySeparatorChar, Path.AltDirectorySeparatorChar]) >= 0)
-            return $"\"{name}\" contains a path separator";
-        if (name.IndexOf('\0') >= 0) return $"\"{name}\" contains a NUL character";
+            return $"\"{Quote(name)}\" contains a path separator";
         return null;
     }
 
     /// <summary>
     /// Null when <paramref name="name"/> is acceptable and the file exists in
-    /// <paramref name="shapesDir"/>; otherwise the fault.
+    /// <paramref name="shapesDir"/>, without a link that leads out of it; otherwise the fault.
     /// </summary>
     public static string? CheckReference(string? name, string shapesDir)
     {
         var fault = CheckName(name);
         if (fault is not null) return fault;
-        if (!File.Exists(Path.Combine(shapesDir, name!)))
-            return $"no file \"{name}\" in StreamingAssets/{ShapesFolder}";
-        return null;
+        var path = Path.Combine(shapesDir, name!);
+        if (!File.Exists(path))
+            return $"no file \"{Quote(name!)}\" in StreamingAssets/{ShapesFolder}";
+        return CheckContainment(shapesDir, path);
+    }
+
+    /// <summary>
+    /// Null when the real path of <paramref name="path"/> (every symbolic link on the way resolved)
+    /// lies inside the real path of <paramref name="shapesDir"/>; otherwise why it is refused.
+    /// </summary>
+    public static string? CheckContainment(string shapesDir, string path)
+    {
+        string real, root;
+        try
+        {
+            real = RealPath(path);
+            root = RealPath(shapesDir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return $"its real path cannot be found: {Quote(e.Message)}";
+        }
+
+        var inside = root.EndsWith(Path.DirectorySeparatorChar) ? root : root + Path.DirectorySeparatorChar;
+        if (real.StartsWith(inside, StringComparison.Ordinal)) return null;
+        return $"it is a link to \"{Quote(real)}\", outside StreamingAssets/{ShapesFolder}";
+    }
+
+    /// <summary>
+    /// The text of a shape file: UTF-8, with or without a byte-order mark. UTF-16 and UTF-32 text
+    /// (marked, or recognised by its NUL bytes) and invalid UTF-8 are refused: null, with the fault.
+    /// </summary>
+    public static string? Decode(byte[] bytes, out string? fault)
+    {
+        ArgumentNullException.ThrowIfNull(bytes);
+        fault = null;
+        ReadOnlySpan<byte> span = bytes;
+        if (span.StartsWith((ReadOnlySpan<byte>)[0xFF, 0xFE]) || span.StartsWith((ReadOnlySpan<byte>)[0xFE, 0xFF]) ||
+            span.StartsWith((ReadOnlySpan<byte>)[0x00, 0x00, 0xFE, 0xFF]) || span.IndexOf((byte)0) >= 0)
+        {
+            fault = "is UTF-16 or UTF-32 text (or holds NUL bytes); shape files are read as UTF-8 only";
+            return null;
+        }
+
+        if (span.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF])) span = span[3..];
+        try
+        {
+            return StrictUtf8.GetString(span);
+        }
+        catch (DecoderFallbackException e)
+        {
+            fault = $"is not valid UTF-8 (at byte {e.Index + (bytes.Length - span.Length)})";
+            return null;
+        }
+    }
+
+    /// <summary>A part of a file or a name as quoted in a fault: one line, at most 200 characters.</summary>
+    public static string Quote(string text) => Log.OneLine(text, 200);
+
+    // Path.GetFullPath leaves links alone; this walks the path and follows every link on it.
+    private static string RealPath(string path)
+    {
+        var full = Path.GetFullPath(path);
+        for (var hops = 0; ; hops++)
+        {
+            if (hops > 40) throw new IOException($"too many links on the way to {path}");
+            var root = Path.GetPathRoot(full) ?? "";
+            var parts = full[root.Length..].Split(Path.DirectorySeparatorChar, StringSplitOptions.RemoveEmptyEntries);
+            var current = root;
+            string? restarted = null;
+            for (var i = 0; i < parts.Length; i++)
+            {
+                var next = Path.Combine(current, parts[i]);
+                var target = new FileInfo(next).LinkTarget;
+                if (target is not null)
+                {
+                    var resolved = Path.GetFullPath(Path.IsPathRooted(target) ? target : Path.Combine(current, target));
+                    restarted = Path.Combine([resolved, .. parts[(i + 1)..]]);
+                    break;
+                }
+
+                current = next;
+            }
+
+            if (restarted is null) return Path.TrimEndingDirectorySeparator(current);
+            full = restarted;
+        }
     }
 
     /// <summary>
     /// The faults of a shape as read from its file: an empty or missing <c>dimension</c>, a negative
-    /// extent, a missing voxel entry, a voxel outside 0..extent (inclusive, file values), or two voxels
+    /// extent, an extent over <see cref="MaxExtent"/> or more voxels than <see cref="MaxVoxels"/>, a missing voxel entry, a voxel outside 0..extent (inclusive, file values), or two voxels
     /// in one cell. An absent <c>voxels</c> array is allowed. Empty when the shape is sound.
     /// </summary>
     public static IReadOnlyList<string> CheckShape(LevelShapeData shape)
@@ -66,7 +166,18 @@ public static class LevelShapeValidator
             return faults;
         }
 
+        if (extent.width > MaxExtent || extent.height > MaxExtent || extent.depth > MaxExtent)
+        {
+            faults.Add($"dimension ({extent.width}, {extent.height}, {extent.depth}) is over the limit of {MaxExtent} on an axis");
+            return faults;
+        }
+
         if (shape.voxels is null) return faults;
+        if (shape.voxels.Length > MaxVoxels)
+        {
+            faults.Add($"{shape.voxels.Length} voxels are over the limit of {MaxVoxels}");
+            return faults;
+        }
 
         var cells = new Dictionary<(int, int, int), int>();
         for (var i = 0; i < shape.voxels.Length; i++)
@@ -100,19 +211,25 @@ public static class LevelShapeValidator
 
     /// <summary>
     /// Reads the file at <paramref name="path"/> the way the game does and returns its faults:
-    /// unreadable, malformed JSON (with line and position), empty, or any fault of <see cref="CheckShape"/>.
+    /// unreadable, over <see cref="MaxFileBytes"/>, not UTF-8, malformed JSON (with line and position),
+    /// empty, or any fault of <see cref="CheckShape"/>.
     /// </summary>
     public static IReadOnlyList<string> CheckFile(string path)
     {
-        string text;
+        byte[] bytes;
         try
         {
-            text = File.ReadAllText(path);
+            var length = new FileInfo(path).Length;
+            if (length > MaxFileBytes) return [$"is {length} bytes, over the limit of {MaxFileBytes}"];
+            bytes = File.ReadAllBytes(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return [$"cannot be read: {e.Message}"];
+            return [$"cannot be read: {Quote(e.Message)}"];
         }
+
+        var text = Decode(bytes, out var encodingFault);
+        if (text is null) return [encodingFault!];
 
         LevelShapeData? shape;
         try
@@ -121,7 +238,7 @@ public static class LevelShapeValidator
         }
         catch (JsonRecordException e)
         {
-            return [e.Message];
+            return [Quote(e.Message)];
         }
 
         if (shape is null) return ["the file is empty"];

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
+using Quarlo.Engine.Logging;
 
 namespace Quarlo.Game.Data.Loading;
 
@@ -11,6 +12,9 @@ namespace Quarlo.Game.Data.Loading;
 /// </summary>
 internal sealed class ConfigObject
 {
+    /// <summary>The longest part of the file quoted in a problem; longer ones end in "…".</summary>
+    public const int MaxQuoted = 200;
+
     private readonly Dictionary<string, JsonElement> values = new(StringComparer.Ordinal);
     private readonly HashSet<string> read = new(StringComparer.Ordinal);
     private readonly List<string> problems;
@@ -38,7 +42,12 @@ internal sealed class ConfigObject
 
     public string PathOf(string key) => Path.Length == 0 ? key : $"{Path}.{key}";
 
-    public void Report(string key, string message) => problems.Add($"{PathOf(key)}: {message}");
+    public void Report(string key, string message) => problems.Add($"{PathOf(Cap(key))}: {message}");
+
+    /// <summary>A value as it is quoted in a problem: one line, at most <see cref="MaxQuoted"/> characters.</summary>
+    public static string Cap(string text) => Log.OneLine(text, MaxQuoted);
+
+    private static string Raw(JsonElement value) => Cap(value.GetRawText());
 
     public int Int(string key, int defaultValue, int min = int.MinValue, int max = int.MaxValue)
     {
@@ -46,7 +55,7 @@ internal sealed class ConfigObject
         if (value.ValueKind != JsonValueKind.Number) return Wrong(key, "a whole number", value, defaultValue);
         if (!value.TryGetInt32(out var number))
         {
-            Report(key, $"expected a whole number, found {value.GetRawText()}");
+            Report(key, $"expected a whole number, found {Raw(value)}");
             return defaultValue;
         }
 
@@ -67,13 +76,13 @@ internal sealed class ConfigObject
         var number = (float)value.GetDouble();
         if (!float.IsFinite(number))
         {
-            Report(key, $"is out of range ({value.GetRawText()})");
+            Report(key, $"is out of range ({Raw(value)})");
             return defaultValue;
         }
 
         if (minExclusive ? number <= min : number < min)
         {
-            Report(key, $"must be {(minExclusive ? "more than" : "at least")} {min.ToString(CultureInfo.InvariantCulture)} (is {value.GetRawText()})");
+            Report(key, $"must be {(minExclusive ? "more than" : "at least")} {min.ToString(CultureInfo.InvariantCulture)} (is {Raw(value)})");
             return defaultValue;
         }
 
@@ -121,7 +130,7 @@ internal sealed class ConfigObject
             System.Enum.IsDefined(typeof(TEnum), number))
             return (TEnum)System.Enum.ToObject(typeof(TEnum), number);
 
-        Report(key, $"expected one of {string.Join(", ", System.Enum.GetNames<TEnum>())}, found {value.GetRawText()}");
+        Report(key, $"expected one of {string.Join(", ", System.Enum.GetNames<TEnum>())}, found {Raw(value)}");
         return defaultValue;
     }
 
@@ -201,9 +210,9 @@ internal sealed class ConfigObject
     {
         JsonValueKind.Object => "an object",
         JsonValueKind.Array => "a list",
-        JsonValueKind.String => $"the string \"{value.GetString()}\"",
-        JsonValueKind.Number => $"the number {value.GetRawText()}",
-        JsonValueKind.True or JsonValueKind.False => value.GetRawText(),
+        JsonValueKind.String => $"the string \"{Cap(value.GetString()!)}\"",
+        JsonValueKind.Number => $"the number {Raw(value)}",
+        JsonValueKind.True or JsonValueKind.False => Raw(value),
         _ => "null",
     };
 }

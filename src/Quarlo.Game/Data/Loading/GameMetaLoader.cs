@@ -80,6 +80,7 @@ public static class GameMetaLoader
         var message = e.Message;
         var cut = message.IndexOf(" LineNumber: ", StringComparison.Ordinal);
         if (cut < 0) cut = message.IndexOf(" Path: ", StringComparison.Ordinal);
-        return (cut >= 0 ? message[..cut] : message).TrimEnd();
+        // The parser quotes the text it stopped at, which can run to the end of the file.
+        return ConfigObject.Cap((cut >= 0 ? message[..cut] : message).TrimEnd());
     }
 }

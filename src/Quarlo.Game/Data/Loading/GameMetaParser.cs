@@ -88,7 +88,7 @@ internal sealed partial class GameMetaParser
             item.Finish();
 
             if (theme.Name.Length > 0 && !themes.TryAdd(theme.Name, theme))
-                item.Report(nameof(LevelThemeSettings.Name), $"another theme is already named \"{theme.Name}\"");
+                item.Report(nameof(LevelThemeSettings.Name), $"another theme is already named \"{ConfigObject.Cap(theme.Name)}\"");
             list.Add(theme);
         }
 
@@ -105,7 +105,7 @@ internal sealed partial class GameMetaParser
         if (themeName is not null)
         {
             if (themes.TryGetValue(themeName, out var theme)) level.LevelThemeSettings = theme;
-            else item.Report(nameof(GameLevel.LevelThemeSettings), $"no theme \"{themeName}\" in LevelThemes");
+            else item.Report(nameof(GameLevel.LevelThemeSettings), $"no theme \"{ConfigObject.Cap(themeName)}\" in LevelThemes");
         }
 
         level.Scale = item.Float(nameof(GameLevel.Scale), level.Scale, min: 0f, minExclusive: true);
@@ -138,7 +138,7 @@ internal sealed partial class GameMetaParser
         {
             var faults = LevelShapeValidator.CheckFile(Path.Combine(shapesDir, name));
             if (faults.Count > 0)
-                shapeFileProblems.Add($"StreamingAssets/{LevelShapeValidator.ShapesFolder}/{name}: {LevelShapeValidator.Summarize(faults)}");
+                shapeFileProblems.Add($"StreamingAssets/{LevelShapeValidator.ShapesFolder}/{LevelShapeValidator.Quote(name)}: {LevelShapeValidator.Summarize(faults)}");
         }
 
         return name;
@@ -165,7 +165,7 @@ internal sealed partial class GameMetaParser
         if (Uri.TryCreate(link, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttps || uri.Scheme == Uri.UriSchemeHttp))
             return link;
 
-        root.Report(key, $"\"{link}\" is not an http or https address");
+        root.Report(key, $"\"{ConfigObject.Cap(link)}\" is not an http or https address");
         return "";
     }
 
@@ -173,7 +173,7 @@ internal sealed partial class GameMetaParser
     {
         var text = item.String(key);
         if (text is null || ColourPattern().IsMatch(text)) return text;
-        item.Report(key, $"\"{text}\" is not a colour \"#rrggbb\"");
+        item.Report(key, $"\"{ConfigObject.Cap(text)}\" is not a colour \"#rrggbb\"");
         return null;
     }
 

@@ -14,6 +14,9 @@ namespace Quarlo.Game.Data.Player;
 /// </summary>
 public sealed class GameDataModel
 {
+    /// <summary>The highest level number the game plays; numbers past it are refused or read as damage.</summary>
+    public const int MaxLevel = 1_000_000_000;
+
     public GameMeta GameMeta = null!;
     public SignalBus SignalBus = null!;
 
@@ -55,34 +58,49 @@ public sealed class GameDataModel
         Load();
     }
 
-    /// <summary>Reads every value; on a first run this writes all nine keys with their defaults.</summary>
+    /// <summary>
+    /// Reads every value; on a first run this writes all nine keys with their defaults. A stored value
+    /// outside its range (a level outside 1..<see cref="MaxLevel"/>, a negative count, gift progress
+    /// outside 0..4, a flag other than 0 or 1) is replaced by its default, with one warning naming the key.
+    /// </summary>
     public void Load()
     {
-        level = Utils.GetPrefsIntValue(GamePrefs.LEVEL, 1);
-        hints = Utils.GetPrefsIntValue(GamePrefs.HINTS, GameMeta.StartHintsValue);
-        undos = Utils.GetPrefsIntValue(GamePrefs.UNDOS, GameMeta.StartShuffleValue);
-        giftProgress = Utils.GetPrefsIntValue(GamePrefs.GIFT_PROGRESS, 0);
-        hintCollected = Utils.GetPrefsBoolValue(GamePrefs.HINT_COLLECTED, false);
-        gamesPlayed = Utils.GetPrefsIntValue(GamePrefs.GAMES_PLAYED, 0);
-        coins = Utils.GetPrefsIntValue(GamePrefs.COINS, GameMeta.StartCoins);
-        rated = Utils.GetPrefsBoolValue(GamePrefs.RATED, false);
-        ChestGathered = Utils.GetPrefsBoolValue(GamePrefs.CHEST_GATHERED, false);
+        level = ReadInt(GamePrefs.LEVEL, 1, 1, MaxLevel);
+        hints = ReadInt(GamePrefs.HINTS, GameMeta.StartHintsValue, 0, int.MaxValue);
+        undos = ReadInt(GamePrefs.UNDOS, GameMeta.StartShuffleValue, 0, int.MaxValue);
+        giftProgress = ReadInt(GamePrefs.GIFT_PROGRESS, 0, 0, 4);
+        hintCollected = ReadBool(GamePrefs.HINT_COLLECTED);
+        gamesPlayed = ReadInt(GamePrefs.GAMES_PLAYED, 0, 0, int.MaxValue);
+        coins = ReadInt(GamePrefs.COINS, GameMeta.StartCoins, 0, int.MaxValue);
+        rated = ReadBool(GamePrefs.RATED);
+        ChestGathered = ReadBool(GamePrefs.CHEST_GATHERED);
     }
+
+    private static int ReadInt(string key, int defaultValue, int min, int max) =>
+        Utils.GetCheckedPrefsIntValue(key, defaultValue, min, max);
+
+    private static bool ReadBool(string key) => Utils.GetCheckedPrefsBoolValue(key, false);
+
+    /// <summary><paramref name="a"/> + <paramref name="b"/>, held at 0 and <see cref="int.MaxValue"/>.</summary>
+    private static int Saturate(int a, int b) => (int)Math.Clamp((long)a + b, 0, int.MaxValue);
 
     public void OnLevelComplete()
     {
-        level += 1;
+        level = Math.Min(level + 1, MaxLevel);
         Utils.SetPrefsIntValue(GamePrefs.LEVEL, level);
         FireUpdate();
     }
 
     public void TurnNextLevel()
     {
-        level += 1;
+        level = Math.Min(level + 1, MaxLevel);
         Utils.SetPrefsIntValue(GamePrefs.LEVEL, level);
     }
 
-    /// <summary>Stores any number; see <see cref="GetLevel"/> for numbers below 1.</summary>
+    /// <summary>
+    /// Stores any number; its callers (the developer popup, the command line) refuse numbers outside
+    /// 1..<see cref="MaxLevel"/> first, and see <see cref="GetLevel"/> for numbers below 1.
+    /// </summary>
     public void JumpLevel(int a)
     {
         level = a;
@@ -129,21 +147,21 @@ public sealed class GameDataModel
 
     public void SetHints(int count)
     {
-        hints = count;
+        hints = Math.Max(count, 0);
         Utils.SetPrefsIntValue(GamePrefs.HINTS, hints);
         SignalBus.Fire<HintsUpdatedSignal>();
     }
 
     public void AddHints(int count)
     {
-        hints += count;
+        hints = Saturate(hints, count);
         Utils.SetPrefsIntValue(GamePrefs.HINTS, hints);
         SignalBus.Fire<HintsUpdatedSignal>();
     }
 
     public void AddUndos(int count)
     {
-        undos += count;
+        undos = Saturate(undos, count);
         Utils.SetPrefsIntValue(GamePrefs.UNDOS, undos);
         SignalBus.Fire<UndosUpdatedSignal>();
     }
@@ -156,7 +174,7 @@ public sealed class GameDataModel
 
     public void AddPlayedGame()
     {
-        gamesPlayed += 1;
+        gamesPlayed = Saturate(gamesPlayed, 1);
         Utils.SetPrefsIntValue(GamePrefs.GAMES_PLAYED, gamesPlayed);
     }
 
@@ -209,16 +227,17 @@ public sealed class GameDataModel
         Utils.SetPrefsBoolValue(GamePrefs.RATED, rated);
     }
 
+    /// <summary>Adds <paramref name="value"/> coins; the bank is held at <see cref="int.MaxValue"/> (and 0).</summary>
     public void AddCoins(int value)
     {
-        coins += value;
+        coins = Saturate(coins, value);
         Utils.SetPrefsIntValue(GamePrefs.COINS, coins);
         FireUpdate();
     }
 
     public bool UseCoins(int value)
     {
-        if (coins < value) return false;
+        if (value < 0 || coins < value) return false;
         coins -= value;
         Utils.SetPrefsIntValue(GamePrefs.COINS, coins);
         FireUpdate();

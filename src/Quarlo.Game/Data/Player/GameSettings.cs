@@ -38,7 +38,7 @@ public sealed class GameSettings
     internal void Initialize(SignalBus signalBus)
     {
         SignalBus = signalBus;
-        sounds = Utils.GetPrefsBoolValue(GamePrefs.SOUNDS, true);
-        vibra = Utils.GetPrefsBoolValue(GamePrefs.VIBRA, true);
+        sounds = Utils.GetCheckedPrefsBoolValue(GamePrefs.SOUNDS, true);
+        vibra = Utils.GetCheckedPrefsBoolValue(GamePrefs.VIBRA, true);
     }
 }
