@@ -76,6 +76,15 @@ public class CubeObject : Component, IPointerClickHandler
 
     [NotCopied] public Tween? ShakeHintLocked;
 
+    /// <summary>The running fly-out, which an undo may call back before it ends.</summary>
+    [NotCopied] private Tween? flyTween;
+
+    /// <summary>The running slide, which only an undo stops.</summary>
+    [NotCopied] private Tween? slideTween;
+
+    /// <summary>The running way back of an undone move.</summary>
+    [NotCopied] private Tween? returnTween;
+
     [NotCopied] public SignalBus SignalBus = null!;
 
     public CubeDirectionType Type
@@ -132,6 +141,7 @@ public class CubeObject : Component, IPointerClickHandler
     /// </summary>
     public bool MoveCube(Vector3Int blocker, float step)
     {
+        returnTween?.Kill(complete: true);
         var p = Transform.LocalPosition;
         var cell = Position[0];
         var d = _type switch
@@ -159,7 +169,7 @@ public class CubeObject : Component, IPointerClickHandler
         voxelData.z = first.z;
 
         ShakeTween?.Kill(complete: true);
-        Tweens.LocalMove(Transform, p + _type.Vector() * (cells * step), MovePerCellDuration * cells)
+        slideTween = Tweens.LocalMove(Transform, p + _type.Vector() * (cells * step), MovePerCellDuration * cells)
             .SetEase(Ease.InOutQuad)
             .SetUnscaled();
         return true;
@@ -169,9 +179,10 @@ public class CubeObject : Component, IPointerClickHandler
     public void Kill()
     {
         killed = true;
+        returnTween?.Kill(complete: true);
         var target = Transform.LocalPosition + _type.Vector() * FlyDistance;
         ShakeTween?.Kill(complete: true);
-        Tweens.LocalMove(Transform, target, KillDuration)
+        flyTween = Tweens.LocalMove(Transform, target, KillDuration)
             .SetEase(Ease.InQuad)
             .SetUnscaled()
             .OnComplete(OnFlownOut);
@@ -238,6 +249,32 @@ public class CubeObject : Component, IPointerClickHandler
         SpecialCubeMaterial?.ApplyTo(renderer);
     }
 
+    /// <summary>
+    /// Calls back a fly-out that has not ended: the cube is in play again where it is, and the caller
+    /// brings it home with <see cref="ReturnTo"/>. False when there is no fly-out to call back.
+    /// </summary>
+    public bool CancelKill()
+    {
+        if (!killed || flyTween is null || !flyTween.IsActive || IsDestroyed) return false;
+        flyTween.Kill();
+        flyTween = null;
+        killed = false;
+        return true;
+    }
+
+    /// <summary>Moves the cube to <paramref name="localPosition"/> (an undone move), stopping any slide first.</summary>
+    public void ReturnTo(Vector3 localPosition, float duration)
+    {
+        slideTween?.Kill();
+        slideTween = null;
+        ShakeTween?.Kill(complete: true);
+        returnTween?.Kill();
+        BeforeShakePosition = localPosition;
+        returnTween = Tweens.LocalMove(Transform, localPosition, duration)
+            .SetEase(Ease.OutQuad)
+            .SetUnscaled();
+    }
+
     /// <summary>Container-local position of grid cell <paramref name="cell"/>: the grid is centred on the origin.</summary>
     public static Vector3 CellPosition(Vector3Int cell, LevelShapeDataDimension dimension, float step) =>
         step * new Vector3(
@@ -246,7 +283,7 @@ public class CubeObject : Component, IPointerClickHandler
             cell.z - (dimension.depth - 1) * 0.5f);
 
     /// <summary>The local position of the cube's cells: between both cells for a 2x1 cube, else its first cell.</summary>
-    private Vector3 RestPosition()
+    public Vector3 RestPosition()
     {
         if (dimension is null || Position.Count == 0) return Transform.LocalPosition;
         var first = CellPosition(Position[0], dimension, cubeDistance);

@@ -99,6 +99,7 @@ public sealed class Services : Component
         // HapticService: created here, stored in its slot, then Initialize.
 
         BindCommand<AddHintByAdsSignal, AddHintByAdsCommand>();
+        BindCommand<AddUndoByAdsSignal, AddUndoByAdsCommand>();
     }
 
     public void LoadRoomsDataModel()

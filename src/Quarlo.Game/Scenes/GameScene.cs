@@ -114,6 +114,7 @@ public static class GameScene
         controller.PinchZoom = pinchZoom;
         controller.CameraFit = cameraFit;
         controller.MessageText = hud.MessageText;
+        controller.HintButton = hud.HintButton;
         hud.MultiTap.MultipleTapEvents = controller.OnShowDeveloperPopup;
         hud.Accent.Controller = controller;
         controllerObject.SetActive(true);

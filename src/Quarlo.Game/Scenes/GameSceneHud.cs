@@ -128,6 +128,7 @@ internal static class GameSceneHud
         hint.Badge = hintBadge;
         hint.Ads = hintAds;
         hint.ButtonImage = hintIcon;
+        hint.Panel = hintButton.GetComponent<Image>();
         hint.LockedSprite = HudArt.HintLocked;
         hint.UnlockedSprite = HudArt.Hint;
 
