@@ -88,6 +88,7 @@ public sealed class RaylibHost : IHost, IDisposable
         }
         IsOpen = true;
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
+        BuiltInCapture.Disarm();
         Raylib_cs.Raylib.SetTargetFPS(Options.TargetFps);
         Screen.SetSize(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
         Ui.Load();
@@ -199,6 +200,7 @@ public sealed class RaylibHost : IHost, IDisposable
         }
         Scene.Dispose();
         Ui.Dispose();
+        input.Dispose();
         Raylib_cs.Raylib.CloseWindow();
     }
 }

@@ -10,11 +10,15 @@ namespace Quarlo.Game.Popups;
 /// <summary>
 /// The keyboard on the desktop: Escape closes the topmost popup that has a close button (or, with no popup
 /// open, presses pause as the play screen's pause button does); Enter presses the topmost popup's main
-/// button; F12 opens the developer popup. Keys do nothing while an advert is on screen or a text field
+/// button; F9 opens the developer popup (F12 belongs to the window library's screenshot key, which the
+/// window host turns off). Keys do nothing while an advert is on screen or a text field
 /// has the keyboard.
 /// </summary>
 public sealed class PopupKeyboard : Component
 {
+    /// <summary>The key that opens the developer popup.</summary>
+    public const Key DeveloperKey = Key.F9;
+
     public PopupsManager? Manager;
 
     protected override void Update()
@@ -25,7 +29,7 @@ public sealed class PopupKeyboard : Component
 
         if (InputState.IsKeyPressed(Key.Escape)) OnEscape(manager);
         else if (InputState.IsKeyPressed(Key.Enter)) OnEnter(manager);
-        else if (InputState.IsKeyPressed(Key.F12)) PopupScene.Find<GameController>()?.OnShowDeveloperPopup();
+        else if (InputState.IsKeyPressed(DeveloperKey)) PopupScene.Find<GameController>()?.OnShowDeveloperPopup();
     }
 
     /// <summary>What Escape does now.</summary>
