@@ -2,7 +2,9 @@ using Quarlo.Engine;
 using Quarlo.Engine.Hosting;
 using Quarlo.Engine.Logging;
 using Quarlo.Engine.Raylib.Hosting;
+using Quarlo.Engine.Storage;
 using Quarlo.Game;
+using Quarlo.Game.Art;
 
 namespace Quarlo.App;
 
@@ -37,9 +39,11 @@ internal static class Play
                 Console.Error.WriteLine("quarlo: the window could not be opened (see the log for details)");
                 return 1;
             }
+            window.SetIcon(AppIcon.Icon);
             host = window;
         }
         Application.Host = host;
+        var started = false;
 
         try
         {
@@ -50,6 +54,10 @@ internal static class Play
                 return 1;
             }
 
+            started = true;
+            // The store is open now: the window goes back where the player left it.
+            window?.Placement.Restore(Prefs.Store);
+
             if (request.Headless && request.Screenshot is not null)
                 Log.Warning("--screenshot needs a window; no picture is written in a headless run");
 
@@ -57,6 +65,7 @@ internal static class Play
         }
         finally
         {
+            if (started) window?.Placement.Save(Prefs.Store);
             GameBootstrap.Stop();
             window?.Dispose();
         }

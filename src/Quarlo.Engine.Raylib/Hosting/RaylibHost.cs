@@ -46,6 +46,9 @@ public sealed class RaylibHost : IHost, IDisposable
 
     public UiRenderer Ui { get; } = new();
 
+    /// <summary>Full screen and the remembered window size and position.</summary>
+    public WindowPlacement Placement { get; } = new();
+
     public bool IsOpen { get; private set; }
 
     /// <summary>
@@ -114,6 +117,13 @@ public sealed class RaylibHost : IHost, IDisposable
         return code;
     }
 
+    /// <summary>Gives the window its icon, drawn from <paramref name="icon"/>.</summary>
+    public void SetIcon(Quarlo.Engine.Rendering.Sprite icon)
+    {
+        if (!IsOpen) return;
+        WindowIcon.Set(icon);
+    }
+
     /// <summary>Ends <see cref="Run"/> after the current frame.</summary>
     public void RequestQuit(int exitCode = 0) => loop.RequestQuit(exitCode);
 
@@ -159,6 +169,8 @@ public sealed class RaylibHost : IHost, IDisposable
             Screen.SetFocus(focus);
         }
         input.Poll();
+        if (input.FullscreenRequested && !Options.Hidden) Placement.ToggleFullscreen();
+        Placement.Track();
         AfterPollInput?.Invoke();
         audio?.Update();
     }
