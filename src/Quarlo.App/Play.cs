@@ -33,7 +33,9 @@ internal static class Play
         else
         {
             Quarlo.Engine.Engine.Initialize(new EngineOptions { ScreenWidth = 540, ScreenHeight = 960 });
-            window = new RaylibHost(new RaylibHostOptions { ScreenshotPath = request.Screenshot });
+            // Multisampling where the driver offers it (a hint, so a driver without it still opens the window):
+            // big shapes otherwise show jagged edges and dotted seams between faces.
+            window = new RaylibHost(new RaylibHostOptions { ScreenshotPath = request.Screenshot, Msaa = true });
             if (!window.Open())
             {
                 Console.Error.WriteLine("quarlo: the window could not be opened (see the log for details)");
