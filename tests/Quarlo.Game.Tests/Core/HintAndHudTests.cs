@@ -209,6 +209,22 @@ public sealed class HintAndHudTests : IDisposable
     }
 
     [Fact]
+    public void A_click_shorter_than_a_frame_taps_the_cube_once()
+    {
+        world = ScenarioContainer.Start(content, new Vector3Int(2, 2, 1), One(TOP, 0, 1), One(TOP, 1, 1), One(BOTTOM, 0, 0));
+        world.Count<CubeSelectedSignal>();
+        var cube = world.At(1, 1);
+        var at = PlayWorld.ScreenOf(cube);
+
+        world.Host.QueuePressScreen(at);
+        world.Host.QueueReleaseScreen(at);
+        world.Host.Step(3);
+
+        Assert.Equal(1, world.Fired<CubeSelectedSignal>());
+        Assert.True(cube.Killed);
+    }
+
+    [Fact]
     public void A_drag_over_a_cube_turns_the_shape_and_never_taps()
     {
         world = ScenarioContainer.Start(content, new Vector3Int(2, 2, 1), One(TOP, 0, 1), One(TOP, 1, 1), One(BOTTOM, 0, 0));
