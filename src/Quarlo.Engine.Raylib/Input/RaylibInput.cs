@@ -15,7 +15,7 @@ internal sealed class RaylibInput : IDisposable
 {
     private const int LeftButton = 1;
 
-    /// <summary>Frames a press raylib saw may come before the listener's own report of it.</summary>
+    /// <summary>Frames a press raylib saw may come before or after the listener's own report of it.</summary>
     private const int ListenerGraceFrames = 3;
 
     private const float WheelAxisPerNotch = 0.1f;
@@ -39,6 +39,7 @@ internal sealed class RaylibInput : IDisposable
     private Vector2 mouse;
     private int frame;
     private int lastListenerPress = int.MinValue / 2;
+    private int raylibPress;
 
     public RaylibInput() => onButton = OnButton;
 
@@ -84,16 +85,18 @@ internal sealed class RaylibInput : IDisposable
         }
 
         buttons.Drain(onButton);
-        // A press raylib saw that the listener never reported means its events do not reach us (another
-        // kind of display, a server that drops them): go back to raylib's own state for good.
-        if (Raylib_cs.Raylib.IsMouseButtonPressed(MouseButton.Left) && frame - lastListenerPress > ListenerGraceFrames)
-        {
-            Quarlo.Engine.Logging.Log.Info("the mouse-button listener missed a press: reading raylib's button state instead");
-            buttons.Dispose();
-            buttons = null;
-            stateDown = pointer.Held;
-            PollState(true, mouse);
-        }
+        // A press raylib saw that the listener never reported, a few frames either side, means its events
+        // do not reach us (another kind of display, a server that drops them): raylib's own state it is.
+        if (Raylib_cs.Raylib.IsMouseButtonPressed(MouseButton.Left) && raylibPress == 0) raylibPress = frame;
+        if (raylibPress == 0 || frame - raylibPress < ListenerGraceFrames) return;
+        var heard = lastListenerPress >= raylibPress - ListenerGraceFrames;
+        raylibPress = 0;
+        if (heard) return;
+        Quarlo.Engine.Logging.Log.Info("the mouse-button listener missed a press: reading raylib's button state instead");
+        buttons.Dispose();
+        buttons = null;
+        stateDown = pointer.Held;
+        PollState(Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Left), mouse);
     }
 
     private void OnButton(int button, bool down)
