@@ -40,6 +40,7 @@ internal sealed class RaylibInput : IDisposable
     private int frame;
     private int lastListenerPress = int.MinValue / 2;
     private int raylibPress;
+    private bool altLastFrame;
 
     public RaylibInput() => onButton = OnButton;
 
@@ -171,11 +172,15 @@ internal sealed class RaylibInput : IDisposable
         }
 
         // The queue of pressed keys keeps a press that was let go again before this frame.
-        var alt = Raylib_cs.Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib_cs.Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        // Alt counts when it was down this frame or the one before: the frame that sees Enter may already
+        // have missed Alt's release, when both keys went down and up between two frames.
+        var altNow = Raylib_cs.Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib_cs.Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        var alt = altNow || altLastFrame;
+        altLastFrame = altNow;
         for (var code = Raylib_cs.Raylib.GetKeyPressed(); code != 0; code = Raylib_cs.Raylib.GetKeyPressed())
         {
             var rl = (KeyboardKey)code;
-            if (rl is KeyboardKey.LeftAlt or KeyboardKey.RightAlt) alt = true;
+            if (rl is KeyboardKey.LeftAlt or KeyboardKey.RightAlt) alt = altLastFrame = true;
             if (rl == KeyboardKey.F11 || (alt && rl is KeyboardKey.Enter or KeyboardKey.KpEnter))
             {
                 FullscreenRequested = true;
