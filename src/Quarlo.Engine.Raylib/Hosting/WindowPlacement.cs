@@ -83,7 +83,7 @@ public sealed class WindowPlacement
 
     /// <summary>
     /// Where a window stored as <paramref name="stored"/> goes now: at most the size of the monitor it
-    /// overlaps most (the first when it overlaps none), at least <see cref="MinWidth"/> by
+    /// overlaps most (the nearest when it overlaps none), at least <see cref="MinWidth"/> by
     /// <see cref="MinHeight"/>, and moved onto that monitor when its top strip is not on any monitor.
     /// </summary>
     public static WindowRect KeepVisible(WindowRect stored, IReadOnlyList<WindowRect> monitors)
@@ -99,6 +99,8 @@ public sealed class WindowPlacement
             home = m;
         }
 
+        if (best == 0) home = Nearest(stored, monitors);
+
         var width = Math.Clamp(stored.Width, Math.Min(MinWidth, home.Width), home.Width);
         var height = Math.Clamp(stored.Height, Math.Min(MinHeight, home.Height), home.Height);
         var place = stored with { Width = width, Height = height };
@@ -109,6 +111,26 @@ public sealed class WindowPlacement
 
         // Mostly off every monitor: centred on the one it was nearest to.
         return place with { X = home.X + (home.Width - width) / 2, Y = home.Y + (home.Height - height) / 2 };
+    }
+
+    /// <summary>The monitor whose area lies nearest to the window's middle.</summary>
+    private static WindowRect Nearest(WindowRect window, IReadOnlyList<WindowRect> monitors)
+    {
+        var cx = window.X + window.Width / 2.0;
+        var cy = window.Y + window.Height / 2.0;
+        var best = monitors[0];
+        var bestDistance = double.MaxValue;
+        foreach (var m in monitors)
+        {
+            var dx = Math.Max(Math.Max(m.X - cx, 0), cx - m.Right);
+            var dy = Math.Max(Math.Max(m.Y - cy, 0), cy - m.Bottom);
+            var distance = dx * dx + dy * dy;
+            if (distance >= bestDistance) continue;
+            bestDistance = distance;
+            best = m;
+        }
+
+        return best;
     }
 
     private static List<WindowRect> Monitors()
