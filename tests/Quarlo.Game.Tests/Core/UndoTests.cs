@@ -112,6 +112,26 @@ public sealed class UndoTests : IDisposable
     }
 
     [Fact]
+    public void An_undo_puts_an_armed_hint_away_without_spending_it()
+    {
+        Board(undos: 1);
+        world.Select(world.At(0, 1));
+        world.Seconds(3.5f);
+        var hints = Services.GameDataModel.Hints();
+        world.Bus.Fire<HintSignal>();
+
+        PressUndo();
+        world.Seconds(1f);
+
+        Assert.False(world.Controller.IsReverseMode);
+        Assert.False(SceneManager.FindObjectOfType<HintButton>()!.IsArmed);
+        Assert.Equal(hints, Services.GameDataModel.Hints());
+        Assert.Equal(TOP, world.At(0, 1).Type);
+        foreach (var cube in world.Controller.AllCubes)
+            Near.Equal(cube.RestPosition(), cube.Transform.LocalPosition);
+    }
+
+    [Fact]
     public void With_no_undo_left_a_press_asks_for_a_rewarded_video_that_grants_one()
     {
         Board(undos: 0);
