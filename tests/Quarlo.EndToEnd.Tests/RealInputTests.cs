@@ -86,7 +86,8 @@ public class RealInputTests
         Assert.True(second.WaitForLog("Level seed"), "the level was not built");
         var back = second.Geometry();
         Assert.Equal((600, 820), (back.Width, back.Height));
-        Assert.InRange(back.X, 0, 1280 - 600);
+        var screenWidth = int.Parse(RealWindow.Xdo("getdisplaygeometry").Split(' ')[0], System.Globalization.CultureInfo.InvariantCulture);
+        Assert.InRange(back.X, 0, screenWidth - 600);
         second.WaitForExit();
     }
 }
