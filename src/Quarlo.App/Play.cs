@@ -2,7 +2,9 @@ using Quarlo.Engine;
 using Quarlo.Engine.Hosting;
 using Quarlo.Engine.Logging;
 using Quarlo.Engine.Raylib.Hosting;
+using Quarlo.Engine.Storage;
 using Quarlo.Game;
+using Quarlo.Game.Art;
 
 namespace Quarlo.App;
 
@@ -31,15 +33,19 @@ internal static class Play
         else
         {
             Quarlo.Engine.Engine.Initialize(new EngineOptions { ScreenWidth = 540, ScreenHeight = 960 });
-            window = new RaylibHost(new RaylibHostOptions { ScreenshotPath = request.Screenshot });
+            // Multisampling where the driver offers it (a hint, so a driver without it still opens the window):
+            // big shapes otherwise show jagged edges and dotted seams between faces.
+            window = new RaylibHost(new RaylibHostOptions { ScreenshotPath = request.Screenshot, Msaa = true });
             if (!window.Open())
             {
                 Console.Error.WriteLine("quarlo: the window could not be opened (see the log for details)");
                 return 1;
             }
+            window.SetIcon(AppIcon.Icon);
             host = window;
         }
         Application.Host = host;
+        var started = false;
 
         try
         {
@@ -52,6 +58,10 @@ internal static class Play
                 return 1;
             }
 
+            started = true;
+            // The store is open now: the window goes back where the player left it.
+            window?.Placement.Restore(Prefs.Store);
+
             if (request.Headless && request.Screenshot is not null)
                 Log.Warning("--screenshot needs a window; no picture is written in a headless run");
 
@@ -59,6 +69,7 @@ internal static class Play
         }
         finally
         {
+            if (started) window?.Placement.Save(Prefs.Store);
             GameBootstrap.Stop();
             window?.Dispose();
         }

@@ -48,6 +48,9 @@ public sealed class RaylibHost : IHost, IDisposable
 
     public UiRenderer Ui { get; } = new();
 
+    /// <summary>Full screen and the remembered window size and position.</summary>
+    public WindowPlacement Placement { get; } = new();
+
     public bool IsOpen { get; private set; }
 
     /// <summary>Holds off the desktop's screen saver while the game asks for the screen to stay on.</summary>
@@ -95,6 +98,7 @@ public sealed class RaylibHost : IHost, IDisposable
         EnginePlatform.ScreenAwakeHandler = screenSaver.Request;
         if (EnginePlatform.ScreenAwakeRequested) screenSaver.Request(true);
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
+        BuiltInCapture.Disarm();
         Raylib_cs.Raylib.SetTargetFPS(Options.TargetFps);
         Screen.SetSize(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
         Ui.Load();
@@ -118,6 +122,13 @@ public sealed class RaylibHost : IHost, IDisposable
         var code = loop.Run(frames, NextDelta, ShouldClose);
         if (Options.ScreenshotPath is { } shot && !Screenshot(shot)) return 1;
         return code;
+    }
+
+    /// <summary>Gives the window its icon, drawn from <paramref name="icon"/>.</summary>
+    public void SetIcon(Quarlo.Engine.Rendering.Sprite icon)
+    {
+        if (!IsOpen) return;
+        WindowIcon.Set(icon);
     }
 
     /// <summary>Ends <see cref="Run"/> after the current frame.</summary>
@@ -167,6 +178,8 @@ public sealed class RaylibHost : IHost, IDisposable
         }
         input.Poll();
         screenSaver.Tick();
+        if (input.FullscreenRequested && !Options.Hidden) Placement.ToggleFullscreen();
+        Placement.Track();
         AfterPollInput?.Invoke();
         audio?.Update();
     }
@@ -210,6 +223,7 @@ public sealed class RaylibHost : IHost, IDisposable
         }
         Scene.Dispose();
         Ui.Dispose();
+        input.Dispose();
         Raylib_cs.Raylib.CloseWindow();
     }
 }

@@ -15,7 +15,7 @@ public sealed class RaylibHostOptions
     /// <summary>Open the window hidden (tests); drawing and screenshots still work.</summary>
     public bool Hidden { get; init; }
 
-    /// <summary>4x multisampling. Off by default: it costs 2-5 ms per frame on software GL.</summary>
+    /// <summary>Asks for 4x multisampling (the driver may offer none). Off by default: it costs 2-5 ms per frame on software GL.</summary>
     public bool Msaa { get; init; }
 
     public bool Resizable { get; init; } = true;

@@ -17,4 +17,15 @@ internal static class KeyMap
         (Key.Plus, KeyboardKey.Equal), (Key.Plus, KeyboardKey.KpAdd), (Key.Minus, KeyboardKey.Minus),
         (Key.Minus, KeyboardKey.KpSubtract), (Key.R, KeyboardKey.R), (Key.H, KeyboardKey.H), (Key.P, KeyboardKey.P),
     };
+
+    /// <summary>The engine key behind a raylib key, or <see cref="Key.None"/>.</summary>
+    public static Key From(KeyboardKey raylib)
+    {
+        foreach (var (key, rl) in Pairs)
+        {
+            if (rl == raylib) return key;
+        }
+
+        return Key.None;
+    }
 }

@@ -5,11 +5,19 @@ using Raylib_cs;
 namespace Quarlo.Engine.Raylib.Input;
 
 /// <summary>
-/// Reads raylib's mouse, wheel, touch and keyboard state once per frame into <see cref="InputState"/>.
-/// The left mouse button or the first touch is the pointer. Nothing is allocated while nothing changes.
+/// Reads the window's mouse, wheel, touch and keyboard into <see cref="InputState"/> once per frame.
+/// The left mouse button or the first touch is the pointer. Presses are read as events, so a click or a
+/// key press shorter than a frame still counts once: keys from raylib's queue of pressed keys, mouse
+/// buttons from <see cref="XInputButtons"/> where the X server offers it (else raylib's button state),
+/// all fed through <see cref="PointerEvents"/>. Nothing is allocated while nothing changes.
 /// </summary>
-internal sealed class RaylibInput
+internal sealed class RaylibInput : IDisposable
 {
+    private const int LeftButton = 1;
+
+    /// <summary>Frames a press raylib saw may come before or after the listener's own report of it.</summary>
+    private const int ListenerGraceFrames = 3;
+
     private const float WheelAxisPerNotch = 0.1f;
 
     private const int MaxTouches = 10;
@@ -21,25 +29,101 @@ internal sealed class RaylibInput
     private readonly List<Touch> touches = new();
     private readonly int[] lastTouchIds = new int[MaxTouches];
     private readonly Vector2[] lastTouchPos = new Vector2[MaxTouches];
+    private readonly PointerEvents pointer = new();
+    private readonly Action<int, bool> onButton;
     private int lastTouchCount;
+    private XInputButtons? buttons;
+    private bool listenerTried;
+    private bool stateDown;
+    private bool touching;
+    private Vector2 mouse;
+    private int frame;
+    private int lastListenerPress = int.MinValue / 2;
+    private int raylibPress;
+    private bool altLastFrame;
+
+    public RaylibInput() => onButton = OnButton;
+
+    /// <summary>F11 or Alt+Enter was pressed this frame: the window should toggle full screen.</summary>
+    public bool FullscreenRequested { get; private set; }
 
     public void Poll()
     {
+        frame++;
         var touchCount = Math.Min(Raylib_cs.Raylib.GetTouchPointCount(), MaxTouches);
-        var mouse = Raylib_cs.Raylib.GetMousePosition();
-        var down = Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Left);
+        mouse = Raylib_cs.Raylib.GetMousePosition();
         var position = mouse;
-        if (touchCount > 0)
+        if (touchCount > 0 || touching)
         {
-            position = Raylib_cs.Raylib.GetTouchPosition(0);
-            down = true;
+            if (touchCount > 0) position = Raylib_cs.Raylib.GetTouchPosition(0);
+            PollState(touchCount > 0, position);
+            touching = touchCount > 0;
         }
-        InputState.SetPointer(position, down);
+        else
+        {
+            PollMouseButton();
+        }
+        pointer.Apply(position);
         // The wheel axis moves by a tenth per notch, the usual scale of a mouse-wheel axis.
         InputState.SetWheel(Raylib_cs.Raylib.GetMouseWheelMove() * WheelAxisPerNotch);
         PollTouches(touchCount);
         PollKeys();
         PollChars();
+    }
+
+    private void PollMouseButton()
+    {
+        if (!listenerTried)
+        {
+            listenerTried = true;
+            buttons = XInputButtons.TryOpen();
+        }
+
+        if (buttons is null)
+        {
+            PollState(Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Left), mouse);
+            return;
+        }
+
+        buttons.Drain(onButton);
+        // A press raylib saw that the listener never reported, a few frames either side, means its events
+        // do not reach us (another kind of display, a server that drops them): raylib's own state it is.
+        if (Raylib_cs.Raylib.IsMouseButtonPressed(MouseButton.Left) && raylibPress == 0) raylibPress = frame;
+        if (raylibPress == 0 || frame - raylibPress < ListenerGraceFrames) return;
+        var heard = lastListenerPress >= raylibPress - ListenerGraceFrames;
+        raylibPress = 0;
+        if (heard) return;
+        Quarlo.Engine.Logging.Log.Info("the mouse-button listener missed a press: reading raylib's button state instead");
+        buttons.Dispose();
+        buttons = null;
+        stateDown = pointer.Held;
+        PollState(Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Left), mouse);
+    }
+
+    private void OnButton(int button, bool down)
+    {
+        if (button != LeftButton) return;
+        if (down)
+        {
+            lastListenerPress = frame;
+            // The listener hears the whole display: only presses over this window are ours. A release
+            // counts wherever it happens, so a press is never left hanging.
+            if (!Raylib_cs.Raylib.IsCursorOnScreen()) return;
+            pointer.Press(mouse);
+        }
+        else
+        {
+            pointer.Release(mouse);
+        }
+    }
+
+    /// <summary>Turns a held-or-not state into press and release events where it changes.</summary>
+    private void PollState(bool down, Vector2 position)
+    {
+        if (down == stateDown) return;
+        stateDown = down;
+        if (down) pointer.Press(position);
+        else pointer.Release(position);
     }
 
     private void PollTouches(int count)
@@ -81,10 +165,30 @@ internal sealed class RaylibInput
     {
         pressed.Clear();
         held.Clear();
+        FullscreenRequested = false;
         foreach (var (key, rl) in KeyMap.Pairs)
         {
-            if (Raylib_cs.Raylib.IsKeyPressed(rl) && !pressed.Contains(key)) pressed.Add(key);
             if (Raylib_cs.Raylib.IsKeyDown(rl) && !held.Contains(key)) held.Add(key);
+        }
+
+        // The queue of pressed keys keeps a press that was let go again before this frame.
+        // Alt counts when it was down this frame or the one before: the frame that sees Enter may already
+        // have missed Alt's release, when both keys went down and up between two frames.
+        var altNow = Raylib_cs.Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib_cs.Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        var alt = altNow || altLastFrame;
+        altLastFrame = altNow;
+        for (var code = Raylib_cs.Raylib.GetKeyPressed(); code != 0; code = Raylib_cs.Raylib.GetKeyPressed())
+        {
+            var rl = (KeyboardKey)code;
+            if (rl is KeyboardKey.LeftAlt or KeyboardKey.RightAlt) alt = altLastFrame = true;
+            if (rl == KeyboardKey.F11 || (alt && rl is KeyboardKey.Enter or KeyboardKey.KpEnter))
+            {
+                FullscreenRequested = true;
+                continue;
+            }
+
+            var key = KeyMap.From(rl);
+            if (key != Key.None && !pressed.Contains(key)) pressed.Add(key);
         }
         if (!SameKeys(held, lastHeld))
         {
@@ -109,6 +213,12 @@ internal sealed class RaylibInput
             }
         }
         if (typed.Count > 0) InputState.SetTypedChars(typed);
+    }
+
+    public void Dispose()
+    {
+        buttons?.Dispose();
+        buttons = null;
     }
 
     private static bool SameKeys(List<Key> a, List<Key> b)

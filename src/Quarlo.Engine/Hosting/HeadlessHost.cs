@@ -17,6 +17,7 @@ public sealed class HeadlessHost : IHost
     private readonly FrameLoop loop;
     private readonly List<Key> keysThisFrame = new();
     private readonly List<char> charsThisFrame = new();
+    private readonly PointerEvents pointerEvents = new();
     private Vector2 pointer;
     private bool held;
     private float wheel;
@@ -129,6 +130,18 @@ public sealed class HeadlessHost : IHost
         Step();
     }
 
+    /// <summary>
+    /// Queues a press at a screen point without stepping, as a device reports it between two frames;
+    /// a press and a release queued before the same step still make one click.
+    /// </summary>
+    public void QueuePressScreen(Vector2 screenPx) => pointerEvents.Press(screenPx);
+
+    /// <summary>Queues a release at a screen point without stepping.</summary>
+    public void QueueReleaseScreen(Vector2 screenPx) => pointerEvents.Release(screenPx);
+
+    /// <summary>Queues a key press without stepping; several queued for one step all count.</summary>
+    public void QueueKey(Key key) => keysThisFrame.Add(key);
+
     /// <summary>One frame with the key pressed (and held).</summary>
     public void PressKey(Key key)
     {
@@ -145,7 +158,18 @@ public sealed class HeadlessHost : IHost
 
     private void ApplyInput()
     {
-        InputState.SetPointer(pointer, held);
+        if (pointerEvents.Pending > 0 || pointerEvents.Held)
+        {
+            // Queued device events drive the pointer until they have all been taken and it is up again.
+            pointerEvents.Apply(pointer);
+            pointer = InputState.MousePosition;
+            held = pointerEvents.Held;
+        }
+        else
+        {
+            InputState.SetPointer(pointer, held);
+        }
+
         InputState.SetWheel(wheel);
         InputState.SetKeys(keysThisFrame, keysThisFrame);
         InputState.SetTypedChars(charsThisFrame);

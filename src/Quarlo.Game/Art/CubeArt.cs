@@ -99,7 +99,7 @@ public static class CubeArt
         {
             < 4 => ArrowMarks(p, w, h, kind),
             4 => FrontMarks(p, w, h, special),
-            _ => special ? EachCell(p, w, h, c => Shapes.Star(c, 0.22f)) : 10f,
+            _ => special ? EachCell(p, w, h, c => Shapes.Star(c, 0.34f)) : 10f,
         };
         var cover = Shapes.Fill(d, soft);
         tone = Lerp(tone, Dark, cover * 0.92f);

@@ -37,10 +37,11 @@ internal static class Shapes
     /// <summary>A five-pointed star of outer radius <paramref name="r"/>, one point up.</summary>
     public static float Star(Vector2 p, float r, float innerRatio = 0.45f)
     {
-        // Fold into one of the ten sectors and measure against the edge from the point to the inner corner.
+        // Fold into one of the ten sectors, a point at the fold's zero, and measure against the edge from
+        // the point to the inner corner.
         var angle = MathF.Atan2(p.X, p.Y);
         const float sector = MathF.PI / 5f;
-        var a = MathF.Abs(((angle % (2 * sector)) + 2 * sector) % (2 * sector) - sector);
+        var a = MathF.Abs((((angle + sector) % (2 * sector)) + 2 * sector) % (2 * sector) - sector);
         var len = p.Length();
         var q = new Vector2(MathF.Sin(a), MathF.Cos(a)) * len;
         var tip = new Vector2(0, r);
@@ -49,7 +50,7 @@ internal static class Shapes
         var t = Math.Clamp(Vector2.Dot(q - tip, edge) / Vector2.Dot(edge, edge), 0f, 1f);
         var dist = (q - (tip + edge * t)).Length();
         var cross = edge.X * (q.Y - tip.Y) - edge.Y * (q.X - tip.X);
-        return cross > 0 ? -dist : dist;
+        return cross > 0 ? dist : -dist;
     }
 
     /// <summary>An arrow pointing along +x from -length/2 to +length/2, with a head of the given size.</summary>

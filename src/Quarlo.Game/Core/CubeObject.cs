@@ -76,6 +76,30 @@ public class CubeObject : Component, IPointerClickHandler
 
     [NotCopied] public Tween? ShakeHintLocked;
 
+    /// <summary>The running fly-out, which an undo may call back before it ends.</summary>
+    [NotCopied] private Tween? flyTween;
+
+    /// <summary>The running slide, which only an undo stops.</summary>
+    [NotCopied] private Tween? slideTween;
+
+    /// <summary>The running way back of an undone move.</summary>
+    [NotCopied] private Tween? returnTween;
+
+    /// <summary>The running turn of a reversed cube's view.</summary>
+    [NotCopied] private Tween? turnTween;
+
+    /// <summary>The running flash of a cube that cannot go.</summary>
+    [NotCopied] private Tween? flashTween;
+
+    /// <summary>Seconds a reversed cube takes to turn round to its new direction.</summary>
+    public const float TurnSeconds = 0.35f;
+
+    /// <summary>Seconds of the flash of a blocked cube: as long as its punch.</summary>
+    public const float FlashSeconds = 0.3f;
+
+    /// <summary>The colour a blocked cube flashes towards.</summary>
+    public static readonly Color BlockedFlash = new(1f, 0.3f, 0.25f);
+
     [NotCopied] public SignalBus SignalBus = null!;
 
     public CubeDirectionType Type
@@ -111,6 +135,12 @@ public class CubeObject : Component, IPointerClickHandler
         SignalBus = Services.SignalBus;
     }
 
+    protected override void OnDestroy()
+    {
+        turnTween?.Kill();
+        flashTween?.Kill();
+    }
+
     /// <summary>A copy of a prepared cube gets its own voxel record, so moving it leaves the template as it was.</summary>
     protected override void OnCloned(CloneMap map)
     {
@@ -132,6 +162,8 @@ public class CubeObject : Component, IPointerClickHandler
     /// </summary>
     public bool MoveCube(Vector3Int blocker, float step)
     {
+        returnTween?.Kill(complete: true);
+        turnTween?.Kill(complete: true);
         var p = Transform.LocalPosition;
         var cell = Position[0];
         var d = _type switch
@@ -147,6 +179,7 @@ public class CubeObject : Component, IPointerClickHandler
         if (d < 2)
         {
             ShakeCube(_type, 0f);
+            FlashBlocked();
             return false;
         }
 
@@ -159,7 +192,7 @@ public class CubeObject : Component, IPointerClickHandler
         voxelData.z = first.z;
 
         ShakeTween?.Kill(complete: true);
-        Tweens.LocalMove(Transform, p + _type.Vector() * (cells * step), MovePerCellDuration * cells)
+        slideTween = Tweens.LocalMove(Transform, p + _type.Vector() * (cells * step), MovePerCellDuration * cells)
             .SetEase(Ease.InOutQuad)
             .SetUnscaled();
         return true;
@@ -169,9 +202,12 @@ public class CubeObject : Component, IPointerClickHandler
     public void Kill()
     {
         killed = true;
+        returnTween?.Kill(complete: true);
+        turnTween?.Kill(complete: true);
+        flashTween?.Kill(complete: true);
         var target = Transform.LocalPosition + _type.Vector() * FlyDistance;
         ShakeTween?.Kill(complete: true);
-        Tweens.LocalMove(Transform, target, KillDuration)
+        flyTween = Tweens.LocalMove(Transform, target, KillDuration)
             .SetEase(Ease.InQuad)
             .SetUnscaled()
             .OnComplete(OnFlownOut);
@@ -215,27 +251,95 @@ public class CubeObject : Component, IPointerClickHandler
         Transform.LocalPosition = BeforeShakePosition;
     }
 
-    /// <summary>Turns the cube to travel the opposite way; a 1x2 cube also swaps its cells and re-anchors.</summary>
+    /// <summary>
+    /// Turns the cube to travel the opposite way; a 1x2 cube also swaps its cells and re-anchors. The
+    /// direction and cells change at once; the view turns round over <see cref="TurnSeconds"/>, a long
+    /// cube about its middle, so the player sees which cube turned and where it now points.
+    /// </summary>
     public void Reverse()
     {
+        turnTween?.Kill(complete: true);
+        var from = CubeView.LocalRotation;
+        var body = renderer is not null && renderer.Transform != CubeView ? renderer.Transform.LocalPosition : Vector3.Zero;
+        // From where the cube rests, not where a reverse-mode shake has it this frame.
+        var anchor = RestPosition();
+        var middle = anchor + Vector3.Transform(body, from);
         _type = _type.Opposite();
         UpdateType();
-        if (_shapeType != CubeShapeType.CUBE_1x2) return;
+        if (_shapeType == CubeShapeType.CUBE_1x2)
+        {
+            (Position[0], Position[1]) = (Position[1], Position[0]);
+            var first = Position[0];
+            voxelData.x = first.x;
+            voxelData.y = first.y;
+            voxelData.z = first.z;
+            var position = CellPosition(first, dimension, cubeDistance);
+            BeforeShakePosition = position;
+            Transform.LocalPosition = position;
+        }
 
-        (Position[0], Position[1]) = (Position[1], Position[0]);
-        var first = Position[0];
-        voxelData.x = first.x;
-        voxelData.y = first.y;
-        voxelData.z = first.z;
-        var position = CellPosition(first, dimension, cubeDistance);
-        BeforeShakePosition = position;
-        Transform.LocalPosition = position;
+        var to = CubeView.LocalRotation;
+        var aboutMiddle = _shapeType == CubeShapeType.CUBE_1x2 && body != Vector3.Zero;
+        CubeView.LocalRotation = from;
+        turnTween = Tweens.Float(0f, 1f, TurnSeconds, t =>
+            {
+                var turn = t >= 1f ? to : Quaternion.Normalize(Quaternion.Slerp(from, to, t));
+                CubeView.LocalRotation = turn;
+                if (aboutMiddle) Transform.LocalPosition = middle - Vector3.Transform(body, turn);
+            })
+            .SetEase(Ease.InOutQuad)
+            .SetUnscaled();
     }
+
+    /// <summary>A short flash of the box towards <see cref="BlockedFlash"/>, fading back over the punch.</summary>
+    private void FlashBlocked()
+    {
+        if (renderer is null) return;
+        flashTween?.Kill(complete: true);
+        var rest = renderer.Color;
+        var lit = Color.Lerp(rest, BlockedFlash, 0.75f);
+        flashTween = Tweens.Float(0f, 1f, FlashSeconds, t => renderer.Color = t >= 1f ? rest : Color.Lerp(lit, rest, t))
+            .SetEase(Ease.InQuad)
+            .SetUnscaled();
+    }
+
+    /// <summary>Whether the blocked flash is on now.</summary>
+    public bool IsFlashing => flashTween is { IsActive: true };
+
+    /// <summary>Whether the view is still turning after a reverse.</summary>
+    public bool IsTurning => turnTween is { IsActive: true };
 
     public void SetIsSpecial()
     {
         isSpecial = true;
         SpecialCubeMaterial?.ApplyTo(renderer);
+    }
+
+    /// <summary>
+    /// Calls back a fly-out that has not ended: the cube is in play again where it is, and the caller
+    /// brings it home with <see cref="ReturnTo"/>. False when there is no fly-out to call back.
+    /// </summary>
+    public bool CancelKill()
+    {
+        if (!killed || flyTween is null || !flyTween.IsActive || IsDestroyed) return false;
+        flyTween.Kill();
+        flyTween = null;
+        killed = false;
+        return true;
+    }
+
+    /// <summary>Moves the cube to <paramref name="localPosition"/> (an undone move), stopping any slide first.</summary>
+    public void ReturnTo(Vector3 localPosition, float duration)
+    {
+        turnTween?.Kill(complete: true);
+        slideTween?.Kill();
+        slideTween = null;
+        ShakeTween?.Kill(complete: true);
+        returnTween?.Kill();
+        BeforeShakePosition = localPosition;
+        returnTween = Tweens.LocalMove(Transform, localPosition, duration)
+            .SetEase(Ease.OutQuad)
+            .SetUnscaled();
     }
 
     /// <summary>Container-local position of grid cell <paramref name="cell"/>: the grid is centred on the origin.</summary>
@@ -246,7 +350,7 @@ public class CubeObject : Component, IPointerClickHandler
             cell.z - (dimension.depth - 1) * 0.5f);
 
     /// <summary>The local position of the cube's cells: between both cells for a 2x1 cube, else its first cell.</summary>
-    private Vector3 RestPosition()
+    public Vector3 RestPosition()
     {
         if (dimension is null || Position.Count == 0) return Transform.LocalPosition;
         var first = CellPosition(Position[0], dimension, cubeDistance);

@@ -42,6 +42,8 @@ public sealed partial class GameController
             SignalBus.Fire<StartLoadingSignal>();
             GameDataModel.AddPlayedGame();
             continueCount = 0;
+            moves.Clear();
+            ReverseCube = false;
             TopBar.Setup();
             if (!await CreateCube()) return;
             CheckShowRate();

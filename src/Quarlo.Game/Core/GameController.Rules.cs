@@ -26,6 +26,7 @@ public sealed partial class GameController
         var blockers = Scan(cube);
         if (blockers.Count == 0)
         {
+            RecordFlyOut(cube);
             foreach (var cell in cube.Position) objectsMatrix[cell.x, cell.y, cell.z] = null;
             allCubes.Remove(cube);
             cube.Kill();
@@ -39,6 +40,7 @@ public sealed partial class GameController
         {
             foreach (var cell in before) objectsMatrix[cell.x, cell.y, cell.z] = null;
             foreach (var cell in cube.Position) objectsMatrix[cell.x, cell.y, cell.z] = cube;
+            RecordSlide(cube, before[0]);
             return;
         }
 

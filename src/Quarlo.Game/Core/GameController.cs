@@ -45,6 +45,9 @@ public sealed partial class GameController : Component
 
     public PinchZoom PinchZoom = null!;
 
+    /// <summary>Shows the armed look while a hint waits for its cube.</summary>
+    public HintButton? HintButton;
+
     private int lastLevelRatePopupShowing;
     private int continueCount;
     private bool isPause;
@@ -55,7 +58,7 @@ public sealed partial class GameController : Component
     private bool tutorialIsRunning;
     private CubeObject?[,,] objectsMatrix = new CubeObject?[0, 0, 0];
     private List<CubeObject> allCubes = new();
-    private bool ReverseCube;
+    private bool reverseCube;
     private LevelShapeData? shapeData;
 
     [NotCopied] public SignalBus SignalBus = null!;
@@ -90,6 +93,7 @@ public sealed partial class GameController : Component
         SignalBus.Subscribe<CubeKilledSignal>(OnCubeKilled);
         SignalBus.Subscribe<TutorialEndedSignal>(OnTutorialEnded);
         SignalBus.Subscribe<TutorialStartedSignal>(OnTutorialStarted);
+        SignalBus.Subscribe<UndoSignal>(OnUndoSignal);
 
         // Gravity off: the engine has no gravity; the cubes' only physics (CubeVelocity) has none.
     }
@@ -115,6 +119,7 @@ public sealed partial class GameController : Component
         SignalBus.Unsubscribe<CubeKilledSignal>(OnCubeKilled);
         SignalBus.Unsubscribe<TutorialEndedSignal>(OnTutorialEnded);
         SignalBus.Unsubscribe<TutorialStartedSignal>(OnTutorialStarted);
+        SignalBus.Unsubscribe<UndoSignal>(OnUndoSignal);
     }
 
     // ---- what the rest of the game may read ----
@@ -138,6 +143,17 @@ public sealed partial class GameController : Component
 
     /// <summary>Reverse mode (a hint was pressed and no cube tapped yet).</summary>
     public bool IsReverseMode => ReverseCube;
+
+    /// <summary>Reverse mode; the hint button shows it while it is on.</summary>
+    private bool ReverseCube
+    {
+        get => reverseCube;
+        set
+        {
+            reverseCube = value;
+            HintButton?.SetArmed(value);
+        }
+    }
 
     public bool IsPaused => isPause;
 

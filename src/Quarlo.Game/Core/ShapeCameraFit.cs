@@ -1,85 +1,174 @@
 using System.Numerics;
 using Quarlo.Engine;
 using Quarlo.Engine.Rendering;
+using Quarlo.Engine.UI;
 
 namespace Quarlo.Game.Core;
 
 /// <summary>
-/// Keeps the level's shape in view. At the start of a level the camera's distance is fitted so the shape,
-/// as turned by its start rotation, fills most of the view between the HUD bars, but never closer than
-/// the shape's bounding sphere (about the container's origin) allows: turning the shape can never bring
-/// a cube through the near plane. While the player zooms the camera stays put unless the grown sphere
-/// would reach the near plane, in which case it backs off just enough. The far plane always lies beyond
-/// the sphere.
+/// Keeps the level's shape in view. At the start of a level, and whenever the window changes size, the
+/// camera is placed so that the shape, as turned at that moment, fills the play area between the HUD's
+/// top and bottom bars with a margin: every corner of every cell is projected, and the camera comes as
+/// close as those corners allow, shifted sideways or up so the shape sits in the middle of that area.
+/// It never comes closer than the shape's bounding sphere (about the container's origin) allows:
+/// turning the shape can never bring a cube through the near plane. While the player zooms the camera
+/// stays put unless the grown sphere would reach the near plane, in which case it backs off just
+/// enough. The far plane always lies beyond the sphere.
 /// </summary>
 public sealed class ShapeCameraFit : Component
 {
-    /// <summary>Share of the view's width the shape may fill at the start.</summary>
-    public float FillWidth = 0.9f;
+    /// <summary>Canvas units from the top of the reference area down to where the play area begins.</summary>
+    public float TopInset = 312f;
 
-    /// <summary>Share of the view's height the shape may fill at the start (the HUD takes the rest).</summary>
-    public float FillHeight = 0.66f;
+    /// <summary>Canvas units from the bottom of the reference area up to where the play area begins.</summary>
+    public float BottomInset = 390f;
+
+    /// <summary>Canvas units kept free at the window's left and right edges.</summary>
+    public float SideMargin = 30f;
 
     /// <summary>Free distance kept between the sphere and the near plane.</summary>
     public float NearMargin = 0.5f;
 
     private Transform? container;
+    private Vector3[] corners = Array.Empty<Vector3>();
+    private Vector2 offset;
+    private (int Width, int Height) fittedScreen;
 
     /// <summary>Radius of the shape in the container's local units (before its scale).</summary>
     public float LocalRadius { get; private set; } = 1f;
 
-    /// <summary>The distance fitted at the start of the level.</summary>
+    /// <summary>The distance fitted at the start of the level (or the last resize).</summary>
     public float FittedDistance { get; private set; } = 10f;
+
+    /// <summary>The play area in screen pixels (y down) for the present window.</summary>
+    public (float Left, float Top, float Right, float Bottom) PlayArea()
+    {
+        var top = Canvas.CanvasToScreen(new Vector2(0f, Canvas.ReferenceHeight / 2f - TopInset)).Y;
+        var bottom = Canvas.CanvasToScreen(new Vector2(0f, -Canvas.ReferenceHeight / 2f + BottomInset)).Y;
+        var side = SideMargin * Canvas.Scale;
+        return (side, top, Screen.Width - side, bottom);
+    }
 
     public void Fit(Transform target, IEnumerable<CubeObject> cubes)
     {
         container = target;
-        var camera = GetComponent<Camera>();
-        var scale = MaxScale(target);
-        var rotation = target.Rotation;
+        var points = new List<Vector3>();
         var radius = 0f;
-        var vertical = camera is null ? 0.35f : MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
-        var aspect = Screen.Height > 0 ? (float)Screen.Width / Screen.Height : 1f;
-        // Room on screen for the shape at the start: most of the width, the height between the HUD bars.
-        var tanX = vertical * aspect * FillWidth;
-        var tanY = vertical * FillHeight;
-        var needed = 0f;
         foreach (var cube in cubes)
         {
-            // Half of a cell's diagonal, and the reach of a long cube beyond its anchor.
-            var reach = cube.ShapeType == CubeShapeType.CUBE_1x1 ? 1.75f : 1.75f + cube.cubeDistance;
-            var local = cube.Transform.LocalPosition;
-            radius = MathF.Max(radius, local.Length() + reach);
-
-            // The cube as the camera first sees it: turned by the start rotation, a box of half-size
-            // about one cell (a little more for long cubes, whose far end lies beyond the anchor).
-            var p = Vector3.Transform(local * scale, rotation);
-            var half = (cube.ShapeType == CubeShapeType.CUBE_1x1 ? 1.2f : 1.2f + cube.cubeDistance * 0.5f) * scale;
-            needed = MathF.Max(needed, p.Z + half + (MathF.Abs(p.X) + half) / tanX);
-            needed = MathF.Max(needed, p.Z + half + (MathF.Abs(p.Y) + half) / tanY);
+            var half = cube.cubeDistance * 0.5f;
+            foreach (var cell in cube.Position)
+            {
+                var centre = cube.dimension is null ? cube.Transform.LocalPosition : CubeObject.CellPosition(cell, cube.dimension, cube.cubeDistance);
+                for (var i = 0; i < 8; i++)
+                {
+                    var corner = centre + new Vector3((i & 1) == 0 ? -half : half, (i & 2) == 0 ? -half : half, (i & 4) == 0 ? -half : half);
+                    points.Add(corner);
+                    radius = MathF.Max(radius, corner.Length());
+                }
+            }
         }
 
+        corners = points.ToArray();
         LocalRadius = MathF.Max(radius, 1f);
-        if (camera is null) return;
-        var sphere = LocalRadius * scale;
-        // Never so close that turning the shape could bring a cube through the near plane.
-        FittedDistance = MathF.Max(needed, sphere + camera.Near + NearMargin);
-        Place(camera, FittedDistance);
+        Refit();
     }
 
     protected override void LateUpdate()
     {
         var camera = GetComponent<Camera>();
         if (camera is null || container is null || container.IsDestroyed) return;
+        if (fittedScreen != (Screen.Width, Screen.Height))
+        {
+            Refit();
+            return;
+        }
+
         var sphere = LocalRadius * MaxScale(container);
         var distance = MathF.Max(FittedDistance, sphere + camera.Near + NearMargin);
         Place(camera, distance);
     }
 
+    /// <summary>Fits the camera to the stored corners as the shape is turned and scaled now.</summary>
+    private void Refit()
+    {
+        fittedScreen = (Screen.Width, Screen.Height);
+        var camera = GetComponent<Camera>();
+        if (camera is null || container is null) return;
+
+        var scale = MaxScale(container);
+        var rotation = container.Rotation;
+        var points = new Vector3[corners.Length];
+        for (var i = 0; i < corners.Length; i++) points[i] = Vector3.Transform(corners[i] * scale, rotation);
+
+        var tanY = MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
+        var tanX = tanY * Screen.Width / Screen.Height;
+        var (left, top, right, bottom) = PlayArea();
+        // The play area as normalised device coordinates (y up); a window too small for the HUD gets the middle.
+        var x0 = 2f * left / Screen.Width - 1f;
+        var x1 = 2f * right / Screen.Width - 1f;
+        var y0 = 1f - 2f * bottom / Screen.Height;
+        var y1 = 1f - 2f * top / Screen.Height;
+        if (x1 - x0 < 0.1f) (x0, x1) = (-0.05f, 0.05f);
+        if (y1 - y0 < 0.1f) (y0, y1) = (-0.05f, 0.05f);
+
+        var sphere = LocalRadius * scale;
+        var nearest = sphere + camera.Near + NearMargin;
+        var distance = nearest;
+        if (points.Length > 0 && !Fits(points, distance, tanX, tanY, x0, x1, y0, y1, out _))
+        {
+            // The corners fit from far enough away; halve the gap to the nearest distance that still fits.
+            var far = distance * 2f;
+            while (!Fits(points, far, tanX, tanY, x0, x1, y0, y1, out _) && far < 1e6f) far *= 2f;
+            var near = distance;
+            for (var i = 0; i < 40; i++)
+            {
+                var mid = (near + far) * 0.5f;
+                if (Fits(points, mid, tanX, tanY, x0, x1, y0, y1, out _)) far = mid;
+                else near = mid;
+            }
+
+            distance = far;
+        }
+
+        Fits(points, distance, tanX, tanY, x0, x1, y0, y1, out offset);
+        FittedDistance = distance;
+        Place(camera, distance);
+    }
+
+    /// <summary>
+    /// Whether, from <paramref name="distance"/>, some sideways and upward shift of the camera shows every
+    /// point inside the area; <paramref name="shift"/> is the middle of the shifts that do.
+    /// </summary>
+    private static bool Fits(Vector3[] points, float distance, float tanX, float tanY, float x0, float x1, float y0,
+        float y1, out Vector2 shift)
+    {
+        float xLo = float.MinValue, xHi = float.MaxValue, yLo = float.MinValue, yHi = float.MaxValue;
+        foreach (var p in points)
+        {
+            var depth = distance - p.Z;
+            if (depth <= 0f)
+            {
+                shift = Vector2.Zero;
+                return false;
+            }
+
+            // The point shows at (p.X - shift.X) / (depth * tanX) on screen, which must lie in [x0, x1].
+            xLo = MathF.Max(xLo, p.X - x1 * depth * tanX);
+            xHi = MathF.Min(xHi, p.X - x0 * depth * tanX);
+            yLo = MathF.Max(yLo, p.Y - y1 * depth * tanY);
+            yHi = MathF.Min(yHi, p.Y - y0 * depth * tanY);
+        }
+
+        if (points.Length == 0) (xLo, xHi, yLo, yHi) = (0f, 0f, 0f, 0f);
+        shift = new Vector2((xLo + xHi) * 0.5f, (yLo + yHi) * 0.5f);
+        return xLo <= xHi && yLo <= yHi;
+    }
+
     private void Place(Camera camera, float distance)
     {
         var centre = container?.Position ?? Vector3.Zero;
-        var position = centre + new Vector3(0f, 0f, distance);
+        var position = centre + new Vector3(offset.X, offset.Y, distance);
         if (Transform.LocalPosition != position) Transform.LocalPosition = position;
         var far = distance + LocalRadius * MaxScale(container) + 10f;
         if (camera.Far < far) camera.Far = far;

@@ -31,6 +31,8 @@ public struct Vector3Int : IEquatable<Vector3Int>
 
     public static Vector3Int operator +(Vector3Int a, Vector3Int b) => new(a.x + b.x, a.y + b.y, a.z + b.z);
 
+    public static Vector3Int operator -(Vector3Int a, Vector3Int b) => new(a.x - b.x, a.y - b.y, a.z - b.z);
+
     public static Vector3Int operator *(Vector3Int a, int k) => new(a.x * k, a.y * k, a.z * k);
 
     public static bool operator ==(Vector3Int a, Vector3Int b) => a.Equals(b);

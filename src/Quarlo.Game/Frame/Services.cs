@@ -114,6 +114,7 @@ public sealed class Services : Component
         HapticService.Initialize();
 
         BindCommand<AddHintByAdsSignal, AddHintByAdsCommand>();
+        BindCommand<AddUndoByAdsSignal, AddUndoByAdsCommand>();
     }
 
     public void LoadRoomsDataModel()

@@ -12,12 +12,16 @@ namespace Quarlo.Game.Popups;
 /// <summary>
 /// The keyboard on the desktop: Escape closes the topmost popup that has a close button (or, with no popup
 /// open, presses pause as the play screen's pause button does); Enter presses the topmost popup's main
-/// button; F12 opens the developer popup. In the rooms, with nothing open, Escape opens the settings and
-/// Enter plays. Keys do nothing while an advert is on screen or a text field has the keyboard; under a
-/// locked tutorial fade only Enter works, and only on a lifted button.
+/// button; F9 opens the developer popup (F12 belongs to the window library's screenshot key, which the
+/// window host turns off). In the rooms, with nothing open, Escape opens the settings and Enter plays.
+/// Keys do nothing while an advert is on screen or a text field has the keyboard; under a locked
+/// tutorial fade only Enter works, and only on a lifted button.
 /// </summary>
 public sealed class PopupKeyboard : Component
 {
+    /// <summary>The key that opens the developer popup.</summary>
+    public const Key DeveloperKey = Key.F9;
+
     public PopupsManager? Manager;
 
     protected override void Update()
@@ -34,7 +38,7 @@ public sealed class PopupKeyboard : Component
 
         if (InputState.IsKeyPressed(Key.Escape)) OnEscape(manager);
         else if (InputState.IsKeyPressed(Key.Enter)) OnEnter(manager);
-        else if (InputState.IsKeyPressed(Key.F12)) PopupScene.Find<GameController>()?.OnShowDeveloperPopup();
+        else if (InputState.IsKeyPressed(DeveloperKey)) PopupScene.Find<GameController>()?.OnShowDeveloperPopup();
     }
 
     /// <summary>What Escape does now.</summary>

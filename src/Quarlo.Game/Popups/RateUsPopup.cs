@@ -2,6 +2,7 @@ using System.Globalization;
 using Quarlo.Engine;
 using Quarlo.Engine.Rendering;
 using Quarlo.Engine.UI;
+using Quarlo.Game.Data.Config;
 using Quarlo.Game.Data.Player;
 using Quarlo.Game.Frame;
 using Quarlo.Game.Frame.Signals;
@@ -10,13 +11,11 @@ using EnginePlatform = Quarlo.Engine.Platform.Platform;
 namespace Quarlo.Game.Popups;
 
 /// <summary>
-/// Asks for a rating of one to five stars. Five stars open the store page and end all further requests;
-/// any answer, and closing, is reported.
+/// Asks for a rating of one to five stars. Five stars open the game's web page (the desktop has no store
+/// app to open) and end all further requests; any answer, and closing, is reported.
 /// </summary>
 public sealed class RateUsPopup : Popup
 {
-    public const string StorePagePrefix = "market://details?id=";
-
     public List<Image> Stars = new();
     public GameObject Tip = null!;
     public Sprite? SelectedStar;
@@ -25,14 +24,16 @@ public sealed class RateUsPopup : Popup
 
     public SignalBus SignalBus = null!;
     public GameDataModel GameDataModel = null!;
+    public GameMeta GameMeta = null!;
 
-    /// <summary>The store page of this application.</summary>
-    public static string StorePageUrl => StorePagePrefix + EnginePlatform.ApplicationIdentifier;
+    /// <summary>The page a five-star rating opens: the game's web page from the configuration.</summary>
+    public string StorePageUrl => GameMeta.GamePageLink;
 
     protected override void Awake()
     {
         SignalBus = Services.SignalBus;
         GameDataModel = Services.GameDataModel;
+        GameMeta = Services.GameMeta;
     }
 
     public override void Show()

@@ -45,6 +45,8 @@ public static class GameScene
         camera.Far = 500f;
         camera.BackgroundColor = ThemeCatalogue.Default.BackgroundBottom;
         var cameraFit = cameraObject.AddComponent<ShapeCameraFit>();
+        cameraFit.TopInset = GameSceneHud.PlayTopInset;
+        cameraFit.BottomInset = GameSceneHud.PlayBottomInset;
 
         var lightObject = new GameObject("Light");
         var light = lightObject.AddComponent<DirectionalLight>();
@@ -119,6 +121,7 @@ public static class GameScene
         controller.PinchZoom = pinchZoom;
         controller.CameraFit = cameraFit;
         controller.MessageText = hud.MessageText;
+        controller.HintButton = hud.HintButton;
         hud.MultiTap.MultipleTapEvents = controller.OnShowDeveloperPopup;
         hud.Accent.Controller = controller;
         hud.StuckHelp.Controller = controller;

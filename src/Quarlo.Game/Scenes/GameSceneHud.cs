@@ -21,6 +21,22 @@ internal static class GameSceneHud
     /// <summary>Height of the bottom buttons' centres: clear of the advert banner along the bottom edge.</summary>
     private const float ButtonRowY = 270f;
 
+    private const float ButtonSize = 200f;
+
+    /// <summary>The lowest edge of the top of the HUD: the special-cube counter under the top bar.</summary>
+    private const float SpecialsTop = 206f;
+
+    private const float SpecialsHeight = 86f;
+
+    /// <summary>Canvas units kept free between the HUD and the level's shape.</summary>
+    private const float ShapeMargin = 24f;
+
+    /// <summary>Canvas units from the top of the screen to where the shape may begin.</summary>
+    public const float PlayTopInset = SpecialsTop + SpecialsHeight + ShapeMargin;
+
+    /// <summary>Canvas units from the bottom of the screen to where the shape may begin: above the buttons.</summary>
+    public const float PlayBottomInset = ButtonRowY + ButtonSize / 2f + ShapeMargin;
+
     public sealed record Parts(
         Canvas Canvas,
         TopBar TopBar,
@@ -63,7 +79,8 @@ internal static class GameSceneHud
         Ui.Icon("PauseIcon", pause.Transform, HudArt.Pause, Color.White, new Vector2(80, 80), Vector2.Zero);
 
         // Special cubes collected: shown only on levels that have some.
-        var specials = Ui.Element("SpecialCubes", root, new Vector2(0.5f, 1f), new Vector2(270, 86), new Vector2(0, -206));
+        var specials = Ui.Element("SpecialCubes", root, new Vector2(0.5f, 1f), new Vector2(270, SpecialsHeight),
+            new Vector2(0, -SpecialsTop));
         Ui.Panel(specials, PanelColor, 43, shadow: true);
         Ui.Icon("GoldStar", specials.Transform, HudArt.Star, CubeArt.Gold, new Vector2(62, 62), new Vector2(-80, 0));
         var specialsText = Ui.Label("SpecialCubesText", specials.Transform, "0/0", 44, Ink, new Vector2(150, 70),
@@ -87,18 +104,18 @@ internal static class GameSceneHud
         var bottom = new Vector2(0.5f, 0f);
         HintButton? hint = null;
         UndoButton? undo = null;
-        var hintButton = Ui.Button("HintButton", root, bottom, new Vector2(200, 200), new Vector2(-290, ButtonRowY),
+        var hintButton = Ui.Button("HintButton", root, bottom, new Vector2(ButtonSize, ButtonSize), new Vector2(-290, ButtonRowY),
             PanelColor, 56, () => hint?.OnButtonPressed());
         var hintIcon = Ui.Icon("HintIcon", hintButton.Transform, HudArt.Hint, Accent, new Vector2(130, 130), Vector2.Zero);
         accents.Add(hintIcon);
         var (hintBadge, hintCount, hintAds) = Badge(hintButton.Transform);
 
-        var undoButton = Ui.Button("UndoButton", root, bottom, new Vector2(200, 200), new Vector2(0, ButtonRowY),
+        var undoButton = Ui.Button("UndoButton", root, bottom, new Vector2(ButtonSize, ButtonSize), new Vector2(0, ButtonRowY),
             PanelColor, 56, () => undo?.OnButtonPressed());
         accents.Add(Ui.Icon("UndoIcon", undoButton.Transform, HudArt.Undo, Accent, new Vector2(120, 120), Vector2.Zero));
         var (undoBadge, undoCount, undoAds) = Badge(undoButton.Transform);
 
-        var homeButton = Ui.Button("HomeButton", root, bottom, new Vector2(200, 200), new Vector2(290, ButtonRowY),
+        var homeButton = Ui.Button("HomeButton", root, bottom, new Vector2(ButtonSize, ButtonSize), new Vector2(290, ButtonRowY),
             PanelColor, 56, () => Services.SignalBus.Fire<ShowRoomSceneSignal>());
         accents.Add(Ui.Icon("HomeIcon", homeButton.Transform, HudArt.Home, Accent, new Vector2(120, 120), Vector2.Zero));
         var homeBadge = Ui.Element("Badge", homeButton.Transform, Ui.Centre, new Vector2(44, 44), new Vector2(72, 72));
@@ -131,6 +148,7 @@ internal static class GameSceneHud
         hint.Badge = hintBadge;
         hint.Ads = hintAds;
         hint.ButtonImage = hintIcon;
+        hint.Panel = hintButton.GetComponent<Image>();
         hint.LockedSprite = HudArt.HintLocked;
         hint.UnlockedSprite = HudArt.Hint;
         stuckHelp.HintButton = hint;

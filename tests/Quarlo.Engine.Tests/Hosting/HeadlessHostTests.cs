@@ -46,6 +46,59 @@ public sealed class HeadlessHostTests : EngineTest
         Assert.Equal(new Vector2(540, 960), InputState.MousePosition);
     }
 
+    [Theory]
+    [InlineData(1)] // a zero-length click: press and release before the same step
+    [InlineData(2)] // a double click that came within one frame
+    [InlineData(3)]
+    public void Clicks_shorter_than_a_frame_each_count_once(int clicks)
+    {
+        var host = new HeadlessHost();
+        var button = Ui.Button("button", Ui.Canvas(), 200, 200, 0, 0);
+        var probe = new GameObject("probe").AddComponent<InputProbe>();
+        var taken = 0;
+        button.Click += () => taken++;
+        var centre = Canvas.CanvasToScreen(Vector2.Zero);
+
+        for (var i = 0; i < clicks; i++)
+        {
+            host.QueuePressScreen(centre);
+            host.QueueReleaseScreen(centre);
+        }
+        host.Step(2 * clicks + 1);
+
+        Assert.Equal(clicks, taken);
+        Assert.Equal(Enumerable.Repeat(new[] { "down held", "up" }, clicks).SelectMany(f => f).Append(""), probe.Frames);
+        Assert.False(host.PointerHeld);
+    }
+
+    [Fact]
+    public void A_queued_press_and_release_at_different_points_drag_from_one_to_the_other()
+    {
+        var host = new HeadlessHost();
+        var surface = Ui.Image("surface", Ui.Canvas(), 1080, 1920);
+        surface.GameObject.AddComponent<DragRecorder>();
+        Recorded.Lines.Clear();
+
+        host.QueuePressScreen(new Vector2(300, 900));
+        host.QueueReleaseScreen(new Vector2(500, 900));
+        host.Step(3);
+
+        Assert.Equal(new[] { "surface:begin", "surface:drag", "surface:end" }, Recorded.Lines);
+    }
+
+    [Fact]
+    public void Keys_queued_for_one_step_are_all_pressed_in_it()
+    {
+        var host = new HeadlessHost();
+        var probe = new GameObject("probe").AddComponent<InputProbe>();
+
+        host.QueueKey(Key.Escape);
+        host.QueueKey(Key.Space);
+        host.Step(2);
+
+        Assert.Equal(new[] { "escape space", "" }, probe.Frames);
+    }
+
     [Fact]
     public void A_drag_presses_moves_in_steps_and_releases()
     {

@@ -15,6 +15,7 @@ public sealed class InputProbe : Component
         if (InputState.PointerUp) parts.Add("up");
         if (InputState.PointerHeld) parts.Add("held");
         if (InputState.WheelDelta != 0) parts.Add($"wheel {InputState.WheelDelta}");
+        if (InputState.IsKeyPressed(Key.Escape)) parts.Add("escape");
         if (InputState.IsKeyPressed(Key.Space)) parts.Add("space");
         if (InputState.TypedChars.Count > 0) parts.Add($"typed {new string(InputState.TypedChars.ToArray())}");
         Frames.Add(string.Join(" ", parts));

@@ -90,6 +90,35 @@ public sealed class HintAndHudTests : IDisposable
     }
 
     [Fact]
+    public void The_hint_button_lights_up_and_breathes_while_a_hint_is_armed_and_rests_after()
+    {
+        Row();
+        var button = Quarlo.Engine.SceneManager.FindObjectOfType<HintButton>()!;
+        var panel = button.Panel!.Color;
+        var icon = button.ButtonImage!.Color;
+
+        button.OnButtonPressed();
+        world!.Seconds(HintButton.ArmedPulseSeconds / 2f);
+
+        Assert.True(button.IsArmed);
+        Assert.Equal(icon.WithAlpha(1f), button.Panel.Color);
+        Assert.True(button.Transform.LocalScale.X > 1.05f, "the armed button grows");
+
+        world.Bus.Fire(new ChangePauseSignal(true)); // a popup's pause does not freeze the armed look
+        var before = button.Transform.LocalScale.X;
+        world.Seconds(0.2f);
+        Assert.NotEqual(before, button.Transform.LocalScale.X);
+        world.Bus.Fire(new ChangePauseSignal(false));
+
+        world.Select(world.At(1, 0));
+
+        Assert.False(button.IsArmed);
+        Assert.Equal(panel, button.Panel.Color);
+        Assert.Equal(icon, button.ButtonImage.Color);
+        Assert.Equal(System.Numerics.Vector3.One, button.Transform.LocalScale);
+    }
+
+    [Fact]
     public void With_no_hint_a_press_asks_once_for_a_hint_by_video_and_does_not_enter_reverse_mode()
     {
         Row();
@@ -177,6 +206,22 @@ public sealed class HintAndHudTests : IDisposable
         world!.Seconds(1.5f);
         Assert.Equal(expected, fired);
         Assert.Equal(0, tap.clicked);
+    }
+
+    [Fact]
+    public void A_click_shorter_than_a_frame_taps_the_cube_once()
+    {
+        world = ScenarioContainer.Start(content, new Vector3Int(2, 2, 1), One(TOP, 0, 1), One(TOP, 1, 1), One(BOTTOM, 0, 0));
+        world.Count<CubeSelectedSignal>();
+        var cube = world.At(1, 1);
+        var at = PlayWorld.ScreenOf(cube);
+
+        world.Host.QueuePressScreen(at);
+        world.Host.QueueReleaseScreen(at);
+        world.Host.Step(3);
+
+        Assert.Equal(1, world.Fired<CubeSelectedSignal>());
+        Assert.True(cube.Killed);
     }
 
     [Fact]

@@ -30,7 +30,7 @@ public sealed class MonkeyTests : IDisposable
         // Links the monkey presses go nowhere (no browser in tests).
         Platform.UrlOpener = _ => { };
         var random = new Random(seed);
-        var keys = new[] { Key.Escape, Key.Enter, Key.F12, Key.Space };
+        var keys = new[] { Key.Escape, Key.Enter, Key.F9, Key.F11, Key.F12, Key.Space };
         for (var i = 0; i < 1500; i++)
         {
             var point = new Vector2(random.Next(-540, 540), random.Next(-960, 960));

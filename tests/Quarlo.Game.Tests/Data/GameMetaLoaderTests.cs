@@ -46,6 +46,7 @@ public sealed class GameMetaLoaderTests : IDisposable
             "NotificationsTime": [ { "Day": 1, "Hours": 19, "Minutes": 30 } ]
           },
           "PolicyLink": "https://quarlo.example/privacy",
+          "GamePageLink": "https://quarlo.example/game",
         }
         """;
 
@@ -94,6 +95,9 @@ public sealed class GameMetaLoaderTests : IDisposable
         Assert.Equal((ChestAwardType.COINS, 50), (chest.FirstAward.Type, chest.FirstAward.Count));
         Assert.Equal(ChestAwardType.COINS, chest.ChestAwards[1].Type);
         Assert.Equal(19, meta.NotificationSettings.NotificationsTime[0].Hours);
+        Assert.Equal("https://quarlo.example/game", meta.GamePageLink);
+        // Left out, the game's page is the https default: the desktop opens no store address.
+        Assert.StartsWith("https://", Load(Patch("GamePageLink", "\"\"")).Meta!.GamePageLink);
     }
 
     [Theory]
@@ -127,6 +131,7 @@ public sealed class GameMetaLoaderTests : IDisposable
     [InlineData("NotificationSettings.NotificationsTime[0].Hours", "24", "GameMeta.json: NotificationSettings.NotificationsTime[0].Hours: must be from 0 to 23 (is 24)")]
     [InlineData("NotificationSettings.NotificationsText", "[]", "GameMeta.json: NotificationSettings.NotificationsText: holds 0 texts for 1 times")]
     [InlineData("PolicyLink", "\"file:///etc/passwd\"", "GameMeta.json: PolicyLink: \"file:///etc/passwd\" is not an http or https address")]
+    [InlineData("GamePageLink", "\"market://details?id=quarlo\"", "GameMeta.json: GamePageLink: \"market://details?id=quarlo\" is not an http or https address")]
     [InlineData("GameLevels[1]", "7", "GameMeta.json: GameLevels[1]: expected an object, found the number 7")]
     public void A_bad_value_is_the_one_problem_reported_with_its_path(string path, string value, string expected)
     {

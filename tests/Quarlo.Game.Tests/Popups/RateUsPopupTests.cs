@@ -29,7 +29,7 @@ public sealed class RateUsPopupTests
         var five = reported == 5;
         Assert.Equal(five, world.Model.GetRated());
         Assert.Equal(five ? 1 : 0, world.Store.GetInt(GamePrefs.RATED));
-        Assert.Equal(five ? new[] { "market://details?id=" + Platform.ApplicationIdentifier } : Array.Empty<string>(),
+        Assert.Equal(five ? new[] { Quarlo.Game.Frame.Services.GameMeta.GamePageLink } : Array.Empty<string>(),
             world.OpenedUrls);
     }
 

@@ -31,7 +31,7 @@ public sealed class LockedFadeInputTests : IDisposable
 
     public void Dispose() => world.Dispose();
 
-    public enum Input { TapFreeCube, TapBlockedCube, Drag, Wheel, Escape, F12 }
+    public enum Input { TapFreeCube, TapBlockedCube, Drag, Wheel, Escape, DeveloperKey }
 
     [Theory]
     [InlineData(Input.TapFreeCube, true)]
@@ -39,13 +39,13 @@ public sealed class LockedFadeInputTests : IDisposable
     [InlineData(Input.Drag, true)]
     [InlineData(Input.Wheel, true)]
     [InlineData(Input.Escape, true)]
-    [InlineData(Input.F12, true)]
+    [InlineData(Input.DeveloperKey, true)]
     [InlineData(Input.TapFreeCube, false)]
     [InlineData(Input.TapBlockedCube, false)]
     [InlineData(Input.Drag, false)]
     [InlineData(Input.Wheel, false)]
     [InlineData(Input.Escape, false)]
-    [InlineData(Input.F12, false)]
+    [InlineData(Input.DeveloperKey, false)]
     public void Nothing_below_a_locked_fade_takes_input(Input input, bool locked)
     {
         var tutorial = world.Tutorial();
@@ -72,7 +72,7 @@ public sealed class LockedFadeInputTests : IDisposable
                 world.Host.Wheel(-1f);
                 break;
             default:
-                world.Host.PressKey(input == Input.Escape ? Key.Escape : Key.F12);
+                world.Host.PressKey(input == Input.Escape ? Key.Escape : PopupKeyboard.DeveloperKey);
                 break;
         }
 

@@ -72,6 +72,9 @@ public sealed class GameMeta
     /// <summary>Address of the privacy-policy page (empty or an http/https address).</summary>
     public string PolicyLink = "";
 
+    /// <summary>The game's web page, opened by a five-star rating (an http/https address).</summary>
+    public string GamePageLink = "https://quarlo.example/";
+
     /// <summary>The first chest of <paramref name="type"/> in list order, or null when there is none.</summary>
     public ChestSettings? GetChestByType(ChestType type)
     {

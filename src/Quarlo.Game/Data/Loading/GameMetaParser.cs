@@ -62,7 +62,8 @@ internal sealed partial class GameMetaParser
         meta.InterstitialTimeOut = root.Int(nameof(GameMeta.InterstitialTimeOut), meta.InterstitialTimeOut, min: 0);
         meta.RewardedTimeOut = root.Int(nameof(GameMeta.RewardedTimeOut), meta.RewardedTimeOut, min: 0);
         meta.NotificationSettings = ReadNotifications(root);
-        meta.PolicyLink = ReadPolicyLink(root);
+        meta.PolicyLink = ReadLink(root, nameof(GameMeta.PolicyLink), "");
+        meta.GamePageLink = ReadLink(root, nameof(GameMeta.GamePageLink), meta.GamePageLink);
 
         root.Finish();
         return meta;
@@ -157,16 +158,16 @@ internal sealed partial class GameMetaParser
         return pool;
     }
 
-    private string ReadPolicyLink(ConfigObject root)
+    /// <summary>A web address: empty or missing gives <paramref name="fallback"/>, anything but http or https is reported.</summary>
+    private static string ReadLink(ConfigObject root, string key, string fallback)
     {
-        const string key = nameof(GameMeta.PolicyLink);
         var link = root.String(key) ?? "";
-        if (link.Length == 0) return link;
+        if (link.Length == 0) return fallback;
         if (Uri.TryCreate(link, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttps || uri.Scheme == Uri.UriSchemeHttp))
             return link;
 
         root.Report(key, $"\"{ConfigObject.Cap(link)}\" is not an http or https address");
-        return "";
+        return fallback;
     }
 
     private static string? Colour(ConfigObject item, string key)

@@ -9,6 +9,11 @@ namespace Quarlo.Game.Popups.Layout;
 /// <summary>The victory popup: level title, stars won, coin bank, the multiplier sweep and the way on.</summary>
 public static class VictoryPopupLayout
 {
+    /// <summary>Where the coin bank sits on the canvas: over the HUD's star pill.</summary>
+    public static readonly Vector2 BankPosition = new(-370, 852);
+
+    public static readonly Vector2 BankSize = new(300, 112);
+
     public static VictoryPopup Build(Transform layer)
     {
         var (popup, panel) = PopupFrame.Create<VictoryPopup>(layer, new Vector2(960, 1300), "Level 1", PopupPalette.Header, -40);
@@ -24,11 +29,11 @@ public static class VictoryPopupLayout
         popup.StarsCountText = PopupUi.Label(panel, "StarsCountText", "$0", new Vector2(50, 320), new Vector2(280, 120), 84,
             PopupPalette.Ink);
 
-        // The coin bank at the top of the screen.
-        var bank = PopupUi.Panel(r, "Bank", new Vector2(0, 860), new Vector2(420, 120), PopupPalette.Ink.WithAlpha(0.85f), 60f);
-        var bankIcon = PopupUi.Icon(bank.Transform, "CoinIcon", PopupIcons.Coin, new Vector2(-150, 0), new Vector2(100, 100));
-        popup.StarsBankCountText = PopupUi.Label(bank.Transform, "StarsBankCountText", "$0", new Vector2(40, 0),
-            new Vector2(300, 100), 64, PopupPalette.White);
+        // The coin bank over the HUD's star counter at the top left, clear of the level's name in the middle.
+        var bank = PopupUi.Panel(r, "Bank", BankPosition, BankSize, PopupPalette.Ink.WithAlpha(0.85f), 56f);
+        var bankIcon = PopupUi.Icon(bank.Transform, "CoinIcon", PopupIcons.Coin, new Vector2(-100, 0), new Vector2(88, 88));
+        popup.StarsBankCountText = PopupUi.Label(bank.Transform, "StarsBankCountText", "$0", new Vector2(42, 0),
+            new Vector2(190, 100), 56, PopupPalette.White);
 
         popup.MultiplyContainer = BuildMultiplier(panel);
 

@@ -1,0 +1,93 @@
+using Quarlo.Engine.Raylib.Hosting;
+using Quarlo.Engine.Storage;
+
+namespace Quarlo.EndToEnd.Tests;
+
+/// <summary>
+/// The program in a real window, played with real mouse and key events sent by xdotool: clicks and key
+/// presses as short as a single event each still count, raylib's screenshot key writes nothing where the
+/// program was started, full screen toggles, and the window comes back where it was left.
+/// </summary>
+public class RealInputTests
+{
+    // In the 540 x 960 window: the level label in the top bar, and a spot of the top bar's white panel.
+    private const int LabelX = 270;
+    private const int LabelY = 43;
+    private const int PanelX = 380;
+    private const int PanelY = 30;
+
+    [Fact]
+    public void Zero_length_clicks_and_single_key_events_count_and_the_working_folder_stays_empty()
+    {
+        Assert.True(QuarloProcess.HasDisplay, "the window tests need a display: run them through ./test.sh, which uses xvfb-run");
+        var data = RealWindow.DataDirWithConsent();
+        var shot = Path.Combine(data, "end.png");
+        using var game = RealWindow.Start(data, "--level", "2", "--frames", "420", "--screenshot", shot);
+        Assert.True(game.WaitForLog("Level seed"), "the level was not built");
+        Thread.Sleep(800); // the loading cover fades out
+
+        // Five clicks without any hold on the level label open the developer popup.
+        RealWindow.Xdo("mousemove", "--window", game.Window, LabelX.ToString(), LabelY.ToString());
+        RealWindow.Xdo("click", "--repeat", "5", "--delay", "60", "1");
+        Assert.True(game.WaitForLog("Multiple tap!"), "five zero-length clicks were not five taps");
+
+        // F9 as one key event asks for the developer popup again (already open); Escape closes it.
+        RealWindow.Xdo("key", "F9");
+        Assert.True(game.WaitForLog("Popup already opened"), "a single F9 event was lost");
+        RealWindow.Xdo("key", "Escape");
+        // raylib's own screenshot key, alone and with Ctrl.
+        RealWindow.Xdo("key", "F12");
+        RealWindow.Xdo("key", "ctrl+F12");
+
+        var (code, stderr) = game.WaitForExit();
+        Assert.True(code == 0, stderr);
+        Assert.Empty(Directory.EnumerateFileSystemEntries(game.WorkDir));
+        var png = PngImage.Read(shot);
+        var (r, g, b) = png[PanelX, PanelY];
+        Assert.True(Math.Min(r, Math.Min(g, b)) > 215, $"the top bar is dimmed ({r}, {g}, {b}): the Escape event did not close the popup");
+    }
+
+    [Fact]
+    public void Full_screen_toggles_and_the_window_comes_back_where_it_was_left()
+    {
+        Assert.True(QuarloProcess.HasDisplay, "the window tests need a display: run them through ./test.sh, which uses xvfb-run");
+        var data = RealWindow.DataDirWithConsent();
+        using (var first = RealWindow.Start(data, "--level", "2", "--frames", "300"))
+        {
+            Assert.True(first.WaitForLog("Level seed"), "the level was not built");
+            var windowed = first.Geometry();
+            RealWindow.Xdo("mousemove", "--window", first.Window, "100", "300");
+            RealWindow.Xdo("key", "F11");
+            Assert.True(first.WaitForLog("full screen"), "F11 did not reach the window");
+            Thread.Sleep(300);
+            var full = first.Geometry();
+            Assert.True(full.Width > windowed.Width && full.Height >= windowed.Height, $"full screen is {full}, the window was {windowed}");
+            RealWindow.Xdo("key", "alt+Return");
+            Assert.True(first.WaitForLog("windowed"), "Alt+Enter did not leave full screen");
+            Thread.Sleep(300);
+            Assert.Equal((windowed.Width, windowed.Height), (first.Geometry().Width, first.Geometry().Height));
+
+            RealWindow.Xdo("windowsize", first.Window, "600", "820");
+            RealWindow.Xdo("windowmove", first.Window, "120", "40");
+            var (code, stderr) = first.WaitForExit();
+            Assert.True(code == 0, stderr);
+        }
+
+        using (var store = (IDisposable)SqliteSettingsStore.Open(Path.Combine(data, "settings.db")))
+        {
+            var s = (ISettingsStore)store;
+            Assert.Equal((120, 40, 600, 820), (s.GetInt(WindowPlacement.XKey), s.GetInt(WindowPlacement.YKey),
+                s.GetInt(WindowPlacement.WidthKey), s.GetInt(WindowPlacement.HeightKey)));
+            // Moved far off every monitor since: the next start brings it back into view.
+            s.SetInt(WindowPlacement.XKey, -6000);
+        }
+
+        using var second = RealWindow.Start(data, "--level", "2", "--frames", "120");
+        Assert.True(second.WaitForLog("Level seed"), "the level was not built");
+        var back = second.Geometry();
+        Assert.Equal((600, 820), (back.Width, back.Height));
+        var screenWidth = int.Parse(RealWindow.Xdo("getdisplaygeometry").Split(' ')[0], System.Globalization.CultureInfo.InvariantCulture);
+        Assert.InRange(back.X, 0, screenWidth - 600);
+        second.WaitForExit();
+    }
+}

@@ -1,0 +1,151 @@
+using System.Diagnostics;
+using Quarlo.Engine.Storage;
+
+namespace Quarlo.EndToEnd.Tests;
+
+/// <summary>
+/// The real program in a visible window on the test's display, driven from outside by xdotool as a
+/// player's mouse and keyboard would drive it, with its own data folder and working folder.
+/// </summary>
+internal sealed class RealWindow : IDisposable
+{
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);
+
+    private readonly Process process;
+    private readonly Task<string> stdout;
+    private readonly Task<string> stderr;
+
+    private readonly int logStart;
+
+    private RealWindow(Process process, string dataDir, string workDir, int logStart)
+    {
+        this.process = process;
+        this.logStart = logStart;
+        DataDir = dataDir;
+        WorkDir = workDir;
+        stdout = process.StandardOutput.ReadToEndAsync();
+        stderr = process.StandardError.ReadToEndAsync();
+    }
+
+    public string DataDir { get; }
+
+    public string WorkDir { get; }
+
+    /// <summary>The X window of the program, once <see cref="WaitForWindow"/> found it.</summary>
+    public string Window { get; private set; } = "";
+
+    /// <summary>What this run of the program has written to the log so far.</summary>
+    public string LogText => ReadLog() is { } all && all.Length >= logStart ? all[logStart..] : "";
+
+    private string LogPath => Path.Combine(DataDir, "logs", "quarlo.log");
+
+    private string? ReadLog()
+    {
+        try
+        {
+            using var stream = new FileStream(LogPath, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+            using var reader = new StreamReader(stream);
+            return reader.ReadToEnd();
+        }
+        catch (IOException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>A data folder in which consent was given before, so play starts at once.</summary>
+    public static string DataDirWithConsent()
+    {
+        var dir = QuarloProcess.TempDir();
+        using (var store = (IDisposable)SqliteSettingsStore.Open(Path.Combine(dir, "settings.db")))
+            ((ISettingsStore)store).SetInt("has_consent_key", 1);
+        return dir;
+    }
+
+    /// <summary>Starts the program in an empty working folder of its own.</summary>
+    public static RealWindow Start(string dataDir, params string[] args)
+    {
+        var work = QuarloProcess.TempDir();
+        var psi = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+            WorkingDirectory = work,
+        };
+        psi.ArgumentList.Add(QuarloProcess.ProgramPath);
+        psi.ArgumentList.Add("--data-dir");
+        psi.ArgumentList.Add(dataDir);
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        var logPath = Path.Combine(dataDir, "logs", "quarlo.log");
+        var logStart = File.Exists(logPath) ? File.ReadAllText(logPath).Length : 0;
+        var window = new RealWindow(Process.Start(psi)!, dataDir, work, logStart);
+        window.WaitForWindow();
+        return window;
+    }
+
+    /// <summary>Runs xdotool with these arguments and returns what it printed.</summary>
+    public static string Xdo(params string[] args)
+    {
+        var psi = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        var output = p.StandardOutput.ReadToEnd();
+        p.WaitForExit();
+        return output;
+    }
+
+    /// <summary>The window's position and size as xdotool reports them.</summary>
+    public (int X, int Y, int Width, int Height) Geometry()
+    {
+        var lines = Xdo("getwindowgeometry", "--shell", Window).Split('\n', StringSplitOptions.RemoveEmptyEntries)
+            .Select(l => l.Split('=')).Where(kv => kv.Length == 2).ToDictionary(kv => kv[0], kv => int.Parse(kv[1]));
+        return (lines["X"], lines["Y"], lines["WIDTH"], lines["HEIGHT"]);
+    }
+
+    /// <summary>Steps until the log holds <paramref name="text"/>; false if it did not come in time.</summary>
+    public bool WaitForLog(string text)
+    {
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed < Patience)
+        {
+            if (LogText.Contains(text, StringComparison.Ordinal)) return true;
+            if (process.HasExited) return LogText.Contains(text, StringComparison.Ordinal);
+            Thread.Sleep(50);
+        }
+
+        return false;
+    }
+
+    /// <summary>Waits for the program to end by itself (its --frames ran out); its exit code and error output.</summary>
+    public (int Code, string Stderr) WaitForExit()
+    {
+        if (!process.WaitForExit(Patience)) throw new TimeoutException("the program did not end by itself");
+        _ = stdout.Result;
+        return (process.ExitCode, stderr.Result);
+    }
+
+    private void WaitForWindow()
+    {
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed < Patience && !process.HasExited)
+        {
+            var found = Xdo("search", "--pid", process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)).Trim();
+            if (found.Length > 0)
+            {
+                Window = found.Split('\n')[0].Trim();
+                return;
+            }
+
+            Thread.Sleep(100);
+        }
+
+        throw new InvalidOperationException("the program's window did not appear");
+    }
+
+    public void Dispose()
+    {
+        if (!process.HasExited) process.Kill(entireProcessTree: true);
+        process.Dispose();
+    }
+}

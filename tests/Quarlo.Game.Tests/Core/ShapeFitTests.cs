@@ -1,0 +1,128 @@
+using System.Numerics;
+using Quarlo.Engine;
+using Quarlo.Engine.Rendering;
+using Quarlo.Engine.UI;
+using Quarlo.Game.Core;
+using Quarlo.Game.Data.Loading;
+using Quarlo.Game.Frame;
+using Quarlo.Game.Frame.Signals;
+using Quarlo.Game.Popups.Layout;
+
+namespace Quarlo.Game.Tests.Core;
+
+/// <summary>
+/// Every shipped level, built from the shipped content, shows its whole shape between the HUD's top
+/// and bottom bars with a margin, in a portrait, a small and a landscape window, fitted at the start
+/// and again after the window changes size. Each corner of each cell is projected through the real
+/// camera and the container's transform.
+/// </summary>
+public sealed class ShapeFitTests : IDisposable
+{
+    /// <summary>Screen pixels, per canvas unit of scale, that must stay free between the shape and the HUD.</summary>
+    private const float MarginUnits = 12f;
+
+    private static readonly (int Width, int Height)[] Windows = { (1080, 1920), (540, 960), (1280, 720), (720, 1280) };
+
+    private PlayWorld? world;
+
+    public void Dispose() => world?.Dispose();
+
+    [Fact]
+    public void Every_shipped_level_fits_between_the_HUD_bars_at_the_start_and_after_a_resize()
+    {
+        var meta = GameMetaLoader.Load(RepoPaths.Content).Meta!;
+        var levels = meta.GameLevels.Count + meta.InfinityLevelSettings.GameLevels.Length;
+        world = PlayWorld.Start(meta, RepoPaths.Content, level: 1);
+        var failures = new List<string>();
+        for (var level = 1; level <= levels; level++)
+        {
+            var window = Windows[level % Windows.Length];
+            world.Host.SetScreenSize(window.Width, window.Height);
+            if (level > 1)
+            {
+                Services.GameDataModel.JumpLevel(level);
+                var started = world.Controller.LevelsStarted;
+                world.Bus.Fire<RestartGameFromMenuSignal>();
+                Assert.True(world.WaitForLevel(started), $"level {level} was not built");
+            }
+
+            Check(level, "at the start", failures);
+            var next = Windows[(level + 1) % Windows.Length];
+            world.Host.SetScreenSize(next.Width, next.Height);
+            world.Host.Step();
+            Check(level, "after a resize", failures);
+        }
+
+        Assert.True(failures.Count == 0, string.Join("\n", failures.Take(20)));
+    }
+
+    private void Check(int level, string when, List<string> failures)
+    {
+        var (left, top, right, bottom) = HudBand();
+        var margin = MarginUnits * Canvas.Scale;
+        var camera = Camera.Main!;
+        float minX = float.MaxValue, maxX = float.MinValue, minY = float.MaxValue, maxY = float.MinValue;
+        foreach (var cube in world!.Controller.AllCubes)
+        {
+            var container = cube.Transform.Parent!;
+            var half = cube.cubeDistance * 0.5f;
+            foreach (var cell in cube.Position)
+            {
+                var centre = CubeObject.CellPosition(cell, cube.dimension, cube.cubeDistance);
+                for (var i = 0; i < 8; i++)
+                {
+                    var corner = centre + new Vector3((i & 1) == 0 ? -half : half, (i & 2) == 0 ? -half : half, (i & 4) == 0 ? -half : half);
+                    var p = camera.WorldToScreenPoint(container.TransformPoint(corner));
+                    minX = MathF.Min(minX, p.X);
+                    maxX = MathF.Max(maxX, p.X);
+                    minY = MathF.Min(minY, p.Y);
+                    maxY = MathF.Max(maxY, p.Y);
+                }
+            }
+        }
+
+        if (minX < left + margin || maxX > right - margin || minY < top + margin || maxY > bottom - margin)
+        {
+            failures.Add($"level {level} {when} in {Screen.Width}x{Screen.Height}: shape spans x {minX:0}..{maxX:0}, " +
+                $"y {minY:0}..{maxY:0}; free: x {left + margin:0}..{right - margin:0}, y {top + margin:0}..{bottom - margin:0}");
+        }
+    }
+
+    /// <summary>The free band in screen pixels: below the top bar and special-cube counter, above the buttons.</summary>
+    private static (float Left, float Top, float Right, float Bottom) HudBand()
+    {
+        var top = float.MinValue;
+        foreach (var name in new[] { "TopBar", "SpecialCubes" })
+        {
+            var rect = RectOf(name).GetWorldRect();
+            top = MathF.Max(top, Canvas.CanvasToScreen(new Vector2(0, rect.YMin)).Y);
+        }
+
+        var bottom = float.MaxValue;
+        foreach (var name in new[] { "HintButton", "UndoButton", "HomeButton" })
+        {
+            var rect = RectOf(name).GetWorldRect();
+            bottom = MathF.Min(bottom, Canvas.CanvasToScreen(new Vector2(0, rect.YMax)).Y);
+        }
+
+        return (0f, top, Screen.Width, bottom);
+    }
+
+    private static RectTransform RectOf(string name) =>
+        SceneManager.FindObjectsOfType<RectTransform>(includeInactive: true).First(r => r.GameObject.Name == name);
+
+    [Fact]
+    public void The_victory_coin_bank_leaves_the_level_name_uncovered()
+    {
+        var meta = GameMetaLoader.Load(RepoPaths.Content).Meta!;
+        world = PlayWorld.Start(meta, RepoPaths.Content, level: 2);
+        var label = RectOf("CurrentLevel").GetWorldRect();
+        var bank = new UiRect(VictoryPopupLayout.BankPosition.X - VictoryPopupLayout.BankSize.X / 2f,
+            VictoryPopupLayout.BankPosition.Y - VictoryPopupLayout.BankSize.Y / 2f, VictoryPopupLayout.BankSize.X, VictoryPopupLayout.BankSize.Y);
+
+        var drawn = RectOf("Bank").GetWorldRect();
+        Assert.Equal(bank.Center, drawn.Center);
+        Assert.True(bank.XMax < label.XMin || bank.XMin > label.XMax || bank.YMax < label.YMin || bank.YMin > label.YMax,
+            $"the coin bank {drawn} covers the level name {label}");
+    }
+}
