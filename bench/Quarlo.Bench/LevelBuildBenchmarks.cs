@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 using BenchmarkDotNet.Attributes;
 using Quarlo.Engine;
@@ -104,14 +105,14 @@ public class LevelBuildBenchmarks
     private static string BlockShape()
     {
         var text = new StringBuilder();
-        text.Append($"{{\"dimension\":[{{\"width\":{Edge - 1},\"height\":{Edge - 1},\"depth\":{Edge - 1}}}],\"voxels\":[");
+        text.Append(CultureInfo.InvariantCulture, $"{{\"dimension\":[{{\"width\":{Edge - 1},\"height\":{Edge - 1},\"depth\":{Edge - 1}}}],\"voxels\":[");
         var id = 0;
         for (var x = 0; x < Edge; x++)
             for (var y = 0; y < Edge; y++)
                 for (var z = 0; z < Edge; z++)
                 {
                     if (id > 0) text.Append(',');
-                    text.Append($"{{\"id\":{id++},\"x\":{x},\"y\":{y},\"z\":{z}}}");
+                    text.Append(CultureInfo.InvariantCulture, $"{{\"id\":{id++},\"x\":{x},\"y\":{y},\"z\":{z}}}");
                 }
 
         text.Append("]}");

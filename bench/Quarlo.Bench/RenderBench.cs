@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Numerics;
 using Quarlo.Engine;
 using Quarlo.Engine.Raylib.Hosting;
@@ -47,7 +48,7 @@ public static class RenderBench
             switch (args[i])
             {
                 case "--boxes": sizes = args[++i].Split(',').Select(int.Parse).ToArray(); break;
-                case "--frames": frames = int.Parse(args[++i]); break;
+                case "--frames": frames = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
                 case "--layout": layouts = args[++i].Split(',').Select(s => Enum.Parse<RenderLayout>(s, ignoreCase: true)).ToArray(); break;
                 case "--screenshot": shot = args[++i]; break;
                 case "--ui": ui = true; break;

@@ -142,7 +142,7 @@ internal sealed class CommandLine
             return;
         }
 
-        if (given.IndexOf('\0') >= 0)
+        if (given.Contains('\0'))
             result.AddError($"{name}: \"{Log.OneLine(given, 200)}\" is not a usable path");
         else if (File.Exists(full))
             result.AddError($"{name}: \"{Log.OneLine(given, 200)}\" is a file, not a directory");

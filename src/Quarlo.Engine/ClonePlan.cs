@@ -84,7 +84,7 @@ internal sealed class ClonePlan
         return Expression.Convert(Expression.Call(map, remap, Expression.Convert(value, typeof(object))), fieldType);
     }
 
-    private static Expression Call(Expression map, string method, Type typeArgument, Expression value)
+    private static MethodCallExpression Call(Expression map, string method, Type typeArgument, Expression value)
     {
         var m = typeof(CloneMap).GetMethod(method, BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic)!
             .MakeGenericMethod(typeArgument);

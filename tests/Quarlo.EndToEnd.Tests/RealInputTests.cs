@@ -1,3 +1,4 @@
+using System.Globalization;
 using Quarlo.Engine.Raylib.Hosting;
 using Quarlo.Engine.Storage;
 
@@ -27,7 +28,7 @@ public class RealInputTests
         Thread.Sleep(800); // the loading cover fades out
 
         // Five clicks without any hold on the level label open the developer popup.
-        RealWindow.Xdo("mousemove", "--window", game.Window, LabelX.ToString(), LabelY.ToString());
+        RealWindow.Xdo("mousemove", "--window", game.Window, LabelX.ToString(CultureInfo.InvariantCulture), LabelY.ToString(CultureInfo.InvariantCulture));
         RealWindow.Xdo("click", "--repeat", "5", "--delay", "60", "1");
         Assert.True(game.WaitForLog("Multiple tap!"), "five zero-length clicks were not five taps");
 

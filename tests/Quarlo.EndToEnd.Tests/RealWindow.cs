@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using Quarlo.Engine.Storage;
 
 namespace Quarlo.EndToEnd.Tests;
@@ -99,7 +100,7 @@ internal sealed class RealWindow : IDisposable
     public (int X, int Y, int Width, int Height) Geometry()
     {
         var lines = Xdo("getwindowgeometry", "--shell", Window).Split('\n', StringSplitOptions.RemoveEmptyEntries)
-            .Select(l => l.Split('=')).Where(kv => kv.Length == 2).ToDictionary(kv => kv[0], kv => int.Parse(kv[1]));
+            .Select(l => l.Split('=')).Where(kv => kv.Length == 2).ToDictionary(kv => kv[0], kv => int.Parse(kv[1], CultureInfo.InvariantCulture));
         return (lines["X"], lines["Y"], lines["WIDTH"], lines["HEIGHT"]);
     }
 

@@ -24,8 +24,8 @@ internal static partial class QuietStandardError
                 if (devNull >= 0)
                 {
                     saved = Dup(StandardError);
-                    if (saved >= 0) Dup2(devNull, StandardError);
-                    Close(devNull);
+                    if (saved >= 0) _ = Dup2(devNull, StandardError);
+                    _ = Close(devNull);
                 }
             }
         }
@@ -42,8 +42,8 @@ internal static partial class QuietStandardError
         {
             if (saved >= 0)
             {
-                Dup2(saved, StandardError);
-                Close(saved);
+                _ = Dup2(saved, StandardError);
+                _ = Close(saved);
             }
         }
     }

@@ -40,13 +40,13 @@ internal sealed unsafe class XInputButtons : IDisposable
             mask[X11Native.XIRawButtonPress >> 3] |= (byte)(1 << (X11Native.XIRawButtonPress & 7));
             mask[X11Native.XIRawButtonRelease >> 3] |= (byte)(1 << (X11Native.XIRawButtonRelease & 7));
             var select = new X11Native.XIEventMask { DeviceId = X11Native.XIAllMasterDevices, MaskLength = 3, Mask = mask };
-            X11Native.XISelectEvents(display, X11Native.XDefaultRootWindow(display), &select, 1);
-            X11Native.XFlush(display);
+            _ = X11Native.XISelectEvents(display, X11Native.XDefaultRootWindow(display), &select, 1);
+            _ = X11Native.XFlush(display);
             return new XInputButtons(display, opcode);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
-            if (display != 0) X11Native.XCloseDisplay(display);
+            if (display != 0) _ = X11Native.XCloseDisplay(display);
             Log.Info($"mouse buttons are read once per frame: {e.Message}");
             return null;
         }
@@ -54,7 +54,7 @@ internal sealed unsafe class XInputButtons : IDisposable
 
     private static XInputButtons? Fail(nint display, string why)
     {
-        X11Native.XCloseDisplay(display);
+        _ = X11Native.XCloseDisplay(display);
         Log.Info($"mouse buttons are read once per frame: {why}");
         return null;
     }
@@ -66,7 +66,7 @@ internal sealed unsafe class XInputButtons : IDisposable
         var cookie = (X11Native.XGenericEventCookie*)buffer;
         while (X11Native.XPending(display) > 0)
         {
-            X11Native.XNextEvent(display, buffer);
+            _ = X11Native.XNextEvent(display, buffer);
             if (cookie->Type != X11Native.GenericEvent || cookie->Extension != opcode) continue;
             if (X11Native.XGetEventData(display, cookie) == 0) continue;
             if (cookie->EvType is X11Native.XIRawButtonPress or X11Native.XIRawButtonRelease)
@@ -78,5 +78,5 @@ internal sealed unsafe class XInputButtons : IDisposable
         }
     }
 
-    public void Dispose() => X11Native.XCloseDisplay(display);
+    public void Dispose() => _ = X11Native.XCloseDisplay(display);
 }

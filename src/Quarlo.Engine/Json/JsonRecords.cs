@@ -13,6 +13,13 @@ public static class JsonRecords
     /// <summary>The options used for reading (read-only); other readers may share them.</summary>
     public static JsonSerializerOptions Options { get; } = CreateOptions();
 
+    private static readonly Lazy<JsonSerializerOptions> IndentedOptions = new(() =>
+    {
+        var options = new JsonSerializerOptions(Options) { WriteIndented = true };
+        options.MakeReadOnly();
+        return options;
+    });
+
     /// <summary>
     /// Reads <paramref name="text"/> into a new <typeparamref name="T"/>. Null, empty or
     /// whitespace text (and the literal null) give null. Malformed text, or a value of the wrong
@@ -53,8 +60,7 @@ public static class JsonRecords
             return JsonSerializer.Serialize(value, Options);
         }
 
-        var options = new JsonSerializerOptions(Options) { WriteIndented = true };
-        return JsonSerializer.Serialize(value, options);
+        return JsonSerializer.Serialize(value, IndentedOptions.Value);
     }
 
     private static JsonSerializerOptions CreateOptions()

@@ -380,7 +380,7 @@ public sealed class SqliteSettingsStore : SettingsStoreBase, IDisposable
     }
 
     // Plays from a sound store that cannot be written: its values, copied into memory.
-    private static ISettingsStore Snapshot(string path, Exception writeFailure)
+    private static MemorySettingsStore Snapshot(string path, Exception writeFailure)
     {
         var memory = new MemorySettingsStore();
         Exception? readFailure = null;

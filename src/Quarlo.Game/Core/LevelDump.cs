@@ -32,7 +32,7 @@ public static class LevelDump
 
         var loaded = GameMetaLoader.Load(contentDir);
         if (loaded.Meta is null)
-            throw new LevelDumpException(loaded.Problems.FirstOrDefault() ?? $"{contentDir}: GameMeta.json cannot be read");
+            throw new LevelDumpException((loaded.Problems.Count > 0 ? loaded.Problems[0] : null) ?? $"{contentDir}: GameMeta.json cannot be read");
         var meta = loaded.Meta;
 
         var previousStore = Prefs.Store;

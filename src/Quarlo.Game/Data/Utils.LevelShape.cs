@@ -53,7 +53,7 @@ public static partial class Utils
         }
         else
         {
-            Log.Error(string.Format("{0}: {1}", result.ErrorKind, result.Error));
+            Log.Error($"{result.ErrorKind}: {result.Error}");
         }
 
         LevelShapeData? shape;

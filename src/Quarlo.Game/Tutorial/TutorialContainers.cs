@@ -149,7 +149,7 @@ public static class TutorialContainers
     /// always qualifies (the highest one can go up), so the whole shape is cleared.
     /// </summary>
     private static List<Planned> Peel(IReadOnlyList<Vector3Int> cells, Vector3Int size, CubeDirectionType[] directions,
-        IReadOnlyDictionary<Vector3Int, CubeDirectionType> fixedDirections)
+        Dictionary<Vector3Int, CubeDirectionType> fixedDirections)
     {
         var remaining = new List<Vector3Int>(cells);
         var occupied = new HashSet<Vector3Int>(cells);

@@ -3,11 +3,13 @@ using System.Collections.Concurrent;
 namespace Quarlo.Engine.Tests.Assets;
 
 /// <summary>A context whose posted work runs only when the test pumps it on its own thread.</summary>
-internal sealed class QueueSynchronizationContext : SynchronizationContext
+internal sealed class QueueSynchronizationContext : SynchronizationContext, IDisposable
 {
     private readonly BlockingCollection<(SendOrPostCallback Callback, object? State)> _queue = new();
 
     public int PostCount { get; private set; }
+
+    public void Dispose() => _queue.Dispose();
 
     public override void Post(SendOrPostCallback d, object? state)
     {

@@ -26,7 +26,7 @@ public sealed class DestroyTests : EngineTest
     public void Destroying_children_in_a_loop_over_the_count_empties_the_parent()
     {
         var parent = new GameObject("parent");
-        for (var i = 0; i < 5; i++) new GameObject($"c{i}", parent.Transform);
+        for (var i = 0; i < 5; i++) _ = new GameObject($"c{i}", parent.Transform);
 
         while (parent.Transform.ChildCount > 0) GameObject.Destroy(parent.Transform.GetChild(0).GameObject);
 

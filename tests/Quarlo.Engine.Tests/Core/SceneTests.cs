@@ -5,7 +5,7 @@ public sealed class SceneTests : EngineTest
     public SceneTests()
     {
         SceneManager.Register("A", () => new GameObject("a root").AddComponent<LifecycleProbe>());
-        SceneManager.Register("B", () => new GameObject("b root"));
+        SceneManager.Register("B", () => _ = new GameObject("b root"));
     }
 
     private static string[] RootNames() => SceneManager.RootObjects.Select(r => r.Name).ToArray();

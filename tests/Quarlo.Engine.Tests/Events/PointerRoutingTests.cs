@@ -117,14 +117,14 @@ public sealed class PointerRoutingTests : EventTest
         cube.AddComponent<ClickRecorder>();
         var canvas = Ui.Canvas();
         var buttonClicks = 0;
-        if (setup.StartsWith("button"))
+        if (setup.StartsWith("button", StringComparison.Ordinal))
         {
             var button = Ui.Button("button", canvas, 300, 300);
             button.Click += () => buttonClicks++;
             if (setup == "button hidden") button.GameObject.SetActive(false);
             if (setup.Contains("group")) button.AddGroup().BlocksRaycasts = false;
         }
-        if (setup.StartsWith("text")) Ui.Text("label", canvas, "Tap the cube", 600, 600);
+        if (setup.StartsWith("text", StringComparison.Ordinal)) Ui.Text("label", canvas, "Tap the cube", 600, 600);
 
         Host.Tap(0, 0);
 

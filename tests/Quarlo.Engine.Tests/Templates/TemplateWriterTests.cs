@@ -61,7 +61,7 @@ public sealed class TemplateWriterTests
         var cubes = tree.Transform.Find("Cubes")!;
         var cube = cubes.Find("A")!.GameObject.GetRequiredComponent<TemplateCube>();
         cube.Blocker = outside;
-        new GameObject("A", cubes);
+        _ = new GameObject("A", cubes);
         cube.View = cubes.GetChild(2);
 
         var error = Assert.Throws<TemplateException>(() => TemplateWriter.Write(tree, Members));

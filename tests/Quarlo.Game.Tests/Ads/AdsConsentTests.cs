@@ -17,7 +17,7 @@ public sealed class AdsConsentTests
         Assert.False(world.Ads.HasConsent);
         Assert.Equal(0, world.Store.GetInt(AdsService.HAS_CONSENT_KEY, -1));
         Assert.Equal(0, world.Network.Count("LoadInterstitial") + world.Network.Count("LoadRewardedAd"));
-        Assert.DoesNotContain(world.Network.Calls, c => c.StartsWith("CreateBanner"));
+        Assert.DoesNotContain(world.Network.Calls, c => c.StartsWith("CreateBanner", StringComparison.Ordinal));
 
         var seenAtConsent = new List<int>();
         world.Ads.ConsentUpdated += () =>
@@ -45,7 +45,7 @@ public sealed class AdsConsentTests
 
         world.Network.RaiseInitialized("FR");
 
-        Assert.Contains(log.Lines, l => l.Message.StartsWith("Ads SDK initialized"));
+        Assert.Contains(log.Lines, l => l.Message.StartsWith("Ads SDK initialized", StringComparison.Ordinal));
         Assert.Equal(1, world.Network.Count("LoadInterstitial"));
         Assert.Equal(1, world.Network.Count("CreateBanner(BottomCenter)"));
         Assert.Contains("SetBannerExtraParameter(adaptive_banner=true)", world.Network.Calls);

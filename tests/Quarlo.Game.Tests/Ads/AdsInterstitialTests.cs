@@ -10,7 +10,7 @@ public sealed class AdsInterstitialTests
     private static (List<string> order, Func<InterstitialAdsAction> request) Requests(AdsWorld world)
     {
         var order = new List<string>();
-        new SignalRecorder<StatisticsInterstitialAdsAvailable>(world.Bus, order, "available");
+        _ = new SignalRecorder<StatisticsInterstitialAdsAvailable>(world.Bus, order, "available");
         return (order, () => new InterstitialAdsAction(InterstitialAdsPlacement.win, () => order.Add("complete")));
     }
 
@@ -83,7 +83,7 @@ public sealed class AdsInterstitialTests
         world.Step(2.25f);
         world.Network.InterstitialReady = true;
         var order = new List<string>();
-        new SignalRecorder<StatisticsInterstitialAdsStarted>(world.Bus, order, "started");
+        _ = new SignalRecorder<StatisticsInterstitialAdsStarted>(world.Bus, order, "started");
         var watched = new SignalRecorder<StatisticsInterstitialAdsWatched>(world.Bus, order, "watched");
         var loadsBefore = world.Network.Count("LoadInterstitial");
 
@@ -119,7 +119,7 @@ public sealed class AdsInterstitialTests
         world.Step(2.25f);
         world.Network.InterstitialReady = true;
         var order = new List<string>();
-        new SignalRecorder<StatisticsInterstitialAdsWatched>(world.Bus, order, "watched");
+        _ = new SignalRecorder<StatisticsInterstitialAdsWatched>(world.Bus, order, "watched");
         world.Bus.Fire(new ShowInterstitialAdsSignal(
             new InterstitialAdsAction(InterstitialAdsPlacement.win, () => order.Add("complete"))));
         world.Network.InterstitialDisplayedNow();

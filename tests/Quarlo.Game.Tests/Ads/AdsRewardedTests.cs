@@ -56,7 +56,7 @@ public sealed class AdsRewardedTests
         using var world = new AdsWorld().Ready();
         world.Network.RewardedReady = true;
         var order = new List<string>();
-        new SignalRecorder<StatisticsRewardedAdsWatched>(world.Bus, order, "watched");
+        _ = new SignalRecorder<StatisticsRewardedAdsWatched>(world.Bus, order, "watched");
         world.Bus.Fire(new ShowRewardedAdsSignal(new RewardedAdsAction(RewardedAdsPlacement.add_hint,
             () => order.Add("success"), () => order.Add("fail"))));
         world.Network.RewardedDisplayedNow();

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using System.Text.Json.Nodes;
 using System.Text.RegularExpressions;
@@ -63,11 +64,11 @@ public sealed class GameMetaLoaderTests : IDisposable
         var steps = Regex.Matches(path, @"[^.\[\]]+|\[\d+\]").Select(m => m.Value).ToList();
         var node = root;
         for (var i = 0; i < steps.Count - 1; i++)
-            node = steps[i].StartsWith('[') ? node[int.Parse(steps[i][1..^1])]! : node[steps[i]]!;
+            node = steps[i].StartsWith('[') ? node[int.Parse(steps[i][1..^1], CultureInfo.InvariantCulture)]! : node[steps[i]]!;
 
         var last = steps[^1];
         var value = JsonNode.Parse(valueJson);
-        if (last.StartsWith('[')) node[int.Parse(last[1..^1])] = value;
+        if (last.StartsWith('[')) node[int.Parse(last[1..^1], CultureInfo.InvariantCulture)] = value;
         else node[last] = value;
         return root.ToJsonString();
     }

@@ -42,7 +42,7 @@ public sealed class PausePopupTests
     {
         using var world = new PopupWorld(level: 2);
         var order = new List<string>();
-        new SignalRecorder<RestartGameFromMenuSignal>(world.Bus, order, "restart");
+        _ = new SignalRecorder<RestartGameFromMenuSignal>(world.Bus, order, "restart");
         world.Bus.Subscribe<ChangePauseSignal>(s => order.Add($"pause {s.value}"));
 
         var popup = world.Show<PausePopup>();

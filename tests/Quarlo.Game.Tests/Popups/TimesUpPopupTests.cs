@@ -60,7 +60,7 @@ public sealed class TimesUpPopupTests
         var popup = world.Show<TimesUpPopup>();
         world.VideoReady(false);
         var order = new List<string>();
-        new SignalRecorder<RestartGameSignal>(world.Bus, order, "restart");
+        _ = new SignalRecorder<RestartGameSignal>(world.Bus, order, "restart");
         world.Bus.Subscribe<ChangePauseSignal>(s => order.Add($"pause {s.value}"));
 
         popup.OnWatchPressed();

@@ -216,9 +216,9 @@ public sealed class VictoryPopupTests
     {
         using var world = new PopupWorld(level: 10);
         var order = new List<string>();
-        new SignalRecorder<TutorialTriggerSignal<CoreTutorialTrigger>>(world.Bus, order, "tutorial");
-        new SignalRecorder<ShowRoomSceneSignal>(world.Bus, order, "rooms");
-        new SignalRecorder<StartGameSignal>(world.Bus, order, "start");
+        _ = new SignalRecorder<TutorialTriggerSignal<CoreTutorialTrigger>>(world.Bus, order, "tutorial");
+        _ = new SignalRecorder<ShowRoomSceneSignal>(world.Bus, order, "rooms");
+        _ = new SignalRecorder<StartGameSignal>(world.Bus, order, "start");
         var popup = Win(world, 5);
 
         PopupWorld.ButtonOf(popup, "GoToHomeButton").PerformClick();

@@ -128,7 +128,7 @@ public sealed class InProcessFuzzer
         if (loaded.Meta is null)
         {
             var more = loaded.Problems.Count > 1 ? $" (and {loaded.Problems.Count - 1} more, listed in the log)" : "";
-            return ($"quarlo: {loaded.Problems.FirstOrDefault() ?? ""}{more}", false);
+            return ($"quarlo: {(loaded.Problems.Count > 0 ? loaded.Problems[0] : "")}{more}", false);
         }
 
         try

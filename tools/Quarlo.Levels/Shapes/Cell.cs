@@ -13,4 +13,12 @@ public readonly record struct Cell(int X, int Y, int Z) : IComparable<Cell>
         c = Y.CompareTo(other.Y);
         return c != 0 ? c : Z.CompareTo(other.Z);
     }
+
+    public static bool operator <(Cell left, Cell right) => left.CompareTo(right) < 0;
+
+    public static bool operator <=(Cell left, Cell right) => left.CompareTo(right) <= 0;
+
+    public static bool operator >(Cell left, Cell right) => left.CompareTo(right) > 0;
+
+    public static bool operator >=(Cell left, Cell right) => left.CompareTo(right) >= 0;
 }

@@ -11,10 +11,10 @@ namespace Quarlo.Game.Data.Config;
 public sealed class GameMeta
 {
     /// <summary>Hints on a fresh install; also the hints the core tutorial grants.</summary>
-    public int StartHintsValue = 0;
+    public int StartHintsValue;
 
     /// <summary>Undos on a fresh install.</summary>
-    public int StartShuffleValue = 0;
+    public int StartShuffleValue;
 
     /// <summary>Chest definitions, looked up through <see cref="GetChestByType"/>.</summary>
     public List<ChestSettings> ChestSettings = new();

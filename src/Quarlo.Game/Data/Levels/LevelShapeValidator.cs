@@ -40,7 +40,7 @@ public static class LevelShapeValidator
     public static string? CheckName(string? name)
     {
         if (string.IsNullOrWhiteSpace(name)) return "no shape file named";
-        if (name.IndexOf('\0') >= 0) return $"\"{Quote(name)}\" contains a NUL character";
+        if (name.Contains('\0')) return $"\"{Quote(name)}\" contains a NUL character";
         if (Path.IsPathRooted(name)) return $"\"{Quote(name)}\" is an absolute path, not a file name in StreamingAssets/{ShapesFolder}";
         if (name.Contains("..", StringComparison.Ordinal)) return $"\"{Quote(name)}\" contains \"..\"";
         if (name.IndexOfAny(['/', '\\', Path.DirectorySeparatorChar, Path.AltDirectorySeparatorChar]) >= 0)
@@ -247,5 +247,5 @@ public static class LevelShapeValidator
 
     /// <summary>The first fault, followed by how many more there are.</summary>
     public static string Summarize(IReadOnlyList<string> faults) =>
-        faults.Count <= 1 ? faults.FirstOrDefault() ?? "" : $"{faults[0]} (and {faults.Count - 1} more)";
+        faults.Count == 0 ? "" : faults.Count == 1 ? faults[0] : $"{faults[0]} (and {faults.Count - 1} more)";
 }

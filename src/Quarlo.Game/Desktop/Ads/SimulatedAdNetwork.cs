@@ -64,7 +64,7 @@ public sealed class SimulatedAdNetwork : IAdNetwork
     /// <summary>The banner bar, once one has been created.</summary>
     public BannerView? Banner { get; private set; }
 
-    public void SetSdkKey(string key) => sdkKey = key ?? "";
+    public void SetSdkKey(string sdkKey) => this.sdkKey = sdkKey ?? "";
 
     public void InitializeSdk()
     {
