@@ -21,6 +21,7 @@ internal static class SharedWindow
         }
 
         Quarlo.Engine.Hosting.Application.Host = host;
+        host.AttachScreenAwake();
         return host;
     }
 

@@ -54,6 +54,16 @@ public sealed class RaylibHost : IHost, IDisposable
     public bool IsOpen { get; private set; }
 
     /// <summary>Holds off the desktop's screen saver while the game asks for the screen to stay on.</summary>
+    /// <summary>
+    /// Lets the game's keep-awake requests reach this window's screen-saver timer. An engine reset clears
+    /// the platform's handlers, so a window kept open across resets (the tests' shared one) attaches again.
+    /// </summary>
+    internal void AttachScreenAwake()
+    {
+        EnginePlatform.ScreenAwakeHandler = screenSaver.Request;
+        screenSaver.Request(EnginePlatform.ScreenAwakeRequested);
+    }
+
     internal ScreenSaverInhibitor ScreenSaver => screenSaver;
 
     /// <summary>
@@ -95,8 +105,7 @@ public sealed class RaylibHost : IHost, IDisposable
             return false;
         }
         IsOpen = true;
-        EnginePlatform.ScreenAwakeHandler = screenSaver.Request;
-        if (EnginePlatform.ScreenAwakeRequested) screenSaver.Request(true);
+        AttachScreenAwake();
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
         BuiltInCapture.Disarm();
         Raylib_cs.Raylib.SetTargetFPS(Options.TargetFps);
