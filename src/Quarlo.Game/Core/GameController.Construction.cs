@@ -1,4 +1,5 @@
 using Quarlo.Engine;
+using Quarlo.Engine.Diagnostics;
 using Quarlo.Engine.Logging;
 using Quarlo.Game.Art;
 using Quarlo.Game.Core.Construction;
@@ -91,9 +92,11 @@ public sealed partial class GameController
 
         var file = $"{LevelShapeValidator.ShapesFolder}/{data.GetShapePath()}";
         LevelShapeData? shape;
+        var readStart = StartupTimings.Now;
         try
         {
             shape = await Utils.LoadStreamingAssetsLevelShape(data.GetShapePath());
+            StartupTimings.Record("level shape read", readStart);
         }
         catch (LevelShapeFileException e)
         {
@@ -109,7 +112,9 @@ public sealed partial class GameController
 
         try
         {
+            var buildStart = StartupTimings.Now;
             Builder.Build(level, data, shape, ThemeCatalogue.PaletteOf(theme));
+            StartupTimings.Record("level build", buildStart);
         }
         catch (LevelBuildException e)
         {
