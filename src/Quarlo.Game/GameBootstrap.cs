@@ -3,6 +3,7 @@ using Quarlo.Engine.Assets;
 using Quarlo.Engine.Diagnostics;
 using Quarlo.Engine.Logging;
 using Quarlo.Engine.Storage;
+using Quarlo.Game.Art;
 using Quarlo.Game.Data.Config;
 using Quarlo.Game.Data.Loading;
 using Quarlo.Game.Data.Player;
@@ -78,6 +79,7 @@ public static class GameBootstrap
 
         SceneManager.Register(GameSceneName, GameScene.Build);
         StartupTimings.Measure("play scene", () => SceneManager.LoadSceneNow(GameSceneName));
+        ArtWarmUp.Start();
         return Array.Empty<string>();
     }
 

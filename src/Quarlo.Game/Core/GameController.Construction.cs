@@ -88,6 +88,8 @@ public sealed partial class GameController
         var data = GameDataModel.GetLevel(level);
         var theme = data.GetLevelTheme() ?? ThemeOfLevel(level);
         Bg.Sprite = ThemeCatalogue.BackgroundOf(theme);
+        // Worked out on a worker while the shape is read and built; drawn right after.
+        Bg.Sprite.WarmUp();
         Log.Info("CurrentLevel name: " + data.GetName());
 
         var file = $"{LevelShapeValidator.ShapesFolder}/{data.GetShapePath()}";

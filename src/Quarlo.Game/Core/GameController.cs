@@ -31,6 +31,9 @@ public sealed partial class GameController : Component
     public CubesContainer? HintTutorialContainerPrefab;
     public CubesContainer? RotationTutorialContainerPrefab;
 
+    /// <summary>Reads the prepared container of level 1, 5 or 35 when one of the three fields above is still empty.</summary>
+    [NotCopied] public Func<int, CubesContainer?>? PreparedContainerLoader;
+
     // Tutorial spot: the core-game tutorial's controller (CoreTutorialController TutorialController)
     // belongs here once the tutorials land.
 

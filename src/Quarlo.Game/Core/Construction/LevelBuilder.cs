@@ -256,11 +256,12 @@ public sealed class LevelBuilder
     private void BuildFromPreparedContainer(int level, LevelShapeDataDimension dimension, ThemePalette palette)
     {
         var c = controller;
+        var load = c.PreparedContainerLoader;
         var prefab = level switch
         {
-            1 => c.FirstLevelContainerPrefab,
-            5 => c.HintTutorialContainerPrefab,
-            _ => c.RotationTutorialContainerPrefab,
+            1 => c.FirstLevelContainerPrefab ??= load?.Invoke(1),
+            5 => c.HintTutorialContainerPrefab ??= load?.Invoke(5),
+            _ => c.RotationTutorialContainerPrefab ??= load?.Invoke(35),
         } ?? throw new LevelBuildException($"the prepared container of level {level} is missing");
 
         var parent = c.Container.Parent;
