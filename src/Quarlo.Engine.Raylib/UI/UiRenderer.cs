@@ -17,6 +17,9 @@ public sealed unsafe class UiRenderer : IDisposable
     private const float ShadowSpread = 22f;   // canvas units
     private const float ShadowDrop = 10f;     // canvas units
 
+    // Pictures at least this large (in pixels) and opaque are drawn without blending.
+    private const float SolidArea = 256f * 256f;
+
     private readonly FontLibrary fonts = new();
     private readonly ShadowSprites shadows = new();
     private readonly SpriteTextures textures = new();
@@ -88,11 +91,25 @@ public sealed unsafe class UiRenderer : IDisposable
         }
         var topLeft = center - size / 2;
         if (c.Shadow) DrawShadow(new Rectangle(topLeft.X, topLeft.Y, size.X, size.Y), c.CornerRadius * scale, c.Color.A, scale);
-        var texture = textures.Get(sprite);
+        var entry = textures.Entry(sprite);
+        var texture = entry.Texture;
         var fill = c.FillAmount;
         var src = new Rectangle(0, 0, texture.Width * fill, texture.Height);
         var dst = new Rectangle(topLeft.X, topLeft.Y, size.X * fill, size.Y);
+        // A large opaque picture (a background) is copied without blending: on a software renderer
+        // blending a full screen costs about as much as the whole 3D scene.
+        var solid = entry.Opaque && c.Color.A >= 0.999f && size.X * size.Y >= SolidArea;
+        if (solid)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableColorBlend();
+        }
         Raylib_cs.Raylib.DrawTexturePro(texture, src, dst, Vector2.Zero, 0, ToRl(c.Color));
+        if (solid)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
+        }
     }
 
     private void DrawText(in UiDrawCommand c, Vector2 center, Vector2 size, float scale)
