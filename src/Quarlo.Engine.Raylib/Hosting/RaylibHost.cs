@@ -181,8 +181,8 @@ public sealed class RaylibHost : IHost, IDisposable
             Screen.SetFocus(focus);
         }
         input.Poll();
-        if (InputState.IsKeyPressed(Key.F3)) Overlay.Visible = !Overlay.Visible;
         AfterPollInput?.Invoke();
+        if (InputState.IsKeyPressed(Key.F3)) Overlay.Visible = !Overlay.Visible;
         audio?.Update();
     }
 
