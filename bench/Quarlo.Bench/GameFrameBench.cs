@@ -16,7 +16,7 @@ namespace Quarlo.Bench;
 /// <summary>
 /// The real game's frame in a 720 x 1280 window (needs a display; run under xvfb-run), HUD, banner and
 /// all, against the floor's `dc` at the same cell count, interleaved in one run:
-/// `game --floor DIR [--cases 120,block:5000,...] [--rounds 3] [--frames 240]`.
+/// `game --floor DIR [--cases 120,block:5000,...] [--rounds 3] [--frames 240] [--screenshots DIR]`.
 /// A case is a shipped level number or `block:N`, a full block of about N cells put in place of a level.
 /// Per round and case: the game at rest, the floor, the game with every cube shaking (the hint mode).
 /// Each figure is the median frame work (input to swapped buffers); the ratios are of the medians over rounds.
@@ -43,6 +43,7 @@ public static class GameFrameBench
         var cases = new[] { "120", "block:5000", "block:8000", "block:15625" };
         var rounds = 3;
         var frames = 240;
+        string? shots = null;
         for (var i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -51,6 +52,7 @@ public static class GameFrameBench
                 case "--cases": cases = args[++i].Split(','); break;
                 case "--rounds": rounds = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
                 case "--frames": frames = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
+                case "--screenshots": shots = args[++i]; break;
             }
         }
         if (floorDir is null)
@@ -82,8 +84,10 @@ public static class GameFrameBench
                     cubes = controller.AllCubes.Count;
                     idles.Add(Measure(host, frames, out bytes));
                     floors.Add(FloorProgram.FloorMedian(floor, cells));
+                    if (shots is not null && r == 0) host.Screenshot(Path.Combine(shots, $"{c.Replace(':', '-')}-idle.png"));
                     controller.HintCubes();
                     shakes.Add(Measure(host, frames, out _));
+                    if (shots is not null && r == 0) host.Screenshot(Path.Combine(shots, $"{c.Replace(':', '-')}-shaking.png"));
                     controller.HintCubes();
                     GameBootstrap.Stop();
                 }

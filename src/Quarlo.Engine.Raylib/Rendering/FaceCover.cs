@@ -18,13 +18,19 @@ internal static class FaceCover
     private static readonly Dictionary<(int Axis, int Side, long Plane), List<RenderBox>> Planes = new();
     private static readonly List<List<RenderBox>> Spare = new();
 
-    /// <summary>Adds the faces covered by several neighbours to the masks of <paramref name="boxes"/> (all resting, one anchor).</summary>
-    public static void Apply(List<RenderBox> boxes)
+    /// <summary>
+    /// Adds the faces covered by several neighbours to the masks of <paramref name="boxes"/> (one anchor);
+    /// the covering boxes are <paramref name="boxes"/> and <paramref name="others"/>, whose masks stay as they are.
+    /// </summary>
+    public static void Apply(List<RenderBox> boxes, List<RenderBox>? others = null)
     {
-        if (boxes.Count < 2) return;
+        if (boxes.Count + (others?.Count ?? 0) < 2) return;
         var bucket = 0f;
         foreach (var b in boxes)
             if (b.Aligned && b.Opaque) bucket = MathF.Max(bucket, Adjacency.TouchShare * 2f * MathF.Max(b.Half.X, MathF.Max(b.Half.Y, b.Half.Z)));
+        if (others is not null)
+            foreach (var b in others)
+                if (b.Aligned && b.Opaque) bucket = MathF.Max(bucket, Adjacency.TouchShare * 2f * MathF.Max(b.Half.X, MathF.Max(b.Half.Y, b.Half.Z)));
         if (bucket <= 0) return;
 
         foreach (var list in Planes.Values)
@@ -34,6 +40,26 @@ internal static class FaceCover
         }
         Planes.Clear();
         // Every box's six sides, filed by axis, the way they face, and their plane.
+        File(boxes, bucket);
+        if (others is not null) File(others, bucket);
+
+        foreach (var b in boxes)
+        {
+            if (!b.Aligned || !b.Opaque) continue;
+            for (var f = 0; f < 6; f++)
+            {
+                if ((b.NeighbourMask & (1 << f)) != 0) continue;
+                if (Covered(b, f, bucket, out var gap))
+                {
+                    b.NeighbourMask |= 1 << f;
+                    b.Gaps[f] = gap;
+                }
+            }
+        }
+    }
+
+    private static void File(List<RenderBox> boxes, float bucket)
+    {
         foreach (var b in boxes)
         {
             if (!b.Aligned || !b.Opaque) continue;
@@ -49,20 +75,6 @@ internal static class FaceCover
                     Planes.Add(key, list);
                 }
                 list.Add(b);
-            }
-        }
-
-        foreach (var b in boxes)
-        {
-            if (!b.Aligned || !b.Opaque) continue;
-            for (var f = 0; f < 6; f++)
-            {
-                if ((b.NeighbourMask & (1 << f)) != 0) continue;
-                if (Covered(b, f, bucket, out var gap))
-                {
-                    b.NeighbourMask |= 1 << f;
-                    b.Gaps[f] = gap;
-                }
             }
         }
     }

@@ -27,6 +27,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly Dictionary<BoxRenderer, RenderBox> known = new();
     private readonly List<RenderBox> boxes = new();
     private readonly List<RenderBox> moving = new();
+    private readonly List<RenderBox> movingOfGroup = new();
     private readonly Dictionary<Transform, AnchorGroup> groups = new();
     private readonly List<AnchorGroup> groupList = new();
     private readonly AnchorGroup rootGroup = new(null, 0);
@@ -357,14 +358,28 @@ public sealed class SceneRenderer : IDisposable
         return true;
     }
 
+    // Faces of moving boxes that several neighbours (moving or resting) cover together, per anchor.
+    private void CoverMovingFaces()
+    {
+        for (var g = 0; g < groupList.Count; g++)
+        {
+            var group = groupList[g];
+            movingOfGroup.Clear();
+            for (var i = 0; i < moving.Count; i++)
+                if (moving[i].Group == group) movingOfGroup.Add(moving[i]);
+            if (movingOfGroup.Count > 0) FaceCover.Apply(movingOfGroup, group.Resting);
+        }
+    }
+
     private void RebuildMoving()
     {
         movingDirty = false;
         dynamicBuilder.Clear();
+        for (var i = 0; i < moving.Count; i++) Adjacency.UpdateMask(moving[i], restingOnly: false);
+        CoverMovingFaces();
         for (var i = 0; i < moving.Count; i++)
         {
             var box = moving[i];
-            Adjacency.UpdateMask(box, restingOnly: false);
             box.MarkMovingBuilt();
             dynamicBuilder.Slot = i;
             BoxEmitter.EmitFaces(dynamicBuilder, box);
