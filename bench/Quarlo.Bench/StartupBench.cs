@@ -7,7 +7,7 @@ namespace Quarlo.Bench;
 /// <summary>
 /// Start-up of the built game against a bare Raylib-cs window (floor-start), as whole processes,
 /// interleaved (needs a display; run under xvfb-run; build the app in Release first):
-/// `startup --floor-start DIR [--rounds 9]`. Figures: the wall time of `quarlo --frames 1` and of
+/// `startup --floor-start DIR [--rounds 9] [--before OTHER/quarlo.dll]` (--before: an earlier build, timed in the same rounds). Figures: the wall time of `quarlo --frames 1` and of
 /// `floor-start 1`, and the game's own time from process start to the first frame that shows a built
 /// level (`--timings`, with consent given earlier so no popup holds the level back).
 /// </summary>
@@ -22,12 +22,14 @@ public static partial class StartupBench
     {
         string? floorDir = null;
         var rounds = 9;
+        string? before = null;
         for (var i = 0; i < args.Length; i++)
         {
             switch (args[i])
             {
                 case "--floor-start": floorDir = args[++i]; break;
                 case "--rounds": rounds = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
+                case "--before": before = args[++i]; break;
             }
         }
         if (floorDir is null)
@@ -49,8 +51,11 @@ public static partial class StartupBench
         var floors = new List<double>();
         var games = new List<double>();
         var toLevel = new List<double>();
+        var befores = new List<double>();
         for (var r = 0; r < rounds; r++)
         {
+            if (before is not null)
+                befores.Add(Wall(() => FloorProgram.Run("dotnet", new[] { before, "--frames", "1", "--data-dir", data }, null)));
             floors.Add(Wall(() => FloorProgram.Run("dotnet", new[] { floor, "1" }, null)));
             games.Add(Wall(() => FloorProgram.Run("dotnet", new[] { app, "--frames", "1", "--data-dir", data }, null)));
             var (_, output) = FloorProgram.Run("dotnet", new[] { app, "--frames", "120", "--timings", "--data-dir", data }, null);
@@ -61,6 +66,11 @@ public static partial class StartupBench
         var g = Median(games);
         Console.WriteLine("figure | game ms | floor-start ms | ratio");
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"--frames 1, whole process | {g:F0} | {f:F0} | {g / f:F2}x"));
+        if (befores.Count > 0)
+        {
+            var b = Median(befores);
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"--frames 1, whole process, the build given by --before | {b:F0} | {f:F0} | {b / f:F2}x"));
+        }
         if (toLevel.Count > 0)
         {
             var l = Median(toLevel);
