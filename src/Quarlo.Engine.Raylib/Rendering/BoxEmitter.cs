@@ -71,6 +71,44 @@ internal static class BoxEmitter
         b.Add(p0, p1, p2, p3, normal, face.Uv, face.Color, s0, s1, t0, t1, flip);
     }
 
+    /// <summary>
+    /// For a moving box: a dark strip of <paramref name="depth"/> along each edge of a visible face whose
+    /// side is hidden against a neighbour, on that hidden side. The moving mesh is written once while its
+    /// boxes shake, so when a neighbour stands out or the gap opens, looking into the gap meets this strip
+    /// instead of the background.
+    /// </summary>
+    public static void EmitSkirts(QuadBuilder b, RenderBox box, float depth)
+    {
+        var mask = box.Aligned ? box.NeighbourMask : 0;
+        if (mask == 0 || depth <= 0) return;
+        var c = box.Center;
+        var faces = box.Faces;
+        for (var f = 0; f < 6; f++)
+        {
+            ref readonly var face = ref faces[f];
+            if ((mask & (1 << face.AnchorFace)) != 0) continue;
+            var inward = -face.Normal * MathF.Min(depth, 2f * AxisHalf(box, face.AnchorFace));
+            if ((mask & (1 << face.RightFace)) != 0) Skirt(b, box, c + face.C1, c + face.C2, inward, face.Right);
+            if ((mask & (1 << face.LeftFace)) != 0) Skirt(b, box, c + face.C0, c + face.C3, inward, -face.Right);
+            if ((mask & (1 << face.UpFace)) != 0) Skirt(b, box, c + face.C3, c + face.C2, inward, face.Up);
+            if ((mask & (1 << face.DownFace)) != 0) Skirt(b, box, c + face.C0, c + face.C1, inward, -face.Up);
+        }
+    }
+
+    private static void Skirt(QuadBuilder b, RenderBox box, Vector3 a, Vector3 e, Vector3 inward, Vector3 outward)
+    {
+        var p1 = a + inward;
+        var p2 = e + inward;
+        var normal = outward.LengthSquared() > 0 ? Vector3.Normalize(outward) : Vector3.UnitY;
+        // Wind the quad to face outwards, whatever the order of the edge's corners.
+        var reversed = Vector3.Dot(Vector3.Cross(p1 - a, e - a), normal) < 0;
+        ref readonly var anyFace = ref box.Faces[0];
+        // Face coordinates outside 0..1: the shader draws it as joint.
+        b.Add(a, p1, p2, e, normal, anyFace.Uv, anyFace.Color, -1f, -1f, -1f, -1f, reversed);
+    }
+
+    private static float AxisHalf(RenderBox box, int anchorFace) => Get(box.Half, anchorFace >> 1);
+
     // How far (in face lengths) a face reaches past each edge: across the whole gap where a neighbour
     // sits on that side, and on under that neighbour where it stands out past the face, else not at all.
     private static void Reaches(RenderBox box, int mask, in BoxFaceData face, out float eL, out float eR, out float eD, out float eU)
