@@ -385,7 +385,7 @@ public sealed class SceneRenderer : IDisposable
             BoxEmitter.EmitFaces(dynamicBuilder, box);
             // As deep as two neighbours drifting apart may open the gap before the mesh is written again.
             var half = MathF.Min(box.Half.X, MathF.Min(box.Half.Y, box.Half.Z));
-            BoxEmitter.EmitSkirts(dynamicBuilder, box, 2f * Adjacency.TouchShare * half);
+            BoxEmitter.EmitBackstops(dynamicBuilder, box, 2f * Adjacency.TouchShare * half);
         }
         var total = dynamicBuilder.QuadCount;
         var needed = (total + QuadMesh.MaxQuads - 1) / QuadMesh.MaxQuads;
