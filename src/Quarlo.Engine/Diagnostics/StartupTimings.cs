@@ -11,6 +11,8 @@ namespace Quarlo.Engine.Diagnostics;
 /// </summary>
 public static class StartupTimings
 {
+    private const int MaxSteps = 64;
+
     private static readonly object Gate = new();
     private static readonly List<(string Name, double Start, double Length, bool Background)> Steps = new();
     private static Stopwatch clock = Stopwatch.StartNew();
@@ -50,7 +52,8 @@ public static class StartupTimings
         var background = Thread.CurrentThread.IsThreadPoolThread;
         lock (Gate)
         {
-            if (!finished) Steps.Add((name, start, end - start, background));
+            // Runs that never show a first frame (headless, tests) would otherwise collect a step per level.
+            if (!finished && Steps.Count < MaxSteps) Steps.Add((name, start, end - start, background));
         }
     }
 
