@@ -21,5 +21,14 @@ public static partial class ExtraRuns
 
     static partial void RegisterKnownParts();
 
-    private static void RegisterKnown() => RegisterKnownParts();
+    static partial void RegisterGameFrame();
+
+    static partial void RegisterStartup();
+
+    private static void RegisterKnown()
+    {
+        RegisterKnownParts();
+        RegisterGameFrame();
+        RegisterStartup();
+    }
 }

@@ -64,6 +64,16 @@ internal sealed class CommandLine
         DefaultValueFactory = _ => "simulated",
     };
 
+    public readonly Option<bool> Timings = new("--timings")
+    {
+        Description = "print how long each step of start-up took, once the first frame is on screen",
+    };
+
+    public readonly Option<bool> Stats = new("--stats")
+    {
+        Description = "print frame-time percentiles when the game ends (in a window)",
+    };
+
     public readonly Argument<int> DumpLevel = new("N")
     {
         Description = "the level number",
@@ -83,7 +93,7 @@ internal sealed class CommandLine
         Content.Validators.Add(r => CheckDirectory(r, mustExist: true));
         DumpContent.Validators.Add(r => CheckDirectory(r, mustExist: true));
         Root = new RootCommand("Quarlo: a 3D cube-clearing puzzle. With no options it opens the game in a window.");
-        foreach (var o in new Option[] { DataDir, Content, Level, Headless, Frames, Screenshot, Autoplay, Levels, Ads })
+        foreach (var o in new Option[] { DataDir, Content, Level, Headless, Frames, Screenshot, Autoplay, Levels, Ads, Timings, Stats })
             Root.Options.Add(o);
 
         Dump = new Command("dump", "print level N as built, as JSON, and exit");

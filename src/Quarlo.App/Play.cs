@@ -1,10 +1,12 @@
 using Quarlo.Engine;
+using Quarlo.Engine.Diagnostics;
 using Quarlo.Engine.Hosting;
 using Quarlo.Engine.Logging;
 using Quarlo.Engine.Raylib.Hosting;
 using Quarlo.Engine.Storage;
 using Quarlo.Game;
 using Quarlo.Game.Art;
+using Quarlo.Game.Core;
 
 namespace Quarlo.App;
 
@@ -23,6 +25,8 @@ internal static class Play
             return 1;
         }
 
+        // Store and configuration are read on a worker while the window, fonts and audio open here.
+        var preparing = GameBootstrap.PrepareAsync(options);
         IHost host;
         RaylibHost? window = null;
         if (request.Headless)
@@ -39,6 +43,7 @@ internal static class Play
             if (!window.Open())
             {
                 Console.Error.WriteLine("quarlo: the window could not be opened (see the log for details)");
+                if (preparing.GetAwaiter().GetResult().Store is IDisposable store) store.Dispose();
                 return 1;
             }
             window.SetIcon(AppIcon.Icon);
@@ -49,7 +54,7 @@ internal static class Play
 
         try
         {
-            var problems = GameBootstrap.Start(options);
+            var problems = GameBootstrap.Start(StartupTimings.Measure("wait for store and configuration", () => preparing.GetAwaiter().GetResult()));
             if (problems.Count > 0)
             {
                 // One line, however many faults: the first is the one to fix, the log lists the rest.
@@ -65,13 +70,46 @@ internal static class Play
             if (request.Headless && request.Screenshot is not null)
                 Log.Warning("--screenshot needs a window; no picture is written in a headless run");
 
-            return request.Autoplay ? Autoplay.Run(host, options, request.Frames) : host.Run(request.Frames);
+            if (window is not null) WatchFirstFrames(window, request.Timings);
+            else if (request.Timings) Console.WriteLine(StartupTimings.Report());
+
+            var code = request.Autoplay ? Autoplay.Run(host, options, request.Frames) : host.Run(request.Frames);
+            if (window?.AfterFrame is not null)
+            {
+                // The run ended before a level was on screen: report what start-up reached.
+                window.AfterFrame = null;
+                StartupTimings.Finish();
+                if (request.Timings) Console.WriteLine(StartupTimings.Report());
+            }
+            if (request.Stats && window is not null)
+            {
+                Console.WriteLine(window.Work.Summary("frame work"));
+                Console.WriteLine(window.Interval.Summary("frame interval"));
+            }
+            return code;
         }
         finally
         {
+            if (!preparing.IsCompleted) preparing.Wait();
             if (started) window?.Placement.Save(Prefs.Store);
             GameBootstrap.Stop();
             window?.Dispose();
         }
+    }
+
+    /// <summary>Start-up ends with the first frame that shows a built level (or after a few seconds of frames without one).</summary>
+    private static void WatchFirstFrames(RaylibHost window, bool print)
+    {
+        var start = StartupTimings.Now;
+        window.AfterFrame = _ =>
+        {
+            if (window.FrameCount == 1) StartupTimings.Record("first frame", start);
+            var ready = SceneManager.FindObjectOfType<GameController>()?.IsLevelReady == true;
+            if (!ready && window.FrameCount < 600) return;
+            window.AfterFrame = null;
+            StartupTimings.Record("to the first frame with the level", start);
+            StartupTimings.Finish();
+            if (print) Console.WriteLine(StartupTimings.Report());
+        };
     }
 }

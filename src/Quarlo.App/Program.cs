@@ -1,5 +1,6 @@
 using System.CommandLine;
 using Quarlo.Engine;
+using Quarlo.Engine.Diagnostics;
 using Quarlo.Game;
 
 namespace Quarlo.App;
@@ -12,6 +13,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        StartupTimings.Begin();
         var cli = new CommandLine();
         cli.Root.SetAction(result => Play.Run(new PlayRequest(
             DataDir: result.GetValue(cli.DataDir),
@@ -22,7 +24,9 @@ public static class Program
             Screenshot: result.GetValue(cli.Screenshot),
             Autoplay: result.GetValue(cli.Autoplay),
             Levels: result.GetValue(cli.Levels),
-            Ads: result.GetValue(cli.Ads) ?? "simulated")));
+            Ads: result.GetValue(cli.Ads) ?? "simulated",
+            Timings: result.GetValue(cli.Timings),
+            Stats: result.GetValue(cli.Stats))));
         cli.Dump.SetAction(result => LevelDumpCommand.Run(result.GetValue(cli.DumpLevel), result.GetValue(cli.DumpContent)));
 
         var parsed = cli.Root.Parse(args);
@@ -51,7 +55,7 @@ public static class Program
 
 internal sealed record PlayRequest(
     string? DataDir, string? ContentDir, int? Level, bool Headless, int? Frames, string? Screenshot,
-    bool Autoplay, int? Levels, string Ads)
+    bool Autoplay, int? Levels, string Ads, bool Timings = false, bool Stats = false)
 {
     public GameOptions ToOptions() => new()
     {

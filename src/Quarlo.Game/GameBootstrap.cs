@@ -1,7 +1,9 @@
 using Quarlo.Engine;
 using Quarlo.Engine.Assets;
+using Quarlo.Engine.Diagnostics;
 using Quarlo.Engine.Logging;
 using Quarlo.Engine.Storage;
+using Quarlo.Game.Art;
 using Quarlo.Game.Data.Config;
 using Quarlo.Game.Data.Loading;
 using Quarlo.Game.Data.Player;
@@ -34,9 +36,21 @@ public static class GameBootstrap
     /// starting (an invalid configuration), one line each, all of them written to the log file; an
     /// empty list means the game is running.
     /// </summary>
-    public static IReadOnlyList<string> Start(GameOptions options)
+    public static IReadOnlyList<string> Start(GameOptions options) => Start(Prepare(options));
+
+    /// <summary>
+    /// <see cref="Prepare"/> on a worker thread, so a host can open its window meanwhile: none of it
+    /// touches the window, the engine or the scenes.
+    /// </summary>
+    public static Task<GamePreparation> PrepareAsync(GameOptions options) => Task.Run(() => Prepare(options));
+
+    /// <summary>
+    /// The part of start-up that needs no window: the data directory, the log, the settings store
+    /// opened, and the configuration read. Shape files are read when their level is built, not here
+    /// (the content tool checks them all).
+    /// </summary>
+    public static GamePreparation Prepare(GameOptions options)
     {
-        Options = options;
         SoundClips.PrepareInBackground();
         try
         {
@@ -44,28 +58,41 @@ public static class GameBootstrap
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return new[] { $"cannot use data directory \"{options.DataDir}\": {e.Message}" };
+            return new GamePreparation(options, null, null, new[] { $"cannot use data directory \"{options.DataDir}\": {e.Message}" });
         }
 
-        Log.Configure(Path.Combine(options.DataDir, "logs", "quarlo.log"), options.LogToConsole);
-        Prefs.Store = SqliteSettingsStore.Open(Path.Combine(options.DataDir, "settings.db"));
-        StreamingAssets.RootPath = Path.Combine(options.ContentDir, "StreamingAssets");
-
-        var loaded = GameMetaLoader.Load(options.ContentDir);
+        StartupTimings.Measure("log", () => Log.Configure(Path.Combine(options.DataDir, "logs", "quarlo.log"), options.LogToConsole));
+        var store = StartupTimings.Measure("settings store", () => SqliteSettingsStore.Open(Path.Combine(options.DataDir, "settings.db")));
+        var loaded = StartupTimings.Measure("configuration", () => GameMetaLoader.Load(options.ContentDir, GameMetaLoader.ShapeFiles.Presence));
         if (loaded.Meta is null || loaded.Problems.Count > 0)
         {
             foreach (var p in loaded.Problems.Take(MaxLoggedProblems)) Log.Detail(LogLevel.Error, p);
             if (loaded.Problems.Count > MaxLoggedProblems)
                 Log.Detail(LogLevel.Error, $"{GameMetaLoader.FileName}: {loaded.Problems.Count - MaxLoggedProblems} more problems not listed");
-            return loaded.Problems.Count > 0 ? loaded.Problems : new[] { "GameMeta.json could not be read" };
+            var problems = loaded.Problems.Count > 0 ? loaded.Problems : new[] { "GameMeta.json could not be read" };
+            return new GamePreparation(options, store, null, problems);
         }
-        Meta = loaded.Meta;
+
+        return new GamePreparation(options, store, loaded.Meta, Array.Empty<string>());
+    }
+
+    /// <summary>Starts the game from a finished preparation: the store and content in place, then the first scene.</summary>
+    public static IReadOnlyList<string> Start(GamePreparation prepared)
+    {
+        var options = prepared.Options;
+        Options = options;
+        if (prepared.Store is not null) Prefs.Store = prepared.Store;
+        if (prepared.Problems.Count > 0 || prepared.Meta is null) return prepared.Problems;
+        StreamingAssets.RootPath = Path.Combine(options.ContentDir, "StreamingAssets");
+        Meta = prepared.Meta;
 
         if (options.Level is { } level) Prefs.SetInt(GamePrefs.LEVEL, level);
 
         SceneManager.Register(GameSceneName, GameScene.Build);
         SceneManager.Register(RoomSceneName, RoomScene.Build);
-        SceneManager.LoadSceneNow(FirstScene(options, Meta));
+        var first = FirstScene(options, Meta);
+        StartupTimings.Measure(first == GameSceneName ? "play scene" : "room scene", () => SceneManager.LoadSceneNow(first));
+        ArtWarmUp.Start();
         return Array.Empty<string>();
     }
 

@@ -93,6 +93,37 @@ public class ProgramTests
         Assert.DoesNotContain("lesson ", again.Stdout);
     }
 
+    [Fact]
+    public void TimingsAndStatsReportStartUpStepsAndFramePercentiles()
+    {
+        Assert.True(QuarloProcess.HasDisplay, "the window tests need a display: run them through ./test.sh, which uses xvfb-run");
+        // The built-in player gives consent, so the level is built and start-up ends with it on screen.
+        var run = QuarloProcess.Run(Timeout, "--autoplay", "--frames", "120", "--timings", "--stats", "--data-dir", QuarloProcess.TempDir());
+        Assert.True(run.ExitCode == 0, run.Stdout + run.Stderr);
+        foreach (var step in new[] { "window", "settings store (background)", "configuration (background)", "play scene", "level build", "to the first frame with the level" })
+            Assert.Contains("start-up: " + step, run.Stdout);
+        Assert.Matches(@"start-up: total, process start to end\s+\d+\.\d ms", run.Stdout);
+        Assert.Matches(@"frame work: 120 frames, p50 [0-9.]+ ms, p90 [0-9.]+ ms, p99 [0-9.]+ ms, max [0-9.]+ ms", run.Stdout);
+        Assert.Contains("frame interval: 119 frames", run.Stdout);
+    }
+
+    [Fact]
+    public void ADamagedShapeFileDoesNotStopStartUpAndItsLevelIsSkipped()
+    {
+        var content = QuarloProcess.TempDir();
+        CopyDir(QuarloProcess.ContentDir, content);
+        var shapes = Path.Combine(content, "StreamingAssets", "LevelShapes");
+        // Level 2's shape is cut off; start-up no longer reads every shape, so the reader finds it when level 2 is built.
+        var meta = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(content, "GameMeta.json")));
+        var name = meta.RootElement.GetProperty("GameLevels")[1].GetProperty("LevelShapeName").GetString()!;
+        File.WriteAllText(Path.Combine(shapes, name), "{ \"dimension\": [ { \"width\": 2, ");
+        var data = QuarloProcess.TempDir();
+        var run = QuarloProcess.Run(Timeout, "--headless", "--autoplay", "--level", "2", "--levels", "1", "--content", content, "--data-dir", data);
+        Assert.True(run.ExitCode == 0, run.Stdout + run.Stderr);
+        Assert.Contains("won level 3 in", run.Stdout);
+        Assert.Contains(name, File.ReadAllText(Path.Combine(data, "logs", "quarlo.log")));
+    }
+
     internal static void CopyDir(string from, string to)
     {
         foreach (var dir in Directory.GetDirectories(from, "*", SearchOption.AllDirectories))

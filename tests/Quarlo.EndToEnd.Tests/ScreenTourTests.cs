@@ -1,4 +1,5 @@
 using Quarlo.Engine;
+using Quarlo.Engine.Input;
 using Quarlo.Engine.Raylib.Hosting;
 using Quarlo.Engine.UI;
 using Quarlo.Game;
@@ -47,7 +48,18 @@ public class ScreenTourTests(ITestOutputHelper output)
             Services.SignalBus.Fire(new GDPRAcceptSignal(true));
             PopupsManager.Instance.Hide<GDPRPopup>();
             Frames(host, 120);
-            Shot(host, dir, "play");
+            var play = Shot(host, dir, "play");
+
+            // F3: the frame-time overlay darkens the top left corner and writes light text on it.
+            PressF3(host);
+            var overlay = Shot(host, dir, "overlay");
+            Assert.True(host.Overlay.Visible);
+            Assert.Matches(@"^\d+ fps  frame \d+\.\d ms median, \d+\.\d ms worst$", host.Overlay.Text);
+            var (dark, light) = Corner(overlay);
+            Assert.True(dark > Corner(play).Dark + 200, $"the overlay's box is missing ({dark} dark pixels)");
+            Assert.True(light > 50, $"the overlay's text is missing ({light} light pixels)");
+            PressF3(host);
+            Assert.False(host.Overlay.Visible);
 
             PopupsManager.Instance.Show<PausePopup>();
             Frames(host, 40);
@@ -75,7 +87,33 @@ public class ScreenTourTests(ITestOutputHelper output)
 
     private static void Frames(RaylibHost host, int n) => SharedWindow.Frames(n);
 
-    private void Shot(RaylibHost host, string dir, string name)
+    private static void PressF3(RaylibHost host)
+    {
+        host.AfterPollInput = () =>
+        {
+            InputState.PressKey(Key.F3);
+            host.AfterPollInput = null;
+        };
+        Frames(host, 5);
+    }
+
+    // Dark and light pixels in the strip the overlay covers (top left, 300 x 30).
+    private static (int Dark, int Light) Corner(PngImage png)
+    {
+        int dark = 0, light = 0;
+        for (var y = 8; y < 36; y++)
+            for (var x = 8; x < 308; x++)
+            {
+                var (r, g, b) = png[x, y];
+                var v = (r + g + b) / 3;
+                if (v < 90) dark++;
+                if (v > 200) light++;
+            }
+
+        return (dark, light);
+    }
+
+    private PngImage Shot(RaylibHost host, string dir, string name)
     {
         var path = Path.Combine(dir, name + ".png");
         Assert.True(host.Screenshot(path), $"no screenshot of {name}");
@@ -83,5 +121,6 @@ public class ScreenTourTests(ITestOutputHelper output)
         Assert.Equal((540, 960), (png.Width, png.Height));
         Assert.True(png.DistinctColours() > 20, $"the {name} screen is nearly flat");
         output.WriteLine($"{name}: {path}");
+        return png;
     }
 }

@@ -1,5 +1,7 @@
 using System.Diagnostics;
+using Quarlo.Engine.Diagnostics;
 using Quarlo.Engine.Hosting;
+using Quarlo.Engine.Input;
 using Quarlo.Engine.Logging;
 using Quarlo.Engine.Raylib.Audio;
 using Quarlo.Engine.Raylib.Input;
@@ -29,6 +31,9 @@ public sealed class RaylibHost : IHost, IDisposable
     private readonly ScreenSaverInhibitor screenSaver = new();
     private readonly UiDrawList drawList = new();
     private readonly Stopwatch frameWatch = new();
+    private readonly Stopwatch runClock = Stopwatch.StartNew();
+    private double nextFrameAt;
+    private double lastFrameStart = double.NaN;
     private RaylibAudioBackend? audio;
     private readonly FrameLoop loop;
     private bool inFrame;
@@ -51,6 +56,15 @@ public sealed class RaylibHost : IHost, IDisposable
     /// <summary>Full screen and the remembered window size and position.</summary>
     public WindowPlacement Placement { get; } = new();
 
+    /// <summary>The F3 overlay of frame rate and frame time.</summary>
+    public FrameOverlay Overlay { get; } = new();
+
+    /// <summary>Each frame's work: from reading input to swapped buffers, without the wait for the frame rate.</summary>
+    public FrameStats Work { get; } = new();
+
+    /// <summary>Time from one frame's start to the next's: what the player sees, the wait included.</summary>
+    public FrameStats Interval { get; } = new();
+
     public bool IsOpen { get; private set; }
 
     /// <summary>Holds off the desktop's screen saver while the game asks for the screen to stay on.</summary>
@@ -71,6 +85,9 @@ public sealed class RaylibHost : IHost, IDisposable
     /// so a scripted player can replace the pointer state.
     /// </summary>
     public Action? AfterPollInput { get; set; }
+
+    /// <summary>Runs after each frame has been drawn and swapped, with that frame's <see cref="LastFrameMs"/>.</summary>
+    public Action<double>? AfterFrame { get; set; }
 
     /// <summary>Frames run since the window opened.</summary>
     public int FrameCount => loop.FrameCount;
@@ -98,7 +115,9 @@ public sealed class RaylibHost : IHost, IDisposable
         if (Options.Hidden) flags |= ConfigFlags.HiddenWindow;
         if (Options.Msaa) flags |= ConfigFlags.Msaa4xHint;
         Raylib_cs.Raylib.SetConfigFlags(flags);
+        var start = StartupTimings.Now;
         Raylib_cs.Raylib.InitWindow(Options.Width, Options.Height, Options.Title);
+        StartupTimings.Record("window", start);
         if (!Raylib_cs.Raylib.IsWindowReady())
         {
             Log.Error("the window could not be opened");
@@ -108,12 +127,13 @@ public sealed class RaylibHost : IHost, IDisposable
         AttachScreenAwake();
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
         BuiltInCapture.Disarm();
-        Raylib_cs.Raylib.SetTargetFPS(Options.TargetFps);
+        // The host waits for the frame rate itself (see Pace), so a frame's work can be timed apart from the wait.
+        Raylib_cs.Raylib.SetTargetFPS(0);
         Screen.SetSize(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
-        Ui.Load();
+        StartupTimings.Measure("fonts and HUD textures", Ui.Load);
         if (Options.Audio)
         {
-            audio = RaylibAudioBackend.Open();
+            audio = StartupTimings.Measure("audio", RaylibAudioBackend.Open);
             if (audio is not null) EngineAudio.Backend = audio;
         }
         return true;
@@ -176,6 +196,9 @@ public sealed class RaylibHost : IHost, IDisposable
     {
         inFrame = true;
         frameWatch.Restart();
+        var now = runClock.Elapsed.TotalSeconds;
+        if (!double.IsNaN(lastFrameStart)) Interval.Add((now - lastFrameStart) * 1000.0, now);
+        lastFrameStart = now;
         if (Raylib_cs.Raylib.IsWindowResized())
             Screen.SetSize(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
         // A minimised window counts as unfocused even where the window manager leaves it the input focus.
@@ -190,6 +213,7 @@ public sealed class RaylibHost : IHost, IDisposable
         if (input.FullscreenRequested && !Options.Hidden) Placement.ToggleFullscreen();
         Placement.Track();
         AfterPollInput?.Invoke();
+        if (InputState.IsKeyPressed(Key.F3)) Overlay.Visible = !Overlay.Visible;
         audio?.Update();
     }
 
@@ -198,6 +222,9 @@ public sealed class RaylibHost : IHost, IDisposable
         Draw();
         inFrame = false;
         LastFrameMs = frameWatch.Elapsed.TotalMilliseconds;
+        Work.Add(LastFrameMs, runClock.Elapsed.TotalSeconds);
+        AfterFrame?.Invoke(LastFrameMs);
+        Pace();
     }
 
     private void Draw()
@@ -210,12 +237,27 @@ public sealed class RaylibHost : IHost, IDisposable
         Ui.Draw(drawList.BehindScene);
         Scene.Draw(camera);
         Ui.Draw(drawList.Overlay);
+        Overlay.Draw(Work, runClock.Elapsed.TotalSeconds);
         if (pendingScreenshot is { } path)
         {
             pendingScreenshot = null;
             if (!ScreenCapture.Save(path)) screenshotFailed = true;
         }
         Raylib_cs.Raylib.EndDrawing();
+    }
+
+    // Sleeps until the next frame is due at the target rate, then spins the last millisecond for precision.
+    private void Pace()
+    {
+        if (Options.TargetFps <= 0) return;
+        var period = 1.0 / Options.TargetFps;
+        var now = runClock.Elapsed.TotalSeconds;
+        nextFrameAt += period;
+        // Behind by more than a frame (a long level build): start counting again instead of rushing.
+        if (nextFrameAt < now - period) nextFrameAt = now;
+        var left = nextFrameAt - now;
+        if (left > 0.002) Thread.Sleep(TimeSpan.FromSeconds(left - 0.001));
+        while (runClock.Elapsed.TotalSeconds < nextFrameAt) Thread.SpinWait(20);
     }
 
     public void Dispose()

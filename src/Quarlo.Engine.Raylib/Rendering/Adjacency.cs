@@ -51,12 +51,14 @@ internal static class Adjacency
             for (var axis = 0; axis < 3; axis++) MatchLines(boxes, axis);
         }
         for (var i = 0; i < n; i++) UpdateMask(boxes[i], restingOnly: true);
+        FaceCover.Apply(boxes);
     }
 
     /// <summary>Checks the links of resting boxes again after boxes left their set; finds no new pairs.</summary>
     public static void Recheck(List<RenderBox> boxes)
     {
         for (var i = 0; i < boxes.Count; i++) UpdateMask(boxes[i], restingOnly: true);
+        FaceCover.Apply(boxes);
     }
 
     /// <summary>Sets the box's neighbour mask and gaps from its links as they touch now.</summary>

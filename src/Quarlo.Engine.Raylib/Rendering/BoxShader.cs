@@ -9,6 +9,8 @@ namespace Quarlo.Engine.Raylib.Rendering;
 /// this is per face), and the face picture from the atlas laid over the vertex colour (premultiplied) and
 /// tinted by it, so light pictures take the box's colour.
 /// Face coordinates (second texture coordinate) outside 0..1 mark the dark joints between grid cubes.
+/// The moving variant takes each vertex through its box's matrix, read from a float texture by the
+/// slot in the tangent stream, so moving boxes are moved without writing their vertices again.
 /// </summary>
 internal sealed unsafe class BoxShader : IDisposable
 {
@@ -39,6 +41,43 @@ internal sealed unsafe class BoxShader : IDisposable
         }
         """;
 
+    // Moving boxes: vertices in their anchor's space as they were when the mesh was written, moved by
+    // their box's matrix (three texels of a float texture, row = slot) into world space each frame.
+    private const string MovingVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        in vec2 vertexTexCoord2;
+        in vec4 vertexTangent;
+        uniform mat4 mvp;
+        uniform sampler2D texture1;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform float ambient;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        out vec3 fragLight;
+        out vec2 fragFace;
+        void main()
+        {
+            int slot = int(vertexTangent.x + 0.5);
+            ivec2 at = ivec2((slot % 256) * 3, slot / 256);
+            vec4 rx = texelFetch(texture1, at, 0);
+            vec4 ry = texelFetch(texture1, at + ivec2(1, 0), 0);
+            vec4 rz = texelFetch(texture1, at + ivec2(2, 0), 0);
+            vec4 p = vec4(vertexPosition, 1.0);
+            vec3 world = vec3(dot(rx, p), dot(ry, p), dot(rz, p));
+            vec3 n = normalize(vec3(dot(rx.xyz, vertexNormal), dot(ry.xyz, vertexNormal), dot(rz.xyz, vertexNormal)));
+            fragFace = vertexTexCoord2;
+            fragLight = vec3(ambient) + lightColor * max(dot(n, -lightDir), 0.0);
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(world, 1.0);
+        }
+        """;
+
     private const string Fragment = """
         #version 330
         in vec2 fragTexCoord;
@@ -62,9 +101,9 @@ internal sealed unsafe class BoxShader : IDisposable
     private readonly int lightColorLoc;
     private readonly int ambientLoc;
 
-    public BoxShader(Texture2D atlas)
+    public BoxShader(Texture2D atlas, bool moving = false)
     {
-        Shader = Raylib_cs.Raylib.LoadShaderFromMemory(Vertex, Fragment);
+        Shader = Raylib_cs.Raylib.LoadShaderFromMemory(moving ? MovingVertex : Vertex, Fragment);
         lightDirLoc = Raylib_cs.Raylib.GetShaderLocation(Shader, "lightDir");
         lightColorLoc = Raylib_cs.Raylib.GetShaderLocation(Shader, "lightColor");
         ambientLoc = Raylib_cs.Raylib.GetShaderLocation(Shader, "ambient");
@@ -90,6 +129,9 @@ internal sealed unsafe class BoxShader : IDisposable
     }
 
     private static Vector3 SafeNormalize(Vector3 v) => v.LengthSquared() > 1e-12f ? Vector3.Normalize(v) : -Vector3.UnitY;
+
+    /// <summary>The texture the moving boxes' shader reads their matrices from (texture unit 1).</summary>
+    public void SetMatrices(Texture2D matrices) => Material.Maps[(int)MaterialMapIndex.Metalness].Texture = matrices;
 
     public void Dispose()
     {

@@ -14,19 +14,29 @@ internal sealed class QuadBuilder
     public float[] Normals = new float[12 * 256];
     public byte[] Colors = new byte[16 * 256];
 
+    /// <summary>Per vertex four floats (the tangent stream); the first is the box's slot, when <see cref="WriteSlots"/>.</summary>
+    public float[] Slots = Array.Empty<float>();
+
+    /// <summary>Write <see cref="Slot"/> with every vertex: meshes whose boxes are moved by a matrix each.</summary>
+    public bool WriteSlots { get; init; }
+
+    /// <summary>The slot of the box whose quads are being added: its row in the renderer's matrix texture.</summary>
+    public int Slot { get; set; }
+
     public int QuadCount { get; private set; }
 
     public void Clear() => QuadCount = 0;
 
     private void Ensure(int quads)
     {
-        if (quads * 12 <= Positions.Length) return;
+        if (quads * 12 <= Positions.Length && (!WriteSlots || quads * 16 <= Slots.Length)) return;
         var n = Math.Max(quads, Positions.Length / 12 * 2);
         Array.Resize(ref Positions, n * 12);
         Array.Resize(ref TexCoords, n * 8);
         Array.Resize(ref FaceCoords, n * 8);
         Array.Resize(ref Normals, n * 12);
         Array.Resize(ref Colors, n * 16);
+        if (WriteSlots) Array.Resize(ref Slots, n * 16);
     }
 
     /// <summary>
@@ -64,6 +74,9 @@ internal sealed class QuadBuilder
             cs[c + i * 4 + 2] = color.B;
             cs[c + i * 4 + 3] = color.A;
         }
+        if (!WriteSlots) return;
+        var slots = Slots;
+        for (var i = 0; i < 4; i++) slots[c + i * 4] = Slot;
     }
 
     private void Vertex(int quad, int corner, Vector3 p, Vector3 n, in AtlasRect uv, float s, float t)

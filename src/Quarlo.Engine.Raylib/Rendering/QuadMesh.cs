@@ -19,11 +19,15 @@ internal sealed unsafe class QuadMesh : IDisposable
     private Mesh mesh;
     private bool disposed;
 
-    private QuadMesh(int capacity, bool dynamic)
+    private QuadMesh(int capacity, bool dynamic, bool slots = false)
     {
         Capacity = capacity;
         Dynamic = dynamic;
+        HasSlots = slots;
     }
+
+    /// <summary>The mesh carries a slot per vertex (in the tangent stream) for the moving boxes' shader.</summary>
+    public bool HasSlots { get; }
 
     public int Capacity { get; }
 
@@ -60,7 +64,7 @@ internal sealed unsafe class QuadMesh : IDisposable
     /// <summary>A mesh whose contents are replaced every frame, for up to <paramref name="capacity"/> quads.</summary>
     public static QuadMesh CreateDynamic(QuadBuilder b, int capacity)
     {
-        var m = new QuadMesh(capacity, dynamic: true);
+        var m = new QuadMesh(capacity, dynamic: true, slots: b.WriteSlots);
         m.Upload(b, 0, 0, capacity);
         return m;
     }
@@ -74,8 +78,10 @@ internal sealed unsafe class QuadMesh : IDisposable
         var nrm = b.Normals;
         var face = b.FaceCoords;
         var col = b.Colors;
-        if ((first + capacity) * 12 > pos.Length)
+        var slots = HasSlots ? b.Slots : new float[16];
+        if ((first + capacity) * 12 > pos.Length || (HasSlots && (first + capacity) * 16 > slots.Length))
         {
+            slots = new float[capacity * 16];
             pos = new float[capacity * 12];
             tex = new float[capacity * 8];
             nrm = new float[capacity * 12];
@@ -88,6 +94,7 @@ internal sealed unsafe class QuadMesh : IDisposable
         fixed (float* n = nrm)
         fixed (float* f = face)
         fixed (byte* c = col)
+        fixed (float* sl = slots)
         {
             mesh = new Mesh
             {
@@ -99,6 +106,7 @@ internal sealed unsafe class QuadMesh : IDisposable
                 Normals = n + first * 12,
                 Colors = c + first * 16,
                 Indices = Indices,
+                Tangents = HasSlots ? sl + first * 16 : null,
             };
             fixed (Mesh* mp = &mesh) Raylib_cs.Raylib.UploadMesh(mp, Dynamic);
             mesh.Vertices = null;
@@ -106,6 +114,7 @@ internal sealed unsafe class QuadMesh : IDisposable
             mesh.TexCoords2 = null;
             mesh.Normals = null;
             mesh.Colors = null;
+            mesh.Tangents = null;
         }
         QuadCount = count;
     }
@@ -121,6 +130,8 @@ internal sealed unsafe class QuadMesh : IDisposable
         fixed (float* n = b.Normals) Raylib_cs.Raylib.UpdateMeshBuffer(mesh, 2, n + first * 12, count * 48, 0);
         fixed (float* f = b.FaceCoords) Raylib_cs.Raylib.UpdateMeshBuffer(mesh, 5, f + first * 8, count * 32, 0);
         fixed (byte* c = b.Colors) Raylib_cs.Raylib.UpdateMeshBuffer(mesh, 3, c + first * 16, count * 16, 0);
+        if (HasSlots)
+            fixed (float* s = b.Slots) Raylib_cs.Raylib.UpdateMeshBuffer(mesh, 4, s + first * 16, count * 64, 0);
     }
 
     public void Draw(Material material, Matrix4x4 transform)

@@ -89,6 +89,14 @@ internal sealed class RenderBox
     /// <summary>Distance to that neighbour's facing side, per anchor-space face.</summary>
     public FaceSet Gaps;
 
+    /// <summary>While moving: <see cref="Rel"/> when the moving mesh was written, its inverse, and the neighbour mask then.</summary>
+    public Matrix4x4 MovingRel;
+    public Matrix4x4 MovingInverse;
+    public int MovingMask;
+
+    /// <summary>The box was flat (scaled to nothing) when the moving mesh was written: any change needs a new mesh.</summary>
+    public bool MovingSingular;
+
     /// <summary>Neighbour mask and gaps the box's current chunk geometry was built with.</summary>
     public int BuiltMask = -1;
     public FaceSet BuiltGaps;
@@ -224,6 +232,36 @@ internal sealed class RenderBox
             face.UpFace = FaceToAnchor[UpOf[f]];
             face.DownFace = FaceToAnchor[UpOf[f] ^ 1];
         }
+    }
+
+    /// <summary>
+    /// Whether the moving mesh written for this box no longer fits: it was flat, or it hides faces
+    /// against neighbours and has since turned, changed size, or moved off by more than half the touch
+    /// tolerance on an axis (its matrix alone carries it otherwise).
+    /// </summary>
+    public bool MovingMeshStale()
+    {
+        if (MovingSingular) return Rel != MovingRel;
+        if (MovingMask == 0) return false;
+        var d = Rel.Translation - MovingRel.Translation;
+        var drift = MathF.Max(MathF.Abs(d.X), MathF.Max(MathF.Abs(d.Y), MathF.Abs(d.Z)));
+        var limit = Adjacency.TouchShare * MathF.Min(Half.X, MathF.Min(Half.Y, Half.Z));
+        if (drift > limit) return true;
+        var scale = MathF.Max(Half.X, MathF.Max(Half.Y, Half.Z)) * 1e-3f;
+        return MathF.Abs(Rel.M11 - MovingRel.M11) > scale || MathF.Abs(Rel.M12 - MovingRel.M12) > scale ||
+               MathF.Abs(Rel.M13 - MovingRel.M13) > scale || MathF.Abs(Rel.M21 - MovingRel.M21) > scale ||
+               MathF.Abs(Rel.M22 - MovingRel.M22) > scale || MathF.Abs(Rel.M23 - MovingRel.M23) > scale ||
+               MathF.Abs(Rel.M31 - MovingRel.M31) > scale || MathF.Abs(Rel.M32 - MovingRel.M32) > scale ||
+               MathF.Abs(Rel.M33 - MovingRel.M33) > scale;
+    }
+
+    /// <summary>Notes the box's place as its moving mesh is written now.</summary>
+    public void MarkMovingBuilt()
+    {
+        MovingRel = Rel;
+        MovingMask = Aligned ? NeighbourMask : 0;
+        MovingSingular = !Matrix4x4.Invert(Rel, out MovingInverse);
+        if (MovingSingular) MovingInverse = Matrix4x4.Identity;
     }
 
     public bool BuiltMatches()

@@ -12,8 +12,9 @@ namespace Quarlo.Engine.Raylib.Rendering;
 /// product of the local matrices between them. Resting boxes of an anchor are merged into static chunks in
 /// the anchor's space, rebuilt only when a member changes, and drawn with the anchor's world matrix (so
 /// moving or turning the anchor costs nothing). A box is moving while any transform between it and its
-/// anchor changed in the last <see cref="SettleFrames"/> frames; moving boxes are written into one
-/// world-space mesh, rebuilt in frames where something moved. Faces pressed against a neighbour are left
+/// anchor changed in the last <see cref="SettleFrames"/> frames; moving boxes are written once into a
+/// mesh in their anchors' spaces and moved by a matrix per box that the shader reads (see
+/// <see cref="BoxMatrices"/>), so a frame where they move writes 48 bytes per box, not its vertices. Faces pressed against a neighbour are left
 /// out, for moving boxes too as long as the neighbour stays within a small tolerance (see
 /// <see cref="Adjacency"/>), and dark joints fill the gaps between such boxes.
 /// Put many boxes under one batch root (a level's container) to get few draw calls.
@@ -26,16 +27,19 @@ public sealed class SceneRenderer : IDisposable
     private readonly Dictionary<BoxRenderer, RenderBox> known = new();
     private readonly List<RenderBox> boxes = new();
     private readonly List<RenderBox> moving = new();
+    private readonly List<RenderBox> movingOfGroup = new();
     private readonly Dictionary<Transform, AnchorGroup> groups = new();
     private readonly List<AnchorGroup> groupList = new();
     private readonly AnchorGroup rootGroup = new(null, 0);
     private readonly QuadBuilder builder = new();
-    private readonly QuadBuilder dynamicBuilder = new();
+    private readonly QuadBuilder dynamicBuilder = new() { WriteSlots = true };
+    private readonly BoxMatrices matrices = new();
     private readonly List<QuadMesh> dynamicMeshes = new();
     private readonly Stopwatch rebuildWatch = new();
     private readonly Stopwatch syncWatch = new();
     private SpriteAtlas? atlas;
     private BoxShader? shader;
+    private BoxShader? movingShader;
     private int listVersion = -1;
     private int batchVersion = -1;
     private int stamp;
@@ -43,6 +47,7 @@ public sealed class SceneRenderer : IDisposable
     private bool settled;
     private bool movingStale;
     private bool movingDirty = true;
+    private bool matricesDirty;
 
     public SceneRenderer()
     {
@@ -92,6 +97,7 @@ public sealed class SceneRenderer : IDisposable
     {
         atlas ??= new SpriteAtlas();
         shader ??= new BoxShader(atlas.Texture);
+        movingShader ??= new BoxShader(atlas.Texture, moving: true);
         syncWatch.Restart();
         Sync();
         LastSyncMs = syncWatch.Elapsed.TotalMilliseconds;
@@ -121,10 +127,16 @@ public sealed class SceneRenderer : IDisposable
             }
         }
         var identity = Matrix4x4.Identity;
+        if (moving.Count > 0)
+        {
+            movingShader.SetLight(DirectionalLight.Main);
+            movingShader.SetMatrices(matrices.Texture);
+        }
+        var movingMaterial = movingShader.Material;
         for (var i = 0; i < dynamicMeshes.Count; i++)
         {
             if (dynamicMeshes[i].QuadCount == 0) continue;
-            dynamicMeshes[i].Draw(material, identity);
+            dynamicMeshes[i].Draw(movingMaterial, identity);
             DrawCalls++;
             QuadCount += dynamicMeshes[i].QuadCount;
         }
@@ -162,7 +174,7 @@ public sealed class SceneRenderer : IDisposable
         for (var g = 0; g < groupList.Count; g++)
         {
             var group = groupList[g];
-            if (group.TakeWorld() && moving.Count > 0) movingDirty = true;
+            if (group.TakeWorld() && moving.Count > 0) matricesDirty = true;
             if (group.AdjacencyDirty || group.MasksDirty)
             {
                 // Boxes leaving (a tapped cube flying off) only need the hidden faces checked again;
@@ -183,7 +195,7 @@ public sealed class SceneRenderer : IDisposable
         }
         LastRebuildMs = rebuilt ? rebuildWatch.Elapsed.TotalMilliseconds : 0;
         rebuildWatch.Restart();
-        var built = BuildMoving();
+        var built = UpdateMoving();
         LastMovingMs = built ? rebuildWatch.Elapsed.TotalMilliseconds : 0;
     }
 
@@ -257,8 +269,17 @@ public sealed class SceneRenderer : IDisposable
                         box.InMoving = true;
                         moving.Add(box);
                     }
+                    movingDirty = true;
                 }
-                movingDirty = true;
+                else if (rendererChanged)
+                {
+                    movingDirty = true;
+                }
+                else
+                {
+                    // Only its matrix changes; the mesh is checked against the new place before drawing.
+                    matricesDirty = true;
+                }
             }
             else if (box.Dynamic)
             {
@@ -316,18 +337,55 @@ public sealed class SceneRenderer : IDisposable
         }
     }
 
-    // Rewrites the moving boxes' mesh when one of them (or an anchor holding them) changed this frame.
-    private bool BuildMoving()
+    // Moving boxes keep the mesh written when they started moving; each frame only their matrices change.
+    // The mesh is written again when the set of moving boxes or a box's look changed, or when a box that
+    // hides faces against its neighbours has moved too far for that (see RenderBox.MovingMeshStale).
+    private bool UpdateMoving()
     {
-        if (!movingDirty) return false;
-        movingDirty = false;
-        dynamicBuilder.Clear();
+        if (!movingDirty && !matricesDirty) return false;
+        if (!movingDirty)
+            for (var i = 0; i < moving.Count && !movingDirty; i++)
+                if (moving[i].MovingMeshStale()) movingDirty = true;
+        if (movingDirty) RebuildMoving();
+        matricesDirty = false;
+        matrices.Reserve(moving.Count);
         for (var i = 0; i < moving.Count; i++)
         {
             var box = moving[i];
-            var group = box.Group!;
-            Adjacency.UpdateMask(box, restingOnly: false);
-            BoxEmitter.EmitFaces(dynamicBuilder, box, group.FrameWorld, group.FrameFlips);
+            matrices.Set(i, box.MovingInverse * box.Rel * box.Group!.FrameWorld);
+        }
+        matrices.Upload(moving.Count);
+        return true;
+    }
+
+    // Faces of moving boxes that several neighbours (moving or resting) cover together, per anchor.
+    private void CoverMovingFaces()
+    {
+        for (var g = 0; g < groupList.Count; g++)
+        {
+            var group = groupList[g];
+            movingOfGroup.Clear();
+            for (var i = 0; i < moving.Count; i++)
+                if (moving[i].Group == group) movingOfGroup.Add(moving[i]);
+            if (movingOfGroup.Count > 0) FaceCover.Apply(movingOfGroup, group.Resting);
+        }
+    }
+
+    private void RebuildMoving()
+    {
+        movingDirty = false;
+        dynamicBuilder.Clear();
+        for (var i = 0; i < moving.Count; i++) Adjacency.UpdateMask(moving[i], restingOnly: false);
+        CoverMovingFaces();
+        for (var i = 0; i < moving.Count; i++)
+        {
+            var box = moving[i];
+            box.MarkMovingBuilt();
+            dynamicBuilder.Slot = i;
+            BoxEmitter.EmitFaces(dynamicBuilder, box);
+            // As deep as two neighbours drifting apart may open the gap before the mesh is written again.
+            var half = MathF.Min(box.Half.X, MathF.Min(box.Half.Y, box.Half.Z));
+            BoxEmitter.EmitBackstops(dynamicBuilder, box, 2f * Adjacency.TouchShare * half);
         }
         var total = dynamicBuilder.QuadCount;
         var needed = (total + QuadMesh.MaxQuads - 1) / QuadMesh.MaxQuads;
@@ -339,7 +397,6 @@ public sealed class SceneRenderer : IDisposable
             if (count == 0 && dynamicMeshes[i].QuadCount == 0) continue;
             dynamicMeshes[i].Update(dynamicBuilder, first, count);
         }
-        return true;
     }
 
     public void Dispose()
@@ -348,8 +405,11 @@ public sealed class SceneRenderer : IDisposable
         foreach (var m in dynamicMeshes) m.Dispose();
         dynamicMeshes.Clear();
         shader?.Dispose();
+        movingShader?.Dispose();
+        matrices.Dispose();
         atlas?.Dispose();
         shader = null;
+        movingShader = null;
         atlas = null;
     }
 }

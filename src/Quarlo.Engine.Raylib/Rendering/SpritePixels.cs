@@ -1,9 +1,8 @@
-using Quarlo.Engine.Logging;
 using Quarlo.Engine.Rendering;
 
 namespace Quarlo.Engine.Raylib.Rendering;
 
-/// <summary>Evaluates a sprite's shader once per pixel into RGBA bytes (top row first).</summary>
+/// <summary>A sprite's pixels (see <see cref="Sprite.Pixels"/>) as RGBA bytes, top row first.</summary>
 internal static class SpritePixels
 {
     /// <param name="scale">Each sprite pixel becomes scale x scale pixels (keeps hard edges under bilinear sampling).</param>
@@ -14,23 +13,12 @@ internal static class SpritePixels
         var h = sprite.Height;
         var outW = w * scale;
         var data = new byte[outW * h * scale * 4];
-        var failed = false;
+        var pixels = sprite.Pixels();
         for (var y = 0; y < h; y++)
         {
-            var v = 1f - (y + 0.5f) / h;
             for (var x = 0; x < w; x++)
             {
-                Color c;
-                try
-                {
-                    c = failed ? Color.Clear : sprite.Shader((x + 0.5f) / w, v);
-                }
-                catch (Exception e)
-                {
-                    if (!failed) Log.Warning($"Sprite \"{sprite.Name}\" could not be drawn: {e.Message}");
-                    failed = true;
-                    c = Color.Clear;
-                }
+                var c = pixels[y * w + x];
                 var a = Math.Clamp(c.A, 0f, 1f);
                 var k = premultiply ? a : 1f;
                 var r = ToByte(c.R * k);

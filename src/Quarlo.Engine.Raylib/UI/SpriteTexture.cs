@@ -11,9 +11,16 @@ internal sealed class SpriteTexture
 {
     private static readonly ConcurrentQueue<Texture2D> released = new();
 
-    public SpriteTexture(Texture2D texture) => Texture = texture;
+    public SpriteTexture(Texture2D texture, bool opaque)
+    {
+        Texture = texture;
+        Opaque = opaque;
+    }
 
     public Texture2D Texture { get; }
+
+    /// <summary>Every pixel is fully opaque: drawn untinted, it needs no blending.</summary>
+    public bool Opaque { get; }
 
     ~SpriteTexture() => released.Enqueue(Texture);
 

@@ -10,9 +10,12 @@ internal sealed unsafe class SpriteTextures
 {
     private readonly ConditionalWeakTable<Sprite, SpriteTexture> table = new();
 
-    public Texture2D Get(Sprite sprite)
+    public Texture2D Get(Sprite sprite) => Entry(sprite).Texture;
+
+    /// <summary>The sprite's texture and whether it is opaque throughout.</summary>
+    public SpriteTexture Entry(Sprite sprite)
     {
-        if (table.TryGetValue(sprite, out var held)) return held.Texture;
+        if (table.TryGetValue(sprite, out var held)) return held;
         var pixels = SpritePixels.Render(sprite, 1, premultiply: false);
         BleedIntoTransparent(pixels, sprite.Width, sprite.Height);
         Texture2D texture;
@@ -30,8 +33,11 @@ internal sealed unsafe class SpriteTextures
         }
         Raylib_cs.Raylib.SetTextureFilter(texture, sprite.Smooth ? TextureFilter.Bilinear : TextureFilter.Point);
         Raylib_cs.Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
-        table.AddOrUpdate(sprite, new SpriteTexture(texture));
-        return texture;
+        var opaque = true;
+        for (var i = 3; i < pixels.Length && opaque; i += 4) opaque = pixels[i] == 255;
+        var entry = new SpriteTexture(texture, opaque);
+        table.AddOrUpdate(sprite, entry);
+        return entry;
     }
 
     // Fully transparent pixels take the colour of an opaque neighbour, so bilinear filtering does not

@@ -8,18 +8,20 @@ using RlColor = Raylib_cs.Color;
 namespace Quarlo.Engine.Raylib.UI;
 
 /// <summary>
-/// Draws the commands of a <see cref="UiDrawList"/>: rounded panels with soft shadows, sprites (with
+/// Draws the commands of a <see cref="UiDrawList"/>: rounded panels with soft shadows (nine-slice textures made once), sprites (with
 /// horizontal fill and kept aspect), and text in the system fonts. Canvas units become pixels through
 /// <see cref="Canvas.CanvasToScreen"/>; turned elements are drawn in a rotated frame around their centre.
 /// </summary>
 public sealed unsafe class UiRenderer : IDisposable
 {
-    private const int ShadowLayers = 6;
     private const float ShadowSpread = 22f;   // canvas units
     private const float ShadowDrop = 10f;     // canvas units
-    private const float ShadowAlpha = 0.055f; // per layer
+
+    // Pictures at least this large (in pixels) and opaque are drawn without blending.
+    private const float SolidArea = 256f * 256f;
 
     private readonly FontLibrary fonts = new();
+    private readonly ShadowSprites shadows = new();
     private readonly SpriteTextures textures = new();
     private TextCache? regular;
     private TextCache? bold;
@@ -70,7 +72,7 @@ public sealed unsafe class UiRenderer : IDisposable
         if (turned) Rlgl.PopMatrix();
     }
 
-    private static void DrawPanel(in UiDrawCommand c, Vector2 center, Vector2 size, float scale)
+    private void DrawPanel(in UiDrawCommand c, Vector2 center, Vector2 size, float scale)
     {
         var rect = new Rectangle(center.X - size.X / 2, center.Y - size.Y / 2, size.X * c.FillAmount, size.Y);
         var radius = c.CornerRadius * scale;
@@ -89,11 +91,25 @@ public sealed unsafe class UiRenderer : IDisposable
         }
         var topLeft = center - size / 2;
         if (c.Shadow) DrawShadow(new Rectangle(topLeft.X, topLeft.Y, size.X, size.Y), c.CornerRadius * scale, c.Color.A, scale);
-        var texture = textures.Get(sprite);
+        var entry = textures.Entry(sprite);
+        var texture = entry.Texture;
         var fill = c.FillAmount;
         var src = new Rectangle(0, 0, texture.Width * fill, texture.Height);
         var dst = new Rectangle(topLeft.X, topLeft.Y, size.X * fill, size.Y);
+        // A large opaque picture (a background) is copied without blending: on a software renderer
+        // blending a full screen costs about as much as the whole 3D scene.
+        var solid = entry.Opaque && c.Color.A >= 0.999f && size.X * size.Y >= SolidArea;
+        if (solid)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableColorBlend();
+        }
         Raylib_cs.Raylib.DrawTexturePro(texture, src, dst, Vector2.Zero, 0, ToRl(c.Color));
+        if (solid)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
+        }
     }
 
     private void DrawText(in UiDrawCommand c, Vector2 center, Vector2 size, float scale)
@@ -158,16 +174,9 @@ public sealed unsafe class UiRenderer : IDisposable
         }
     }
 
-    // A soft shadow: widening rounded rectangles of low alpha, dropped a little below the panel.
-    private static void DrawShadow(Rectangle rect, float radius, float alpha, float scale)
-    {
-        for (var i = ShadowLayers; i >= 1; i--)
-        {
-            var grow = ShadowSpread * scale * i / ShadowLayers;
-            var r = new Rectangle(rect.X - grow, rect.Y - grow + ShadowDrop * scale, rect.Width + 2 * grow, rect.Height + 2 * grow);
-            FillRounded(r, radius + grow, new RlColor(0, 0, 0, (int)(255 * ShadowAlpha * alpha)));
-        }
-    }
+    // A soft shadow dropped a little below the panel, from a texture made once per radius and spread.
+    private void DrawShadow(Rectangle rect, float radius, float alpha, float scale) =>
+        shadows.Draw(rect, radius, ShadowSpread * scale, ShadowDrop * scale, alpha);
 
     private static void FillRounded(Rectangle rect, float radius, RlColor color)
     {
@@ -185,5 +194,9 @@ public sealed unsafe class UiRenderer : IDisposable
 
     private static RlColor ToRl(EngineColor c) => Color32.From(c).ToRaylib();
 
-    public void Dispose() => fonts.Dispose();
+    public void Dispose()
+    {
+        shadows.Dispose();
+        fonts.Dispose();
+    }
 }

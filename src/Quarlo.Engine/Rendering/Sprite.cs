@@ -1,3 +1,5 @@
+using Quarlo.Engine.Logging;
+
 namespace Quarlo.Engine.Rendering;
 
 /// <summary>
@@ -24,6 +26,64 @@ public sealed class Sprite
 
     /// <summary>Bilinear filtering when drawn scaled (true), or nearest-pixel (false).</summary>
     public bool Smooth { get; init; } = true;
+
+    private Task<Color[]>? warm;
+
+    /// <summary>
+    /// Starts working out the pixels on a worker thread, so the backend finds them ready when it first
+    /// draws the sprite. Only for sprites about to be needed: the result is kept as long as the sprite.
+    /// </summary>
+    public void WarmUp() => warm ??= Task.Run(Evaluate);
+
+    /// <summary>
+    /// The pixels, row by row from the top (u, v at pixel centres): the warmed-up ones, waiting for them
+    /// if they are still being worked out (once: the backend keeps its texture), else worked out now. A shader that throws leaves the rest of
+    /// the sprite clear, with one warning.
+    /// </summary>
+    public Color[] Pixels()
+    {
+        if (warm is not { } task) return Evaluate();
+        // The backend keeps the texture; the warmed pixels are not needed again.
+        warm = null;
+        return task.GetAwaiter().GetResult();
+    }
+
+    private Color[] Evaluate()
+    {
+        var w = Width;
+        var h = Height;
+        var pixels = new Color[w * h];
+        var failed = 0;
+        // Large sprites (backgrounds) a row band per core: sprite shaders are plain functions of (u, v).
+        if (w * h < 32 * 1024)
+        {
+            for (var y = 0; y < h; y++) Row(y, pixels, ref failed);
+        }
+        else
+        {
+            Parallel.For(0, h, y => Row(y, pixels, ref failed));
+        }
+        return pixels;
+    }
+
+    private void Row(int y, Color[] pixels, ref int failed)
+    {
+        var w = Width;
+        var v = 1f - (y + 0.5f) / Height;
+        for (var x = 0; x < w; x++)
+        {
+            if (Volatile.Read(ref failed) != 0) return;
+            try
+            {
+                pixels[y * w + x] = Shader((x + 0.5f) / w, v);
+            }
+            catch (Exception e)
+            {
+                if (Interlocked.Exchange(ref failed, 1) == 0) Log.Warning($"Sprite \"{Name}\" could not be drawn: {e.Message}");
+                return;
+            }
+        }
+    }
 
     public static Sprite Solid(Color color, string? name = null) =>
         new(name ?? $"solid-{color}", 1, 1, (_, _) => color);

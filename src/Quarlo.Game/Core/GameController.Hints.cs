@@ -43,22 +43,4 @@ public sealed partial class GameController
         ReverseCube = false;
         foreach (var cube in allCubes) cube.StopShakingOnHint();
     }
-
-    /// <summary>Marks one special cube per <c>GameMeta.CubesPerSpecial</c> cubes, drawn with the level's generator.</summary>
-    private void MakeSpecialsCubes(Random random)
-    {
-        var perSpecial = Math.Max(1, GameMeta.CubesPerSpecial);
-        var n = allCubes.Count / perSpecial;
-        TopBar.SetupSpecials(n);
-        for (var i = 0; i < n; i++)
-        {
-            int index;
-            do
-            {
-                index = random.Next(0, allCubes.Count);
-            } while (allCubes[index].IsSpecial);
-
-            allCubes[index].SetIsSpecial();
-        }
-    }
 }

@@ -15,9 +15,9 @@ using Quarlo.Game.Tutorial;
 namespace Quarlo.Game.Core;
 
 /// <summary>
-/// The hub of the play scene: builds the current level (GameController.Construction), applies the
-/// rules of play (GameController.Rules), the hint and special-cube rules (GameController.Hints) and
-/// the double-cube merge (GameController.Merge), and drives the HUD and the rotation input.
+/// The hub of the play scene: starts the current level (GameController.Construction; the cubes come
+/// from a LevelBuilder), applies the rules of play (GameController.Rules) and the hint rules
+/// (GameController.Hints), and drives the HUD and the rotation input.
 /// </summary>
 public sealed partial class GameController : Component
 {
@@ -34,6 +34,9 @@ public sealed partial class GameController : Component
 
     /// <summary>The core-game tutorial; a scene without lessons leaves it unset.</summary>
     public CoreTutorialController? TutorialController;
+
+    /// <summary>Reads the prepared container of level 1, 5 or 35 when one of the three fields above is still empty.</summary>
+    [NotCopied] public Func<int, CubesContainer?>? PreparedContainerLoader;
 
     public CubesFactory CubesFactory = null!;
 
@@ -56,10 +59,10 @@ public sealed partial class GameController : Component
     public float cubeDistance = 2.03f;
 
     private bool tutorialIsRunning;
-    private CubeObject?[,,] objectsMatrix = new CubeObject?[0, 0, 0];
-    private List<CubeObject> allCubes = new();
+    internal CubeObject?[,,] objectsMatrix = new CubeObject?[0, 0, 0];
+    internal List<CubeObject> allCubes = new();
     private bool reverseCube;
-    private LevelShapeData? shapeData;
+    internal LevelShapeData? shapeData;
 
     [NotCopied] public SignalBus SignalBus = null!;
     [NotCopied] public GameDataModel GameDataModel = null!;

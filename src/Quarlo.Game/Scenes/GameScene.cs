@@ -90,9 +90,6 @@ public static class GameScene
         factory.CubeSample_2x1 = CubeTemplates.Create(CubeShapeType.CUBE_2x1, parent: templates.Transform);
 
         var templatesDir = Path.Combine(contentDir, "Templates");
-        var firstLevel = TutorialContainers.Load(templatesDir, TutorialContainers.FirstLevelFile, TutorialContainers.BuildFirstLevel);
-        var hintTutorial = TutorialContainers.Load(templatesDir, TutorialContainers.HintTutorialFile, TutorialContainers.BuildHintTutorial);
-        var rotationTutorial = TutorialContainers.Load(templatesDir, TutorialContainers.RotationTutorialFile, TutorialContainers.BuildRotationTutorial);
 
         var hud = GameSceneHud.Build();
 
@@ -111,9 +108,13 @@ public static class GameScene
         controller.TopBar = hud.TopBar;
         controller.Container = containerObject.Transform;
         controller.CubesContainer = cubesContainer;
-        controller.FirstLevelContainerPrefab = firstLevel;
-        controller.HintTutorialContainerPrefab = hintTutorial;
-        controller.RotationTutorialContainerPrefab = rotationTutorial;
+        // The prepared containers are read when their level is first built: most starts need none of them.
+        controller.PreparedContainerLoader = level => level switch
+        {
+            1 => TutorialContainers.Load(templatesDir, TutorialContainers.FirstLevelFile, TutorialContainers.BuildFirstLevel),
+            5 => TutorialContainers.Load(templatesDir, TutorialContainers.HintTutorialFile, TutorialContainers.BuildHintTutorial),
+            _ => TutorialContainers.Load(templatesDir, TutorialContainers.RotationTutorialFile, TutorialContainers.BuildRotationTutorial),
+        };
         controller.CubesFactory = factory;
         controller.TutorialController = tutorial;
         controller.Bg = bg;

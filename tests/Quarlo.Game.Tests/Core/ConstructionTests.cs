@@ -90,6 +90,35 @@ public sealed class ConstructionTests : IDisposable
         Assert.Same(grid[0, 0, 0], second);
     }
 
+    [Theory]
+    [InlineData(TOP, TOP, 1)]
+    [InlineData(TOP, BACK, 0)]
+    [InlineData(BACK, BACK, 1)]
+    public void Two_cubes_side_by_side_give_one_2x1_candidate_only_with_the_same_direction(CubeDirectionType left,
+        CubeDirectionType right, int pairs)
+    {
+        var holder = new GameObject("Holder");
+        holder.SetActive(false);
+        var dimension = new LevelShapeDataDimension { width = 2, height = 1, depth = 1 };
+        var grid = new CubeObject?[2, 1, 1];
+        var types = new[] { left, right };
+        for (var x = 0; x < 2; x++)
+        {
+            var cube = CubeTemplates.Create(CubeShapeType.CUBE_1x1, parent: holder.Transform).GetRequiredComponent<CubeObject>();
+            cube.Position = new List<Vector3Int> { new(x, 0, 0) };
+            cube.Type = types[x];
+            grid[x, 0, 0] = cube;
+        }
+
+        var random = new RecordingRandom();
+        var found = FindConnectableCubes.Find_2x1(dimension, grid, random);
+
+        // One draw per candidate; the pair is found from the cube at the lower x.
+        Assert.Equal(pairs, random.Bounds.Count);
+        Assert.Equal(pairs, found.Count);
+        if (pairs == 1) Assert.Same(grid[0, 0, 0], found[0].First);
+    }
+
     [Fact]
     public void A_flat_level_only_uses_the_four_directions_of_its_plane()
     {

@@ -6,7 +6,8 @@ namespace Quarlo.Game.Data.Loading;
 /// <summary>
 /// Reads content/GameMeta.json into a <see cref="GameMeta"/> and checks all of it: kinds and ranges of
 /// every value, required names, theme references, and every level-shape file named (a safe file
-/// name, present in StreamingAssets/LevelShapes, and a sound shape). Problems are collected, not
+/// name, present in StreamingAssets/LevelShapes, and, unless only <see cref="ShapeFiles.Presence"/> is
+/// asked for, a sound shape). Problems are collected, not
 /// thrown: each is one line beginning with the file and the path of the value, e.g.
 /// <c>GameMeta.json: GameLevels[12].LevelShapeName: no file "heart2.json" in StreamingAssets/LevelShapes</c>.
 /// </summary>
@@ -20,6 +21,16 @@ public static class GameMetaLoader
 {
     public const string FileName = "GameMeta.json";
 
+    /// <summary>How much of the named shape files the load checks.</summary>
+    public enum ShapeFiles
+    {
+        /// <summary>Each file is read and its shape checked (the content tool, tests, the level dump).</summary>
+        Full,
+
+        /// <summary>Each name is safe and its file present; contents are checked when the level is read (the game's start-up).</summary>
+        Presence,
+    }
+
     private static readonly JsonDocumentOptions DocumentOptions = new()
     {
         CommentHandling = JsonCommentHandling.Skip,
@@ -27,7 +38,7 @@ public static class GameMetaLoader
     };
 
     /// <summary>Reads <c>GameMeta.json</c> of the content root <paramref name="contentDir"/>.</summary>
-    public static GameMetaLoadResult Load(string contentDir)
+    public static GameMetaLoadResult Load(string contentDir, ShapeFiles shapeFiles = ShapeFiles.Full)
     {
         var path = Path.Combine(contentDir, FileName);
         string text;
@@ -44,14 +55,14 @@ public static class GameMetaLoader
             return Failed($"{FileName}: cannot be read: {e.Message}");
         }
 
-        return Read(text, contentDir);
+        return Read(text, contentDir, shapeFiles);
     }
 
     /// <summary>
     /// Reads configuration text; shape files are looked up in the StreamingAssets/LevelShapes folder
     /// of <paramref name="contentDir"/>.
     /// </summary>
-    public static GameMetaLoadResult Read(string json, string contentDir)
+    public static GameMetaLoadResult Read(string json, string contentDir, ShapeFiles shapeFiles = ShapeFiles.Full)
     {
         JsonDocument document;
         try
@@ -66,7 +77,7 @@ public static class GameMetaLoader
         using (document)
         {
             var problems = new List<string>();
-            var parser = new GameMetaParser(problems, LevelShapeValidator.ShapesDirectory(contentDir));
+            var parser = new GameMetaParser(problems, LevelShapeValidator.ShapesDirectory(contentDir), shapeFiles == ShapeFiles.Full);
             var meta = parser.Parse(document.RootElement);
             var lines = problems.Select(p => $"{FileName}: {p}").Concat(parser.ShapeFileProblems).ToList();
             return new GameMetaLoadResult(meta, lines);

@@ -15,10 +15,13 @@ internal sealed partial class GameMetaParser
     private readonly Dictionary<string, LevelThemeSettings> themes = new(StringComparer.Ordinal);
     private readonly HashSet<string> checkedShapeFiles = new(StringComparer.Ordinal);
 
-    public GameMetaParser(List<string> problems, string shapesDir)
+    private readonly bool readShapeFiles;
+
+    public GameMetaParser(List<string> problems, string shapesDir, bool readShapeFiles = true)
     {
         this.problems = problems;
         this.shapesDir = shapesDir;
+        this.readShapeFiles = readShapeFiles;
     }
 
     /// <summary>Faults inside shape files, each beginning with the file itself rather than GameMeta.json.</summary>
@@ -135,7 +138,7 @@ internal sealed partial class GameMetaParser
             return name;
         }
 
-        if (checkedShapeFiles.Add(name))
+        if (readShapeFiles && checkedShapeFiles.Add(name))
         {
             var faults = LevelShapeValidator.CheckFile(Path.Combine(shapesDir, name));
             if (faults.Count > 0)

@@ -1,0 +1,97 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text.RegularExpressions;
+
+namespace Quarlo.Bench;
+
+/// <summary>
+/// Start-up of the built game against a bare Raylib-cs window (floor-start), as whole processes,
+/// interleaved (needs a display; run under xvfb-run; build the app in Release first):
+/// `startup --floor-start DIR [--rounds 9] [--before OTHER/quarlo.dll]` (--before: an earlier build, timed in the same rounds). Figures: the wall time of `quarlo --frames 1` and of
+/// `floor-start 1`, and the game's own time from process start to the first frame that shows a built
+/// level (`--timings`, with consent given earlier so no popup holds the level back).
+/// </summary>
+public static partial class ExtraRuns
+{
+    static partial void RegisterStartup() => Register("startup", StartupBench.Run);
+}
+
+public static partial class StartupBench
+{
+    public static int Run(string[] args)
+    {
+        string? floorDir = null;
+        var rounds = 9;
+        string? before = null;
+        for (var i = 0; i < args.Length; i++)
+        {
+            switch (args[i])
+            {
+                case "--floor-start": floorDir = args[++i]; break;
+                case "--rounds": rounds = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
+                case "--before": before = args[++i]; break;
+            }
+        }
+        if (floorDir is null)
+        {
+            Console.Error.WriteLine("--floor-start DIR: the folder of the floor-start project is needed");
+            return 2;
+        }
+        var floor = FloorProgram.Build(floorDir);
+        var app = Path.Combine(RepoPaths.Root, "src", "Quarlo.App", "bin", "Release", "net10.0", "quarlo.dll");
+        if (!File.Exists(app))
+        {
+            Console.Error.WriteLine($"{app}: not built; run dotnet build -c Release first");
+            return 1;
+        }
+        var data = Path.Combine(Path.GetTempPath(), "quarlo-bench-start-" + Environment.ProcessId);
+        // One headless run of the built-in player gives consent, so later starts go straight to the level.
+        FloorProgram.Run("dotnet", new[] { app, "--headless", "--autoplay", "--frames", "120", "--data-dir", data }, null);
+
+        var floors = new List<double>();
+        var games = new List<double>();
+        var toLevel = new List<double>();
+        var befores = new List<double>();
+        for (var r = 0; r < rounds; r++)
+        {
+            if (before is not null)
+                befores.Add(Wall(() => FloorProgram.Run("dotnet", new[] { before, "--frames", "1", "--data-dir", data }, null)));
+            floors.Add(Wall(() => FloorProgram.Run("dotnet", new[] { floor, "1" }, null)));
+            games.Add(Wall(() => FloorProgram.Run("dotnet", new[] { app, "--frames", "1", "--data-dir", data }, null)));
+            var (_, output) = FloorProgram.Run("dotnet", new[] { app, "--frames", "120", "--timings", "--data-dir", data }, null);
+            var m = TotalLine().Match(output);
+            if (m.Success) toLevel.Add(double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture));
+        }
+        var f = Median(floors);
+        var g = Median(games);
+        Console.WriteLine("figure | game ms | floor-start ms | ratio");
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"--frames 1, whole process | {g:F0} | {f:F0} | {g / f:F2}x"));
+        if (befores.Count > 0)
+        {
+            var b = Median(befores);
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"--frames 1, whole process, the build given by --before | {b:F0} | {f:F0} | {b / f:F2}x"));
+        }
+        if (toLevel.Count > 0)
+        {
+            var l = Median(toLevel);
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"process start to the first frame with the level (--timings) | {l:F0} | {f:F0} | {l / f:F2}x"));
+        }
+        return 0;
+    }
+
+    private static double Wall(Action run)
+    {
+        var watch = Stopwatch.StartNew();
+        run();
+        return watch.Elapsed.TotalMilliseconds;
+    }
+
+    private static double Median(List<double> values)
+    {
+        values.Sort();
+        return values[values.Count / 2];
+    }
+
+    [GeneratedRegex(@"start-up: total, process start to end\s+([0-9.]+) ms")]
+    private static partial Regex TotalLine();
+}
