@@ -106,11 +106,13 @@ public class LessonTourTests(ITestOutputHelper output)
     private static GameController WaitForLevel(int level)
     {
         GameController? controller = null;
-        for (var i = 0; i < 600; i++)
+        for (var i = 0; i < 3000; i++)
         {
             SharedWindow.Frames(1);
             controller = SceneManager.FindObjectOfType<GameController>();
-            if (controller is { IsLevelReady: true } && controller.BuiltLevel == level) return controller;
+            // The loading cover fades out on real time: the pictures are taken once it is gone.
+            if (controller is { IsLevelReady: true } && controller.BuiltLevel == level &&
+                SceneManager.FindObjectOfType<LoadingController>() is not { IsCoverActive: true }) return controller;
             Thread.Sleep(1);
         }
 

@@ -83,7 +83,7 @@ public class ProgramTests
         var data = QuarloProcess.TempDir();
         var first = QuarloProcess.Run(Timeout, "--headless", "--autoplay", "--levels", "40", "--data-dir", data);
         Assert.True(first.ExitCode == 0, first.Stdout + first.Stderr);
-        var lines = first.Stdout.Split('\n', StringSplitOptions.TrimEntries);
+        var lines = first.Stdout.Split('\n', StringSplitOptions.TrimEntries).Where(l => !l.StartsWith('[')).ToArray();
         foreach (var lesson in new[] { "tap", "hint", "rotate", "room" })
             Assert.Single(lines, l => l == $"lesson {lesson} done");
         // Each lesson is over before its level is won; the room lesson builds the first object on the

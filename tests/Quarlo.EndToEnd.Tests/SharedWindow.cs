@@ -21,6 +21,9 @@ internal static class SharedWindow
         }
 
         Quarlo.Engine.Hosting.Application.Host = host;
+        // An engine reset between tests forgets the platform's hooks into the window, which only opening
+        // it sets: hook it in again as a freshly opened window is.
+        Quarlo.Engine.Platform.Platform.ScreenAwakeHandler = host.ScreenSaver.Request;
         return host;
     }
 
