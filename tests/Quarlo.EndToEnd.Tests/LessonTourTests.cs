@@ -106,7 +106,7 @@ public class LessonTourTests(ITestOutputHelper output)
     private static GameController WaitForLevel(int level)
     {
         GameController? controller = null;
-        for (var i = 0; i < 600; i++)
+        for (var i = 0; i < 3000; i++)
         {
             SharedWindow.Frames(1);
             controller = SceneManager.FindObjectOfType<GameController>();

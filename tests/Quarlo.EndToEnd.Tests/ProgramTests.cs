@@ -1,3 +1,6 @@
+using Quarlo.Engine.Storage;
+using Quarlo.Game.Data.Player;
+
 namespace Quarlo.EndToEnd.Tests;
 
 /// <summary>The real program, started as a player or a script would start it.</summary>
@@ -80,17 +83,37 @@ public class ProgramTests
         var data = QuarloProcess.TempDir();
         var first = QuarloProcess.Run(Timeout, "--headless", "--autoplay", "--levels", "40", "--data-dir", data);
         Assert.True(first.ExitCode == 0, first.Stdout + first.Stderr);
-        var lines = first.Stdout.Split('\n', StringSplitOptions.TrimEntries);
-        foreach (var lesson in new[] { "tap", "hint", "rotate" })
+        var lines = first.Stdout.Split('\n', StringSplitOptions.TrimEntries).Where(l => !l.StartsWith('[')).ToArray();
+        foreach (var lesson in new[] { "tap", "hint", "rotate", "room" })
             Assert.Single(lines, l => l == $"lesson {lesson} done");
-        // Each lesson is over before its level is won.
+        // Each lesson is over before its level is won; the room lesson builds the first object on the
+        // first visit home, which the home button offers from level 5 on.
         Assert.True(Array.IndexOf(lines, "lesson hint done") < Array.FindIndex(lines, l => l.StartsWith("won level 5 ", StringComparison.Ordinal)));
+        var firstBuild = Array.FindIndex(lines, l => l.StartsWith("built object 1 of ", StringComparison.Ordinal));
+        Assert.Equal(firstBuild + 1, Array.IndexOf(lines, "lesson room done"));
+        Assert.True(firstBuild > Array.FindIndex(lines, l => l.StartsWith("won level 4 ", StringComparison.Ordinal)));
         Assert.Contains("won level 40 in", first.Stdout);
+        // The room tutorial's keys: its steps ended, and the rooms were started once.
+        Assert.Equal((1, 1), (StoredInt(data, GamePrefs.TUTORIAL_PHASE), StoredInt(data, GamePrefs.TUTORIAL_HOME_PHASE)));
 
         var again = QuarloProcess.Run(Timeout, "--headless", "--autoplay", "--levels", "2", "--data-dir", data);
         Assert.True(again.ExitCode == 0, again.Stdout + again.Stderr);
         Assert.Contains("won level 41 in", again.Stdout);
         Assert.DoesNotContain("lesson ", again.Stdout);
+        Assert.Equal((1, 1), (StoredInt(data, GamePrefs.TUTORIAL_PHASE), StoredInt(data, GamePrefs.TUTORIAL_HOME_PHASE)));
+    }
+
+    private static int StoredInt(string dataDir, string key)
+    {
+        var store = SqliteSettingsStore.Open(Path.Combine(dataDir, "settings.db"));
+        try
+        {
+            return store.GetInt(key, int.MinValue);
+        }
+        finally
+        {
+            (store as IDisposable)?.Dispose();
+        }
     }
 
     [Fact]

@@ -25,7 +25,7 @@ public class RealInputTests
         var shot = Path.Combine(data, "end.png");
         using var game = RealWindow.Start(data, "--level", "2", "--frames", "420", "--screenshot", shot);
         Assert.True(game.WaitForLog("Level seed"), "the level was not built");
-        Thread.Sleep(800); // the loading cover fades out
+        Assert.True(game.WaitForLog("Loading complete"), "the loading cover never let input through");
 
         // Five clicks without any hold on the level label open the developer popup.
         RealWindow.Xdo("mousemove", "--window", game.Window, LabelX.ToString(CultureInfo.InvariantCulture), LabelY.ToString(CultureInfo.InvariantCulture));

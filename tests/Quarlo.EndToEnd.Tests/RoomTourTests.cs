@@ -42,6 +42,9 @@ public class RoomTourTests(ITestOutputHelper output)
             Services.SignalBus.Fire(new GDPRAcceptSignal(true));
             PopupsManager.Instance!.Hide<GDPRPopup>();
             Until(() => !Loading.IsCoverActive);
+            // The first visit's tutorial has its own tour (RoomLessonTourTests): this one is a later visit.
+            Services.RoomsDataModel.SetTutorialPhase(1);
+            Services.RoomsDataModel.SetTutorialHomePhase(1);
 
             // On the way home the cover rises over the play screen.
             Services.SignalBus.Fire<ShowRoomSceneSignal>();

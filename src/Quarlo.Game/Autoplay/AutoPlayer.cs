@@ -97,6 +97,9 @@ public sealed partial class AutoPlayer : Component
         {
             controller = SceneManager.FindObjectOfType<GameController>();
             if (controller is null) return;
+            // A new play scene counts its level starts from nothing: its first level is a new one even
+            // when the old scene had started as many.
+            seenLevelStarts = -1;
         }
 
         if (HandlePopups()) return;

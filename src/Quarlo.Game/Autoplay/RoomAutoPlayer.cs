@@ -18,7 +18,8 @@ namespace Quarlo.Game.Autoplay;
 /// shows; in the room it builds through the task popup for as long as the coins last, unlocks the next
 /// room when this one is complete, takes the chest (doubling every other one by video when a video is
 /// ready), and then presses play. It says one line per build, unlock and chest. Every press is a tap on
-/// the button's place on the screen, through the same input as the player of the levels.
+/// the button's place on the screen, through the same input as the player of the levels. On the first
+/// visit it follows the room tutorial instead, pressing what the tutorial lifts.
 /// </summary>
 public sealed class RoomAutoPlayer : Component
 {
@@ -27,6 +28,9 @@ public sealed class RoomAutoPlayer : Component
 
     /// <summary>Gives up after this many frames in one room scene (two minutes of play).</summary>
     public int MaxFramesPerVisit = 7200;
+
+    /// <summary>Frames the room tutorial may take before the player counts itself stuck in it.</summary>
+    public int MaxLessonFrames = 3600;
 
     private IAutoplayInput? input;
     private RoomsDataModel? rooms;
@@ -39,6 +43,7 @@ public sealed class RoomAutoPlayer : Component
     private int framesInScene;
     private int chests;
     private bool finished;
+    private LessonFollower? lessons;
 
     /// <summary>0 while all goes well; 1 once the player is stuck in a room.</summary>
     public int ExitCode { get; private set; }
@@ -111,6 +116,7 @@ public sealed class RoomAutoPlayer : Component
     {
         if (AdScreen.Current is not null) return false;
         if (SceneManager.FindObjectOfType<LoadingController>() is { IsSceneRequested: true }) return false;
+        if (FollowLesson(room)) return true;
 
         if (PopupsManager.Instance?.Top is { } top)
         {
@@ -121,6 +127,23 @@ public sealed class RoomAutoPlayer : Component
 
         if (!room.IsRoomReady || room.CurrentRoomController is not { } controller || controller.IsBuilding) return false;
         return Tap(rooms!.HasCoinsToBuild() ? room.TaskButton : room.PlayButton);
+    }
+
+    /// <summary>The room tutorial goes first, pressing what it lifts; true while it runs.</summary>
+    private bool FollowLesson(RoomSceneController room)
+    {
+        // No cube to tap in the rooms: the tutorial lifts only buttons.
+        lessons ??= new LessonFollower(input!, _ => null) { Say = Say, MaxLessonFrames = MaxLessonFrames };
+        if (!lessons.Act(room.RoomTutorialController)) return false;
+        if (lessons.StuckIn is { } name)
+        {
+            finished = true;
+            ExitCode = 1;
+            Say($"stuck in lesson {name}");
+            Application.Quit(1);
+        }
+
+        return true;
     }
 
     private bool OnPopup(Popup top)

@@ -97,6 +97,7 @@ public sealed class LoadingController : Component
         // Neither fade cancels the other: a fade-in still running writes on until it ends, and the end
         // of this one hides the cover.
         canvasGroup.BlocksRaycasts = false;
+        Log.Info("Loading complete: the cover lets input through and fades out");
         fadeOut = Tweens.Float(1f, 0f, GameMeta.LoadingFadeDuration, a => canvasGroup.Alpha = a)
             .SetUnscaled()
             .SetTarget(this)

@@ -58,7 +58,15 @@ public sealed class PopupKeyboard : Component
 
     private static void OnEnterAboveFade(PopupsManager manager)
     {
-        if (manager.Top is not { } top) return;
+        if (manager.Top is not { } top)
+        {
+            // In the rooms the tutorial may lift the play button, which Enter presses.
+            if (PopupScene.Find<RoomSceneController>() is { IsRoomReady: true } room &&
+                room.PlayButton.IsClickable && TutorialBase.IsAboveFade(room.PlayButton.GameObject))
+                room.PlayButton.PerformClick();
+            return;
+        }
+
         var button = top.KeyboardMainButtons.FirstOrDefault(b => b.IsClickable && TutorialBase.IsAboveFade(b.GameObject));
         button?.PerformClick();
     }

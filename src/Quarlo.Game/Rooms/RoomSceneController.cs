@@ -38,8 +38,8 @@ public sealed class RoomSceneController : Component
     /// <summary>The play button: back to the levels.</summary>
     public Button PlayButton = null!;
 
-    // Tutorial spot: the room tutorial's controller (RoomTutorialController) belongs here; ContinueStart
-    // sets it up before the room.
+    /// <summary>The first visit's tutorial; set up before the room, so that it hears the room's start.</summary>
+    public RoomTutorialController? RoomTutorialController;
 
     public RoomController? CurrentRoomController { get; private set; }
 
@@ -104,7 +104,7 @@ public sealed class RoomSceneController : Component
 
     public void ContinueStart()
     {
-        // Tutorial spot: RoomTutorialController.SetupTutorial() runs here, before the room is set up.
+        RoomTutorialController?.SetupTutorial();
         SetupRoom();
         RoomsDataModel.ModelUpdated += OnRoomsUpdated;
         GameDataModel.ModelUpdated += OnCoinsChanged;

@@ -14,7 +14,7 @@ namespace Quarlo.Game.Scenes;
 /// <summary>
 /// Lays out "SceneRooms": the services, the camera and light over the room diorama, a soft background,
 /// the room container and the room templates, the top bar, the task and play buttons, the loading cover,
-/// the popup layer and the scene controller.
+/// the popup layer, the tutorial layer and the scene controller.
 /// </summary>
 public static class RoomScene
 {
@@ -80,7 +80,8 @@ public static class RoomScene
         var popupCanvas = popupCanvasObject.AddComponent<Canvas>();
         popupCanvas.SortOrder = 10;
         var popupLayer = Ui.Stretched("PopupLayer", popupCanvasObject.Transform);
-        RoomScenePopups.Build(popupLayer.Transform);
+        var popups = RoomScenePopups.Build(popupLayer.Transform);
+        var tutorial = RoomSceneTutorial.Build(hud.TaskButton, hud.PlayButton, popups);
 
         var controllerObject = new GameObject("RoomSceneController");
         controllerObject.SetActive(false);
@@ -90,6 +91,7 @@ public static class RoomScene
         controller.TaskBadge = hud.TaskBadge;
         controller.TaskButton = hud.TaskButton;
         controller.PlayButton = hud.PlayButton;
+        controller.RoomTutorialController = tutorial;
         controller.confetti1 = hud.Confetti1;
         controller.confetti2 = hud.Confetti2;
         hud.Bind(controller);

@@ -20,7 +20,8 @@ namespace Quarlo.Game.Tests.Rooms;
 
 /// <summary>
 /// Both scenes over the shipped content (or given rooms), running headless on an in-memory store with a
-/// scripted ad network; starts in the room scene unless told otherwise.
+/// scripted ad network; starts in the room scene unless told otherwise. The room tutorial counts as done
+/// unless <c>roomTutorial</c> asks for a first visit.
 /// </summary>
 internal sealed class RoomWorld : IDisposable
 {
@@ -28,7 +29,7 @@ internal sealed class RoomWorld : IDisposable
 
     public RoomWorld(int coins = 100, int room = 0, int built = 0, int level = 10, bool consent = true,
         List<RoomSettings>? rooms = null, ISettingsStore? store = null, string scene = GameBootstrap.RoomSceneName,
-        Action<GameMeta>? configure = null)
+        Action<GameMeta>? configure = null, bool roomTutorial = false)
     {
         Quarlo.Engine.Engine.Reset();
         Services.ResetForTests();
@@ -40,6 +41,11 @@ internal sealed class RoomWorld : IDisposable
         Prefs.SetInt(GamePrefs.CURRENT_ROOM, room);
         Prefs.SetInt(GamePrefs.CURRENT_OBJECT, built);
         if (consent) Prefs.SetInt(AdsService.HAS_CONSENT_KEY, 1);
+        if (!roomTutorial)
+        {
+            Prefs.SetInt(GamePrefs.TUTORIAL_PHASE, 1);
+            Prefs.SetInt(GamePrefs.TUTORIAL_HOME_PHASE, 1);
+        }
         Platform.UrlOpener = _ => { };
 
         Meta = CopyOf(ShippedMeta);
