@@ -78,7 +78,7 @@ public class LevelBuildBenchmarks
 
     /// <summary>Only reading the shape text into records.</summary>
     [Benchmark(Baseline = true)]
-    public int ParseShape() => JsonRecords.FromJson<LevelShapeData>(shapeText)!.voxels!.Length;
+    public int ParseShape() => JsonRecords.FromJson<LevelShapeData>(shapeText)!.Voxels!.Length;
 
     /// <summary>The whole build: read, parse, clear the old cubes, make 8,000, shake, fix, merge, mark, place.</summary>
     [Benchmark]

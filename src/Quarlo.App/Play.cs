@@ -13,6 +13,9 @@ namespace Quarlo.App;
 /// <summary>Runs the game: in a window, or headless with fixed 1/60 s steps.</summary>
 internal static class Play
 {
+    /// <summary>The seed of the chance draws (chest awards, shakes, reminder texts) in a headless run.</summary>
+    private const int HeadlessSeed = 20261224;
+
     private const string NoDisplay = "no display: run it under xvfb-run or use --headless";
 
     public static int Run(PlayRequest request)
@@ -33,6 +36,9 @@ internal static class Play
         {
             Quarlo.Engine.Engine.Initialize(new EngineOptions { ScreenWidth = 1080, ScreenHeight = 1920 });
             host = new HeadlessHost();
+            // Without a window nothing comes from outside: with its chance draws seeded too, a headless run
+            // (the built-in player's soaks, the tests' runs) plays out the same every time.
+            Quarlo.Engine.Platform.Platform.Random = new Quarlo.Engine.Platform.SystemRandomSource(HeadlessSeed);
         }
         else
         {

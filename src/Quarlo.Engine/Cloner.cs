@@ -68,12 +68,12 @@ internal static class Cloner
             if (c is Transform || c.IsDestroyed) continue;
             var info = c.TypeInfo;
             var cc = info.ClonePlan.Create();
-            cc.typeInfo = info;
+            cc._typeInfo = info;
             copy.AddClonedComponent(cc);
             map.Add(c, cc);
         }
-        ref var children = ref src.Transform.children;
-        if (children.Count > 0) copy.Transform.children.Reserve(children.Count);
+        ref var children = ref src.Transform._children;
+        if (children.Count > 0) copy.Transform._children.Reserve(children.Count);
         for (var i = 0; i < children.Count; i++)
         {
             var childCopy = CopyTree(children[i].GameObject, map);

@@ -15,7 +15,7 @@ public abstract class Component
     internal int updateSlot = -1;
     internal int lateUpdateSlot = -1;
     internal bool startQueued;
-    internal ComponentTypeInfo? typeInfo;
+    internal ComponentTypeInfo? _typeInfo;
 
     public GameObject GameObject { get; internal set; } = null!;
 
@@ -39,7 +39,7 @@ public abstract class Component
 
     internal bool EnabledSelf => enabled;
 
-    internal ComponentTypeInfo TypeInfo => typeInfo ??= ComponentTypeInfo.Of(GetType());
+    internal ComponentTypeInfo TypeInfo => _typeInfo ??= ComponentTypeInfo.Of(GetType());
 
     internal void SetEnabledRaw(bool value) => enabled = value;
 

@@ -145,7 +145,7 @@ public sealed class GameObject
         if (!includeInactive && !ActiveInHierarchy) return null;
         var own = GetComponent<T>();
         if (own is not null) return own;
-        ref var children = ref Transform.children;
+        ref var children = ref Transform._children;
         for (var i = 0; i < children.Count; i++)
         {
             var found = children[i].GameObject.GetComponentInChildren<T>(includeInactive);
@@ -165,7 +165,7 @@ public sealed class GameObject
             if (!inactive && !go.ActiveInHierarchy) return;
             for (var i = 0; i < go.componentCount; i++)
                 if (!go.components[i].destroyed && go.components[i] is T t) into.Add(t);
-            ref var children = ref go.Transform.children;
+            ref var children = ref go.Transform._children;
             for (var i = 0; i < children.Count; i++) Collect(children[i].GameObject, into, inactive);
         }
     }
@@ -216,7 +216,7 @@ public sealed class GameObject
     {
         // Children first see their parent still alive; mirrors the usual engine order closely enough.
         // Callbacks may take children out meanwhile (destroying or moving them), hence the bound check.
-        ref var children = ref Transform.children;
+        ref var children = ref Transform._children;
         for (var i = children.Count - 1; i >= 0; i--)
         {
             if (i >= children.Count) continue;
@@ -274,7 +274,7 @@ public sealed class GameObject
         }
         if (destroyed) return;
 
-        ref var children = ref Transform.children;
+        ref var children = ref Transform._children;
         var m = children.Count;
         if (m == 0) return;
         var kids = Scratch<Transform>.Rent(m);

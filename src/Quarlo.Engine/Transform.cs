@@ -11,7 +11,7 @@ public sealed class Transform : Component
 {
     private static int globalVersion;
 
-    internal TransformSlots children = new(forRoots: false);
+    internal TransformSlots _children = new(forRoots: false);
     internal int siblingSlot = -1;
     internal int rootSlot = -1;
     private TransformListView? childrenView;
@@ -43,15 +43,15 @@ public sealed class Transform : Component
 
     public IReadOnlyList<Transform> Children => childrenView ??= new TransformListView(this);
 
-    public int ChildCount => children.Count;
+    public int ChildCount => _children.Count;
 
     /// <summary>Makes room for this many children in all, so adding them one by one never regrows the list.</summary>
     public void ReserveChildren(int capacity)
     {
-        if (capacity > children.Count) children.Reserve(capacity - children.Count);
+        if (capacity > _children.Count) _children.Reserve(capacity - _children.Count);
     }
 
-    public Transform GetChild(int index) => children[index];
+    public Transform GetChild(int index) => _children[index];
 
     public Vector3 LocalPosition
     {
@@ -153,10 +153,10 @@ public sealed class Transform : Component
         }
         var worldPos = worldPositionStays ? Position : default;
         var worldRot = worldPositionStays ? Rotation : default;
-        if (parent is not null) parent.children.Remove(this);
+        if (parent is not null) parent._children.Remove(this);
         else SceneManager.RemoveRoot(GameObject);
         parent = newParent;
-        if (newParent is not null) newParent.children.Add(this);
+        if (newParent is not null) newParent._children.Add(this);
         else SceneManager.AddRoot(GameObject);
         if (worldPositionStays)
         {
@@ -167,12 +167,12 @@ public sealed class Transform : Component
         GameObject.RefreshHierarchy();
     }
 
-    public int GetSiblingIndex() => parent is not null ? parent.children.IndexOf(this) : SceneManager.RootIndex(GameObject);
+    public int GetSiblingIndex() => parent is not null ? parent._children.IndexOf(this) : SceneManager.RootIndex(GameObject);
 
     public void SetSiblingIndex(int index)
     {
         if (parent is null) return;
-        ref var list = ref parent.children;
+        ref var list = ref parent._children;
         list.Remove(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
         globalVersion++;
@@ -189,9 +189,9 @@ public sealed class Transform : Component
         foreach (var part in path.Split('/'))
         {
             Transform? next = null;
-            for (var i = 0; i < t.children.Count; i++)
+            for (var i = 0; i < t._children.Count; i++)
             {
-                var c = t.children[i];
+                var c = t._children[i];
                 if (c.GameObject.Name == part) { next = c; break; }
             }
             if (next is null) return null;
@@ -204,12 +204,12 @@ public sealed class Transform : Component
     public Transform? FindDeep(string name)
     {
         var queue = new Queue<Transform>();
-        for (var i = 0; i < children.Count; i++) queue.Enqueue(children[i]);
+        for (var i = 0; i < _children.Count; i++) queue.Enqueue(_children[i]);
         while (queue.Count > 0)
         {
             var t = queue.Dequeue();
             if (t.GameObject.Name == name) return t;
-            for (var i = 0; i < t.children.Count; i++) queue.Enqueue(t.children[i]);
+            for (var i = 0; i < t._children.Count; i++) queue.Enqueue(t._children[i]);
         }
         return null;
     }
@@ -218,7 +218,7 @@ public sealed class Transform : Component
     {
         if (parent is not null)
         {
-            parent.children.Remove(this);
+            parent._children.Remove(this);
             parent = null;
         }
         else
@@ -230,12 +230,12 @@ public sealed class Transform : Component
 
     internal void ClearChildrenAfterDestroy()
     {
-        for (var i = children.RawStart; i < children.RawEnd; i++)
+        for (var i = _children.RawStart; i < _children.RawEnd; i++)
         {
-            var c = children.RawAt(i);
+            var c = _children.RawAt(i);
             if (c is not null) c.parent = null;
         }
-        children.Clear();
+        _children.Clear();
     }
 
     internal void CopyLocalFrom(Transform other)
@@ -249,7 +249,7 @@ public sealed class Transform : Component
     internal void AttachChildRaw(Transform child)
     {
         child.parent = this;
-        children.Add(child);
+        _children.Add(child);
         child.MarkDirty();
     }
 
@@ -266,6 +266,6 @@ public sealed class Transform : Component
     {
         if (worldDirty) return;
         worldDirty = true;
-        for (var i = children.RawStart; i < children.RawEnd; i++) children.RawAt(i)?.MarkDirty();
+        for (var i = _children.RawStart; i < _children.RawEnd; i++) _children.RawAt(i)?.MarkDirty();
     }
 }

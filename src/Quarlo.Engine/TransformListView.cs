@@ -12,18 +12,18 @@ internal sealed class TransformListView : IReadOnlyList<Transform>
 
     public TransformListView(Transform owner) => this.owner = owner;
 
-    public int Count => owner.children.Count;
+    public int Count => owner._children.Count;
 
-    public Transform this[int index] => owner.children[index];
+    public Transform this[int index] => owner._children[index];
 
     public IEnumerator<Transform> GetEnumerator()
     {
-        var version = owner.children.Version;
-        for (var i = 0; i < owner.children.Count; i++)
+        var version = owner._children.Version;
+        for (var i = 0; i < owner._children.Count; i++)
         {
-            var t = owner.children[i];
+            var t = owner._children[i];
             yield return t;
-            if (owner.children.Version != version)
+            if (owner._children.Version != version)
                 throw new InvalidOperationException("Collection was modified; enumeration operation may not execute.");
         }
     }

@@ -147,7 +147,7 @@ public class LessonTourTests(ITestOutputHelper output)
     /// <summary>The tip card is shown with that tip's text: a light card with dark letters across its middle.</summary>
     private static void CheckTip(PngImage png, CoreTutorialController tutorial, int number)
     {
-        var card = tutorial.TutorialTip.tips[number];
+        var card = tutorial.TutorialTip.Tips[number];
         Assert.True(card.GameObject.ActiveInHierarchy, $"tip {number} is hidden");
         var centre = UiPlacement.CanvasCentre(card.Transform);
         Assert.True(IsWhite(png, centre + new Vector2(-450f, 0f)), "no tip card");

@@ -131,7 +131,7 @@ public class RoomLessonTourTests(ITestOutputHelper output)
         var arrow = ArrowArt(tutorial);
         Assert.True(IsOrange(png, arrow), $"no arrow at {arrow} beside {button.GameObject.Name}");
 
-        var card = tutorial.TutorialTip.tips[tip];
+        var card = tutorial.TutorialTip.Tips[tip];
         Assert.True(card.GameObject.ActiveInHierarchy, $"tip {tip} is hidden");
         var cardCentre = UiPlacement.CanvasCentre(card.Transform);
         Assert.True(IsWhite(png, cardCentre + new Vector2(-450f, 0f)), "no tip card");

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Quarlo.Engine.Assets;
 using Quarlo.Engine.Diagnostics;
 using Quarlo.Engine.Hosting;
 using Quarlo.Engine.Input;
@@ -124,6 +125,7 @@ public sealed class RaylibHost : IHost, IDisposable
             return false;
         }
         IsOpen = true;
+        StreamingAssets.CompleteReadsAtOnce = false;
         AttachScreenAwake();
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
         BuiltInCapture.Disarm();

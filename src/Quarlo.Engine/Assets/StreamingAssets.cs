@@ -10,6 +10,14 @@ public static class StreamingAssets
 {
     private static string _rootPath = Path.Combine(AppContext.BaseDirectory, "content", "StreamingAssets");
 
+    /// <summary>
+    /// When set, a read finishes before it is handed to the caller's context, so its result arrives in the
+    /// very next frame step whatever the disk or the machine's load. The headless host sets it: its runs
+    /// (tests, the built-in player's soaks) then play out the same frame by frame every time. A window
+    /// keeps reads in the background, so a slow disk never holds up a frame.
+    /// </summary>
+    public static bool CompleteReadsAtOnce { get; set; }
+
     /// <summary>The folder's full path; the host sets it from the content root.</summary>
     public static string RootPath
     {
@@ -49,6 +57,11 @@ public static class StreamingAssets
         if (caller is null)
         {
             return read;
+        }
+
+        if (CompleteReadsAtOnce)
+        {
+            ((IAsyncResult)read).AsyncWaitHandle.WaitOne();
         }
 
         var delivered = new TaskCompletionSource<AssetReadResult>();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quarlo.Engine.Assets;
 using Quarlo.Engine.Input;
 using Quarlo.Engine.UI;
 
@@ -30,6 +31,7 @@ public sealed class HeadlessHost : IHost
         pointer = new Vector2(Screen.Width / 2f, Screen.Height / 2f);
         loop = new FrameLoop(ApplyInput);
         Application.Host = this;
+        StreamingAssets.CompleteReadsAtOnce = true;
     }
 
     public int FrameCount => loop.FrameCount;

@@ -14,7 +14,7 @@ internal sealed class CanvasGroupFadeTween : Tween
     {
         this.group = group;
         this.end = end;
-        target = group;
+        _target = group;
     }
 
     private protected override void OnBegin() => start = group.Alpha;

@@ -14,7 +14,7 @@ internal sealed class GraphicFadeTween : Tween
     {
         this.graphic = graphic;
         this.end = end;
-        target = graphic;
+        _target = graphic;
     }
 
     private protected override void OnBegin() => start = graphic.Color.A;

@@ -25,7 +25,7 @@ internal sealed class PunchTween : Tween
         this.punch = punch;
         this.vibrato = Math.Max(vibrato, 1);
         this.elasticity = float.IsFinite(elasticity) ? Math.Clamp(elasticity, 0f, 1f) : 1f;
-        target = transform;
+        _target = transform;
     }
 
     private protected override void OnBegin() => start = TransformChannelAccess.Read(transform, channel);

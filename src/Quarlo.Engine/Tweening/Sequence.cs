@@ -22,7 +22,7 @@ public sealed class Sequence : Tween
     /// <summary>Adds <paramref name="tween"/> after everything added so far.</summary>
     public Sequence Append(Tween tween)
     {
-        Add(duration, tween);
+        Add(_duration, tween);
         return this;
     }
 
@@ -44,15 +44,15 @@ public sealed class Sequence : Tween
     public Sequence AppendInterval(float interval)
     {
         ThrowIfStarted();
-        lastAddedAt = duration;
-        duration += ValidTime(interval);
+        lastAddedAt = _duration;
+        _duration += ValidTime(interval);
         return this;
     }
 
     /// <summary>Runs <paramref name="callback"/> at the current end of the sequence.</summary>
     public Sequence AppendCallback(Action callback)
     {
-        AddCallback(duration, callback);
+        AddCallback(_duration, callback);
         return this;
     }
 
@@ -63,13 +63,13 @@ public sealed class Sequence : Tween
         return this;
     }
 
-    private protected override void ApplyProgress(float progress) => GoTo(progress * duration);
+    private protected override void ApplyProgress(float progress) => GoTo(progress * _duration);
 
-    private protected override void OnRoundEnding(bool backward) => GoTo(backward ? 0f : duration);
+    private protected override void OnRoundEnding(bool backward) => GoTo(backward ? 0f : _duration);
 
     private protected override void OnRoundStarted()
     {
-        if (loopType != LoopType.Restart) return;
+        if (_loopType != LoopType.Restart) return;
         for (var i = items.Count - 1; i >= 0; i--)
         {
             var item = items[i];
@@ -105,7 +105,7 @@ public sealed class Sequence : Tween
         if (tween.owner is not null) throw new ArgumentException("The tween already belongs to a sequence", nameof(tween));
         if (!tween.IsActive) throw new ArgumentException("The tween has already ended", nameof(tween));
         if (tween.begun) throw new InvalidOperationException("The tween has already started and cannot join a sequence");
-        if (tween.loops < 0) throw new ArgumentException("A tween that loops for ever cannot be part of a sequence", nameof(tween));
+        if (tween._loops < 0) throw new ArgumentException("A tween that loops for ever cannot be part of a sequence", nameof(tween));
         tween.owner = this;
         Insert(new SequenceItem(at, tween, null));
         lastAddedAt = at;
@@ -125,7 +125,7 @@ public sealed class Sequence : Tween
         var index = items.Count;
         while (index > 0 && items[index - 1].At > item.At) index--;
         items.Insert(index, item);
-        duration = MathF.Max(duration, item.End);
+        _duration = MathF.Max(_duration, item.End);
     }
 
     private void ThrowIfStarted()

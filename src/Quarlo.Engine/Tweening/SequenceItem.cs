@@ -8,7 +8,7 @@ internal sealed class SequenceItem
         At = at;
         Tween = tween;
         Callback = callback;
-        Span = tween is null ? 0f : tween.delay + tween.duration * tween.loops;
+        Span = tween is null ? 0f : tween._delay + tween._duration * tween._loops;
     }
 
     public float At { get; }
@@ -20,7 +20,7 @@ internal sealed class SequenceItem
     /// <summary>Seconds the entry takes on the timeline, including the tween's own delay.</summary>
     public float Span { get; }
 
-    public float Start => Tween is null ? At : At + Tween.delay;
+    public float Start => Tween is null ? At : At + Tween._delay;
 
     public float End => At + Span;
 

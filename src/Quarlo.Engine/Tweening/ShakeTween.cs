@@ -31,7 +31,7 @@ internal sealed class ShakeTween : Tween
         this.randomness = float.IsFinite(randomness) ? Math.Clamp(randomness, 0f, 180f) : 90f;
         this.fadeOut = fadeOut;
         offsets = new Vector3[Math.Max(vibrato, 1) + 2];
-        target = transform;
+        _target = transform;
     }
 
     private protected override void OnBegin()

@@ -16,7 +16,7 @@ internal sealed class TransformRotationTween : Tween
         this.transform = transform;
         this.world = world;
         this.end = Quaternion.Normalize(end);
-        target = transform;
+        _target = transform;
     }
 
     private protected override void OnBegin() => start = world ? transform.Rotation : transform.LocalRotation;

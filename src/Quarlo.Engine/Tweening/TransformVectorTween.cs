@@ -16,7 +16,7 @@ internal sealed class TransformVectorTween : Tween
         this.transform = transform;
         this.channel = channel;
         this.end = end;
-        target = transform;
+        _target = transform;
     }
 
     private protected override void OnBegin() => start = TransformChannelAccess.Read(transform, channel);

@@ -16,15 +16,15 @@ public abstract class Tween
     // Float sums of frame times land a hair before or after a boundary; anything this close counts as reached.
     internal const float TimeEpsilon = 1e-5f;
 
-    internal float duration;
-    internal float delay;
-    internal int loops = 1;
-    internal LoopType loopType;
-    internal Ease ease;
+    internal float _duration;
+    internal float _delay;
+    internal int _loops = 1;
+    internal LoopType _loopType;
+    internal Ease _ease;
     internal bool unscaled;
     internal Action? onComplete;
     internal Action? onUpdate;
-    internal object? target;
+    internal object? _target;
     internal Sequence? owner;
     internal bool begun;
 
@@ -36,27 +36,27 @@ public abstract class Tween
 
     private protected Tween(float duration, Ease ease)
     {
-        this.duration = float.IsFinite(duration) && duration > 0f ? duration : 0f;
-        this.ease = ease;
+        _duration = float.IsFinite(duration) && duration > 0f ? duration : 0f;
+        _ease = ease;
         TweenRunner.Add(this);
     }
 
     /// <summary>Length of one round in seconds, without the delay.</summary>
-    public float Duration => duration;
+    public float Duration => _duration;
 
-    public float Delay => delay;
+    public float Delay => _delay;
 
     /// <summary>Number of rounds; -1 plays for ever.</summary>
-    public int Loops => loops;
+    public int Loops => _loops;
 
-    public LoopType LoopType => loopType;
+    public LoopType LoopType => _loopType;
 
-    public Ease Ease => ease;
+    public Ease Ease => _ease;
 
     public bool IsUnscaled => unscaled;
 
     /// <summary>The object this tween animates (null for value tweens, unless one was set).</summary>
-    public object? Target => target;
+    public object? Target => _target;
 
     /// <summary>True until the tween has completed or been killed.</summary>
     public bool IsActive => !killed && !completed;
@@ -68,7 +68,7 @@ public abstract class Tween
     public bool HasStarted => begun;
 
     /// <summary>Seconds played since the delay ended, over all rounds.</summary>
-    public float Elapsed => round * duration + position;
+    public float Elapsed => round * _duration + position;
 
     /// <summary>
     /// Stops the tween. With <paramref name="complete"/> it first jumps to its end value and runs its
@@ -85,25 +85,25 @@ public abstract class Tween
         }
         if (!begun)
         {
-            delayElapsed = delay;
+            delayElapsed = _delay;
             Begin();
             if (!IsActive) return;
         }
-        round = loops > 0 ? loops - 1 : round;
-        position = duration;
+        round = _loops > 0 ? _loops - 1 : round;
+        position = _duration;
         ApplyCurrent();
         if (!IsActive) return;
         Finish();
     }
 
-    internal bool IsTargetLost => target switch
+    internal bool IsTargetLost => _target switch
     {
         Component c => c.IsDestroyed,
         GameObject g => g.IsDestroyed,
         _ => false,
     };
 
-    private bool IsBackward => loopType == LoopType.Yoyo && (round & 1) == 1;
+    private bool IsBackward => _loopType == LoopType.Yoyo && (round & 1) == 1;
 
     /// <summary>Reads the start values.</summary>
     private protected virtual void OnBegin() { }
@@ -130,12 +130,12 @@ public abstract class Tween
         }
         if (!begun)
         {
-            if (delayElapsed < delay)
+            if (delayElapsed < _delay)
             {
                 delayElapsed += delta;
-                if (delayElapsed + TimeEpsilon < delay) return;
-                delta = MathF.Max(0f, delayElapsed - delay);
-                delayElapsed = delay;
+                if (delayElapsed + TimeEpsilon < _delay) return;
+                delta = MathF.Max(0f, delayElapsed - _delay);
+                delayElapsed = _delay;
             }
             Begin();
             if (!IsActive) return;
@@ -158,26 +158,26 @@ public abstract class Tween
     {
         if (!begun)
         {
-            delayElapsed = delay;
+            delayElapsed = _delay;
             Begin();
             if (!IsActive) return;
         }
         int goal;
         float at;
-        if (duration <= 0f)
+        if (_duration <= 0f)
         {
-            goal = Math.Max(loops - 1, 0);
+            goal = Math.Max(_loops - 1, 0);
             at = 0f;
         }
         else
         {
-            goal = (int)(time / duration);
-            at = time - goal * duration;
-            var last = Math.Max(loops - 1, 0);
+            goal = (int)(time / _duration);
+            at = time - goal * _duration;
+            var last = Math.Max(_loops - 1, 0);
             if (goal > last)
             {
                 goal = last;
-                at = duration;
+                at = _duration;
             }
         }
         while (round < goal)
@@ -189,7 +189,7 @@ public abstract class Tween
             if (!IsActive) return;
         }
         round = goal;
-        position = Math.Clamp(at, 0f, duration);
+        position = Math.Clamp(at, 0f, _duration);
         ApplyCurrent();
         if (!IsActive) return;
         onUpdate?.Invoke();
@@ -236,50 +236,50 @@ public abstract class Tween
 
     private void ApplyCurrent()
     {
-        var t = duration > 0f ? Math.Clamp(position / duration, 0f, 1f) : 1f;
+        var t = _duration > 0f ? Math.Clamp(position / _duration, 0f, 1f) : 1f;
         if (IsBackward) t = 1f - t;
-        ApplyProgress(Easing.Evaluate(ease, t));
+        ApplyProgress(Easing.Evaluate(_ease, t));
     }
 
     /// <summary>Moves the clock on; true when the last round has ended.</summary>
     private bool Progress(float delta)
     {
-        if (duration <= 0f)
+        if (_duration <= 0f)
         {
-            if (loops < 0) return false;
-            round = Math.Max(loops - 1, 0);
+            if (_loops < 0) return false;
+            round = Math.Max(_loops - 1, 0);
             return true;
         }
 
         position += delta;
-        if (position + TimeEpsilon < duration) return false;
+        if (position + TimeEpsilon < _duration) return false;
 
         // A very long frame may span many rounds: skip the whole ones in between.
-        var whole = position / duration;
+        var whole = position / _duration;
         if (whole > 8f)
         {
             var skip = whole > int.MaxValue / 2 ? int.MaxValue / 2 : (int)whole - 1;
-            if (loops >= 0) skip = Math.Min(skip, loops - 1 - round);
+            if (_loops >= 0) skip = Math.Min(skip, _loops - 1 - round);
             if (skip > 0)
             {
                 round += skip;
-                position -= skip * duration;
+                position -= skip * _duration;
                 if (position < 0f) position = 0f;
             }
         }
 
-        while (position + TimeEpsilon >= duration)
+        while (position + TimeEpsilon >= _duration)
         {
-            if (loops >= 0 && round + 1 >= loops)
+            if (_loops >= 0 && round + 1 >= _loops)
             {
-                position = duration;
+                position = _duration;
                 return true;
             }
             OnRoundEnding(IsBackward);
             if (!IsActive) return false;
             // Endless tweens keep the parity of the round number, which decides the yoyo direction.
             round = round >= 1 << 30 ? round - (1 << 30) + 1 : round + 1;
-            position = MathF.Max(0f, position - duration);
+            position = MathF.Max(0f, position - _duration);
             OnRoundStarted();
             if (!IsActive) return false;
         }

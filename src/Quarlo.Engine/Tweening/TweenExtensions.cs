@@ -10,7 +10,7 @@ public static class TweenExtensions
     public static T SetEase<T>(this T tween, Ease ease) where T : Tween
     {
         ArgumentNullException.ThrowIfNull(tween);
-        tween.ease = ease;
+        tween._ease = ease;
         return tween;
     }
 
@@ -18,7 +18,7 @@ public static class TweenExtensions
     public static T SetDelay<T>(this T tween, float seconds) where T : Tween
     {
         ThrowIfInSequence(tween);
-        tween.delay = float.IsFinite(seconds) && seconds > 0f ? seconds : 0f;
+        tween._delay = float.IsFinite(seconds) && seconds > 0f ? seconds : 0f;
         return tween;
     }
 
@@ -26,8 +26,8 @@ public static class TweenExtensions
     public static T SetLoops<T>(this T tween, int count, LoopType type = LoopType.Restart) where T : Tween
     {
         ThrowIfInSequence(tween);
-        tween.loops = count < 0 ? -1 : Math.Max(count, 1);
-        tween.loopType = type;
+        tween._loops = count < 0 ? -1 : Math.Max(count, 1);
+        tween._loopType = type;
         return tween;
     }
 
@@ -62,7 +62,7 @@ public static class TweenExtensions
     public static T SetTarget<T>(this T tween, object? target) where T : Tween
     {
         ArgumentNullException.ThrowIfNull(tween);
-        tween.target = target;
+        tween._target = target;
         return tween;
     }
 

@@ -78,8 +78,8 @@ internal static class TweenRunner
     }
 
     private static bool Targets(Tween tween, object target) =>
-        ReferenceEquals(tween.target, target) ||
-        (target is GameObject go && tween.target is Component c && ReferenceEquals(c.GameObject, go));
+        ReferenceEquals(tween._target, target) ||
+        (target is GameObject go && tween._target is Component c && ReferenceEquals(c.GameObject, go));
 
     private static int CountActive(List<Tween> list)
     {

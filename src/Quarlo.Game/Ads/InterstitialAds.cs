@@ -45,7 +45,7 @@ internal sealed class InterstitialAds
     {
         if (!service.CanShowInterstitialBanner())
         {
-            action.onInterstitialComplete();
+            action.OnInterstitialComplete();
             return;
         }
 
@@ -58,7 +58,7 @@ internal sealed class InterstitialAds
         }
         else
         {
-            action.onInterstitialComplete();
+            action.OnInterstitialComplete();
             service.SignalBus.Fire(new StatisticsInterstitialAdsAvailable(action.Placement, AdsResult.not_available));
         }
     }
@@ -93,6 +93,6 @@ internal sealed class InterstitialAds
     {
         if (pending is not { } action) return;
         pending = null;
-        action.onInterstitialComplete();
+        action.OnInterstitialComplete();
     }
 }

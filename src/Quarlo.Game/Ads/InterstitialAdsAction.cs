@@ -7,10 +7,10 @@ public sealed class InterstitialAdsAction
     public InterstitialAdsAction(InterstitialAdsPlacement placement, OnInterstitialComplete onInterstitialComplete)
     {
         Placement = placement;
-        this.onInterstitialComplete = onInterstitialComplete;
+        OnInterstitialComplete = onInterstitialComplete;
     }
 
     public InterstitialAdsPlacement Placement { get; }
 
-    public OnInterstitialComplete onInterstitialComplete { get; }
+    public OnInterstitialComplete OnInterstitialComplete { get; }
 }

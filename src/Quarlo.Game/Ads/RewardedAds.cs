@@ -54,14 +54,14 @@ internal sealed class RewardedAds
         {
             LastDisplayTime = Time.GameTime;
             pending = action;
-            service.SignalBus.Fire(new StatisticsRewardedAdsAvailable(action.placement, AdsResult.success));
+            service.SignalBus.Fire(new StatisticsRewardedAdsAvailable(action.Placement, AdsResult.success));
             network.ShowRewardedAd(adUnitId);
         }
         else
         {
             Log.Info($"IsRewardedAdReady: {isReady}");
-            action.onVideoAdsFail();
-            service.SignalBus.Fire(new StatisticsRewardedAdsAvailable(action.placement, AdsResult.not_available));
+            action.OnVideoAdsFail();
+            service.SignalBus.Fire(new StatisticsRewardedAdsAvailable(action.Placement, AdsResult.not_available));
         }
     }
 
@@ -70,14 +70,14 @@ internal sealed class RewardedAds
     private void OnDisplayed(string unitId, AdInfo adInfo)
     {
         if (pending is not { } action) return;
-        service.SignalBus.Fire(new StatisticsRewardedAdsStarted(action.placement, AdsResult.start));
+        service.SignalBus.Fire(new StatisticsRewardedAdsStarted(action.Placement, AdsResult.start));
     }
 
     private void OnDisplayFailed(string unitId, AdError error, AdInfo adInfo)
     {
         if (pending is not { } action) return;
-        action.onVideoAdsFail();
-        service.SignalBus.Fire(new StatisticsRewardedAdsStarted(action.placement, AdsResult.fail));
+        action.OnVideoAdsFail();
+        service.SignalBus.Fire(new StatisticsRewardedAdsStarted(action.Placement, AdsResult.fail));
         Load();
     }
 
@@ -123,18 +123,18 @@ internal sealed class RewardedAds
         }
         else
         {
-            action.onVideoAdsFail();
-            service.SignalBus.Fire(new StatisticsRewardedAdsWatched(action.placement, AdsResult.canceled, -1.0));
+            action.OnVideoAdsFail();
+            service.SignalBus.Fire(new StatisticsRewardedAdsWatched(action.Placement, AdsResult.canceled, -1.0));
             clicked = false;
             complete = false;
             Load();
             return;
         }
 
-        action.onVideoAdsSuccess();
-        service.SignalBus.Fire(new StatisticsRewardedAdsWatched(action.placement, result, adInfo.Revenue));
+        action.OnVideoAdsSuccess();
+        service.SignalBus.Fire(new StatisticsRewardedAdsWatched(action.Placement, result, adInfo.Revenue));
         reports.LogPurchase(adInfo);
-        reports.TrackAdRevenue(adInfo, "rewarded", action.placement.ToString());
+        reports.TrackAdRevenue(adInfo, "rewarded", action.Placement.ToString());
         clicked = false;
         complete = false;
         Load();

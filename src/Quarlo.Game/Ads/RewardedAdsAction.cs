@@ -6,14 +6,14 @@ public sealed class RewardedAdsAction
 {
     public RewardedAdsAction(RewardedAdsPlacement placement, OnVideoAdsSuccess onSuccess, OnVideoAdsFail onFail)
     {
-        this.placement = placement;
-        onVideoAdsSuccess = onSuccess;
-        onVideoAdsFail = onFail;
+        Placement = placement;
+        OnVideoAdsSuccess = onSuccess;
+        OnVideoAdsFail = onFail;
     }
 
-    public OnVideoAdsFail onVideoAdsFail { get; }
+    public OnVideoAdsFail OnVideoAdsFail { get; }
 
-    public OnVideoAdsSuccess onVideoAdsSuccess { get; }
+    public OnVideoAdsSuccess OnVideoAdsSuccess { get; }
 
-    public RewardedAdsPlacement placement { get; }
+    public RewardedAdsPlacement Placement { get; }
 }

@@ -53,7 +53,7 @@ public sealed class AppMetricsService
         Log.Info("AppMetricsService::OnLevelStart");
         Metrics.ReportEvent("level_start", new List<KeyValuePair<string, object>>
         {
-            new("level_number", signal.level),
+            new("level_number", signal.Level),
             new("level_count", GameDataModel.GamesPlayed()),
             new("level_random", GameDataModel.IsRandomLevel()),
         });
@@ -65,38 +65,38 @@ public sealed class AppMetricsService
         Log.Info("AppMetricsService::OnLevelFinish");
         Metrics.ReportEvent("level_finish", new List<KeyValuePair<string, object>>
         {
-            new("level_number", signal.level),
+            new("level_number", signal.Level),
             new("level_count", GameDataModel.GamesPlayed()),
-            new("result", signal.result.ToString()),
-            new("time", signal.time),
-            new("level_random", signal.isRandomLevel),
-            new("progress", ProgressPercent(signal.progress)),
+            new("result", signal.Result.ToString()),
+            new("time", signal.Time),
+            new("level_random", signal.IsRandomLevel),
+            new("progress", ProgressPercent(signal.Progress)),
         });
         Metrics.SendEventsBuffer();
     }
 
     public void OnRewardedAdsAvailable(StatisticsRewardedAdsAvailable signal) =>
-        Metrics.ReportEvent("video_ads_available", AdParameters("rewarded", signal.placement.ToString(), signal.result.ToString()));
+        Metrics.ReportEvent("video_ads_available", AdParameters("rewarded", signal.Placement.ToString(), signal.Result.ToString()));
 
     public void OnRewardedAdsStarted(StatisticsRewardedAdsStarted signal) =>
-        Metrics.ReportEvent("video_ads_started", AdParameters("rewarded", signal.placement.ToString(), signal.result.ToString()));
+        Metrics.ReportEvent("video_ads_started", AdParameters("rewarded", signal.Placement.ToString(), signal.Result.ToString()));
 
     public void OnRewardedAdsWatched(StatisticsRewardedAdsWatched signal) =>
         Metrics.ReportEvent("video_ads_watch",
-            WatchParameters("rewarded", signal.placement.ToString(), signal.result.ToString(), signal.revenue));
+            WatchParameters("rewarded", signal.Placement.ToString(), signal.Result.ToString(), signal.Revenue));
 
     public void OnInterstitialAdsAvailable(StatisticsInterstitialAdsAvailable signal) =>
-        Metrics.ReportEvent("video_ads_available", AdParameters("interstitial", signal.placement.ToString(), signal.result.ToString()));
+        Metrics.ReportEvent("video_ads_available", AdParameters("interstitial", signal.Placement.ToString(), signal.Result.ToString()));
 
     public void OnInterstitialAdsStarted(StatisticsInterstitialAdsStarted signal) =>
-        Metrics.ReportEvent("video_ads_started", AdParameters("interstitial", signal.placement.ToString(), signal.result.ToString()));
+        Metrics.ReportEvent("video_ads_started", AdParameters("interstitial", signal.Placement.ToString(), signal.Result.ToString()));
 
     public void OnInterstitialAdsWatched(StatisticsInterstitialAdsWatched signal) =>
         Metrics.ReportEvent("video_ads_watch",
-            WatchParameters("interstitial", signal.placement.ToString(), signal.result.ToString(), signal.revenue));
+            WatchParameters("interstitial", signal.Placement.ToString(), signal.Result.ToString(), signal.Revenue));
 
     public void OnBannerAdsWatched(StatisticsBannerAdsWatched signal) =>
-        Metrics.ReportEvent("banner_ads_watched", new List<KeyValuePair<string, object>> { new("revenue", signal.revenue) });
+        Metrics.ReportEvent("banner_ads_watched", new List<KeyValuePair<string, object>> { new("revenue", signal.Revenue) });
 
     public void OnRateUs(StatisticsRateUsSignal signal)
     {
@@ -104,7 +104,7 @@ public sealed class AppMetricsService
         Metrics.ReportEvent("rate_us", new List<KeyValuePair<string, object>>
         {
             new("show_reason", "new_player"),
-            new("rate_result", signal.onRate),
+            new("rate_result", signal.OnRate),
         });
     }
 

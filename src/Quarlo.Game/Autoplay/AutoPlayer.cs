@@ -83,10 +83,10 @@ public sealed partial class AutoPlayer : Component
 
     private void OnLevelFinish(StatisticsLevelFinishSignal signal)
     {
-        if (signal.result != LevelResult.win || finished) return;
+        if (signal.Result != LevelResult.win || finished) return;
         LevelsWon++;
-        wins.Add(new AutoplayWin(signal.level, taps, hints));
-        OnLevelWon(signal.level);
+        wins.Add(new AutoplayWin(signal.Level, taps, hints));
+        OnLevelWon(signal.Level);
     }
 
     protected override void Update()

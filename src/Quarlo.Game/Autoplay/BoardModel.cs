@@ -174,5 +174,5 @@ internal sealed class BoardModel
 
     private int Size(int axis) => axis == 0 ? width : axis == 1 ? height : depth;
 
-    private int Index(Vector3Int c) => (c.x * height + c.y) * depth + c.z;
+    private int Index(Vector3Int c) => (c.X * height + c.Y) * depth + c.Z;
 }

@@ -59,13 +59,13 @@ public sealed class GesturePlayer(IAutoplayInput input)
     /// <summary>
     /// The drag (in pixels, horizontal or vertical) that best turns one of the cube's open lanes towards
     /// the camera, by the rotator's own rule: a horizontal drag turns about the world's y axis, a vertical
-    /// one about its x axis, <see cref="ToysRotator.rotationSpeed"/> degrees per viewport width.
+    /// one about its x axis, <see cref="ToysRotator.RotationSpeed"/> degrees per viewport width.
     /// </summary>
     private static Vector2? AimDrag(GameController controller, CubeObject cube)
     {
         var camera = Camera.Main;
         var rotator = controller.Container.GetComponent<ToysRotator>();
-        if (camera is null || rotator is null || rotator.locked) return null;
+        if (camera is null || rotator is null || rotator.Locked) return null;
         var toCamera = Vector3.Normalize(camera.Transform.Position - cube.Transform.Position);
         var lanes = OpenLanes(controller, cube).Select(l => controller.Container.TransformDirection(l)).ToList();
         if (lanes.Count == 0) return null;
@@ -83,7 +83,7 @@ public sealed class GesturePlayer(IAutoplayInput input)
                 var dot = lanes.Max(l => Vector3.Dot(Vector3.Transform(l, turn), toCamera));
                 if (dot <= bestDot) continue;
                 bestDot = dot;
-                var viewport = degrees / rotator.rotationSpeed;
+                var viewport = degrees / rotator.RotationSpeed;
                 // Viewport y grows upwards, screen y downwards.
                 best = horizontal ? new Vector2(viewport * Screen.Width, 0) : new Vector2(0, -viewport * Screen.Height);
             }
@@ -137,7 +137,7 @@ public sealed class GesturePlayer(IAutoplayInput input)
         var rotator = c.Container.GetComponent<ToysRotator>();
         if (rotator is not null)
         {
-            var dot = MathF.Abs(Quaternion.Dot(Quaternion.Normalize(c.Container.Rotation), Quaternion.Normalize(rotator.desireRotationQuaternion)));
+            var dot = MathF.Abs(Quaternion.Dot(Quaternion.Normalize(c.Container.Rotation), Quaternion.Normalize(rotator.DesireRotationQuaternion)));
             if (dot < 0.99999f) return false;
         }
 
@@ -155,15 +155,15 @@ public sealed class GesturePlayer(IAutoplayInput input)
     {
         var a = cube.Position[0];
         var at = cube.ShapeType == CubeShapeType.CUBE_2x1
-            ? new Vector3((a.x + cube.Position[1].x) * 0.5f, (a.y + cube.Position[1].y) * 0.5f, (a.z + cube.Position[1].z) * 0.5f)
-            : new Vector3(a.x, a.y, a.z);
-        return cube.cubeDistance * new Vector3(at.X - (w - 1) * 0.5f, at.Y - (h - 1) * 0.5f, at.Z - (d - 1) * 0.5f);
+            ? new Vector3((a.X + cube.Position[1].X) * 0.5f, (a.Y + cube.Position[1].Y) * 0.5f, (a.Z + cube.Position[1].Z) * 0.5f)
+            : new Vector3(a.X, a.Y, a.Z);
+        return cube.CubeDistance * new Vector3(at.X - (w - 1) * 0.5f, at.Y - (h - 1) * 0.5f, at.Z - (d - 1) * 0.5f);
     }
 
     internal static Vector2? PickPoint(CubeObject cube)
     {
         var camera = Camera.Main;
-        var box = cube.renderer;
+        var box = cube.Renderer;
         if (camera is null || box is null) return null;
         var t = box.Transform;
         var half = box.Size * 0.5f;

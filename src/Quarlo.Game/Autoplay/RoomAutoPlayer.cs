@@ -157,7 +157,7 @@ public sealed class RoomAutoPlayer : Component
             case NotEnoughStarPopup notEnough:
                 return Tap(notEnough.PlayButton);
             case ChestPopup chest:
-                if (chest.x2Btn.IsClickable && chests % 2 == 1) return Tap(chest.x2Btn);
+                if (chest.X2Btn.IsClickable && chests % 2 == 1) return Tap(chest.X2Btn);
                 return Tap(chest.ReceiveBtn);
             case GiftPopup gift:
                 return Tap(gift.TapToOpen) || Tap(gift.ReceiveBtn);

@@ -22,7 +22,7 @@ public class CubeObject : Component, IPointerClickHandler
     public Transform CubeView = null!;
 
     /// <summary>The box that receives the special look.</summary>
-    public BoxRenderer renderer = null!;
+    public BoxRenderer Renderer = null!;
 
     /// <summary>The look of a special cube.</summary>
     public CubeMaterial? SpecialCubeMaterial;
@@ -49,23 +49,23 @@ public class CubeObject : Component, IPointerClickHandler
     public CubeDirectionSettings? CurrentDirectionSettings;
 
     /// <summary>Grid step in container-local units; the same as the play controller's.</summary>
-    public float cubeDistance = 2.03f;
+    public float CubeDistance = 2.03f;
 
     private bool killed;
 
     private bool isSpecial;
 
     /// <summary>Taps refused by the play rules or while the shape is dragged.</summary>
-    public bool locked;
+    public bool Locked;
 
     /// <summary>Taps refused by the tutorial.</summary>
-    public bool tutorLocked;
+    public bool TutorLocked;
 
     /// <summary>Voxel record of the first cell; its coordinates follow the cube.</summary>
-    public LevelShapeDataVoxel voxelData = null!;
+    public LevelShapeDataVoxel VoxelData = null!;
 
     /// <summary>Size of the level grid (the enlarged extents).</summary>
-    public LevelShapeDataDimension dimension = null!;
+    public LevelShapeDataDimension Dimension = null!;
 
     /// <summary>The cells the cube covers, one or two; the first is the front cell of a 1x2 cube.</summary>
     public List<Vector3Int> Position = new();
@@ -144,8 +144,8 @@ public class CubeObject : Component, IPointerClickHandler
     /// <summary>A copy of a prepared cube gets its own voxel record, so moving it leaves the template as it was.</summary>
     protected override void OnCloned(CloneMap map)
     {
-        if (voxelData is null) return;
-        voxelData = new LevelShapeDataVoxel { id = voxelData.id, x = voxelData.x, y = voxelData.y, z = voxelData.z };
+        if (VoxelData is null) return;
+        VoxelData = new LevelShapeDataVoxel { Id = VoxelData.Id, X = VoxelData.X, Y = VoxelData.Y, Z = VoxelData.Z };
     }
 
     /// <summary>The cells that lead the way: both cells of a 2x1 cube, else the first cell.</summary>
@@ -168,12 +168,12 @@ public class CubeObject : Component, IPointerClickHandler
         var cell = Position[0];
         var d = _type switch
         {
-            CubeDirectionType.TOP => blocker.y - cell.y,
-            CubeDirectionType.BOTTOM => cell.y - blocker.y,
-            CubeDirectionType.LEFT => cell.x - blocker.x,
-            CubeDirectionType.RIGHT => blocker.x - cell.x,
-            CubeDirectionType.FRONT => cell.z - blocker.z,
-            _ => blocker.z - cell.z,
+            CubeDirectionType.TOP => blocker.Y - cell.Y,
+            CubeDirectionType.BOTTOM => cell.Y - blocker.Y,
+            CubeDirectionType.LEFT => cell.X - blocker.X,
+            CubeDirectionType.RIGHT => blocker.X - cell.X,
+            CubeDirectionType.FRONT => cell.Z - blocker.Z,
+            _ => blocker.Z - cell.Z,
         };
 
         if (d < 2)
@@ -187,9 +187,9 @@ public class CubeObject : Component, IPointerClickHandler
         var offset = _type.Step() * cells;
         for (var i = 0; i < Position.Count; i++) Position[i] += offset;
         var first = Position[0];
-        voxelData.x = first.x;
-        voxelData.y = first.y;
-        voxelData.z = first.z;
+        VoxelData.X = first.X;
+        VoxelData.Y = first.Y;
+        VoxelData.Z = first.Z;
 
         ShakeTween?.Kill(complete: true);
         slideTween = Tweens.LocalMove(Transform, p + _type.Vector() * (cells * step), MovePerCellDuration * cells)
@@ -260,7 +260,7 @@ public class CubeObject : Component, IPointerClickHandler
     {
         turnTween?.Kill(complete: true);
         var from = CubeView.LocalRotation;
-        var body = renderer is not null && renderer.Transform != CubeView ? renderer.Transform.LocalPosition : Vector3.Zero;
+        var body = Renderer is not null && Renderer.Transform != CubeView ? Renderer.Transform.LocalPosition : Vector3.Zero;
         // From where the cube rests, not where a reverse-mode shake has it this frame.
         var anchor = RestPosition();
         var middle = anchor + Vector3.Transform(body, from);
@@ -270,10 +270,10 @@ public class CubeObject : Component, IPointerClickHandler
         {
             (Position[0], Position[1]) = (Position[1], Position[0]);
             var first = Position[0];
-            voxelData.x = first.x;
-            voxelData.y = first.y;
-            voxelData.z = first.z;
-            var position = CellPosition(first, dimension, cubeDistance);
+            VoxelData.X = first.X;
+            VoxelData.Y = first.Y;
+            VoxelData.Z = first.Z;
+            var position = CellPosition(first, Dimension, CubeDistance);
             BeforeShakePosition = position;
             Transform.LocalPosition = position;
         }
@@ -294,11 +294,11 @@ public class CubeObject : Component, IPointerClickHandler
     /// <summary>A short flash of the box towards <see cref="BlockedFlash"/>, fading back over the punch.</summary>
     private void FlashBlocked()
     {
-        if (renderer is null) return;
+        if (Renderer is null) return;
         flashTween?.Kill(complete: true);
-        var rest = renderer.Color;
+        var rest = Renderer.Color;
         var lit = Color.Lerp(rest, BlockedFlash, 0.75f);
-        flashTween = Tweens.Float(0f, 1f, FlashSeconds, t => renderer.Color = t >= 1f ? rest : Color.Lerp(lit, rest, t))
+        flashTween = Tweens.Float(0f, 1f, FlashSeconds, t => Renderer.Color = t >= 1f ? rest : Color.Lerp(lit, rest, t))
             .SetEase(Ease.InQuad)
             .SetUnscaled();
     }
@@ -312,7 +312,7 @@ public class CubeObject : Component, IPointerClickHandler
     public void SetIsSpecial()
     {
         isSpecial = true;
-        SpecialCubeMaterial?.ApplyTo(renderer);
+        SpecialCubeMaterial?.ApplyTo(Renderer);
     }
 
     /// <summary>
@@ -345,17 +345,17 @@ public class CubeObject : Component, IPointerClickHandler
     /// <summary>Container-local position of grid cell <paramref name="cell"/>: the grid is centred on the origin.</summary>
     public static Vector3 CellPosition(Vector3Int cell, LevelShapeDataDimension dimension, float step) =>
         step * new Vector3(
-            cell.x - (dimension.width - 1) * 0.5f,
-            cell.y - (dimension.height - 1) * 0.5f,
-            cell.z - (dimension.depth - 1) * 0.5f);
+            cell.X - (dimension.Width - 1) * 0.5f,
+            cell.Y - (dimension.Height - 1) * 0.5f,
+            cell.Z - (dimension.Depth - 1) * 0.5f);
 
     /// <summary>The local position of the cube's cells: between both cells for a 2x1 cube, else its first cell.</summary>
     public Vector3 RestPosition()
     {
-        if (dimension is null || Position.Count == 0) return Transform.LocalPosition;
-        var first = CellPosition(Position[0], dimension, cubeDistance);
+        if (Dimension is null || Position.Count == 0) return Transform.LocalPosition;
+        var first = CellPosition(Position[0], Dimension, CubeDistance);
         if (_shapeType != CubeShapeType.CUBE_2x1 || Position.Count < 2) return first;
-        return (first + CellPosition(Position[1], dimension, cubeDistance)) * 0.5f;
+        return (first + CellPosition(Position[1], Dimension, CubeDistance)) * 0.5f;
     }
 
     private void UpdateType()
@@ -380,16 +380,16 @@ public class CubeObject : Component, IPointerClickHandler
         var b = Position[1];
         switch (_type)
         {
-            case CubeDirectionType.RIGHT when a.z != b.z:
+            case CubeDirectionType.RIGHT when a.Z != b.Z:
                 CubeView.LocalEulerAngles = new Vector3(r.X, r.Y, r.Z + 90f);
                 break;
-            case CubeDirectionType.LEFT when a.z != b.z:
+            case CubeDirectionType.LEFT when a.Z != b.Z:
                 CubeView.LocalEulerAngles = new Vector3(r.X, r.Y, r.Z - 90f);
                 break;
-            case CubeDirectionType.TOP or CubeDirectionType.BOTTOM when a.x != b.x:
+            case CubeDirectionType.TOP or CubeDirectionType.BOTTOM when a.X != b.X:
                 CubeView.LocalEulerAngles = new Vector3(r.X, r.Y - 90f, r.Z);
                 break;
-            case CubeDirectionType.BACK or CubeDirectionType.FRONT when a.x != b.x:
+            case CubeDirectionType.BACK or CubeDirectionType.FRONT when a.X != b.X:
                 CubeView.LocalEulerAngles = new Vector3(r.X, r.Y, r.Z + 90f);
                 break;
         }
@@ -398,7 +398,7 @@ public class CubeObject : Component, IPointerClickHandler
     public void OnPointerClick(PointerEventData eventData)
     {
         Log.Info("Cube click");
-        if (locked || tutorLocked || killed) return;
+        if (Locked || TutorLocked || killed) return;
         SignalBus.Fire(new CubeSelectedSignal(this));
     }
 }

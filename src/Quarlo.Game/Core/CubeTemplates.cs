@@ -46,9 +46,9 @@ public static class CubeTemplates
 
         var cube = root.AddComponent<CubeObject>();
         cube.CubeView = view.Transform;
-        cube.renderer = box;
+        cube.Renderer = box;
         cube.DirectionsSettings = CubeDirectionSettings.ForForwardArrow();
-        cube.cubeDistance = cubeDistance;
+        cube.CubeDistance = cubeDistance;
         cube._shapeType = shape;
         cube.Position = new List<Vector3Int>(2);
         Dress(cube);
@@ -58,8 +58,8 @@ public static class CubeTemplates
     /// <summary>Gives a cube its pictures: the face sprites of its shape and the special look.</summary>
     public static void Dress(CubeObject cube)
     {
-        cube.renderer.FaceSprites = CubeArt.Faces(cube._shapeType, special: false);
+        cube.Renderer.FaceSprites = CubeArt.Faces(cube._shapeType, special: false);
         cube.SpecialCubeMaterial = CubeArt.SpecialMaterial(cube._shapeType);
-        if (cube.IsSpecial) cube.SpecialCubeMaterial.ApplyTo(cube.renderer);
+        if (cube.IsSpecial) cube.SpecialCubeMaterial.ApplyTo(cube.Renderer);
     }
 }

@@ -6,13 +6,13 @@ namespace Quarlo.Game.Core;
 /// <summary>The parent of a level's cubes, in creation order; locks and unlocks taps for all of them.</summary>
 public class CubesContainer : Component
 {
-    public void LockClick() => SetFlag(c => c.locked = true);
+    public void LockClick() => SetFlag(c => c.Locked = true);
 
-    public void UnlockClick() => SetFlag(c => c.locked = false);
+    public void UnlockClick() => SetFlag(c => c.Locked = false);
 
-    public void TutorLockClick() => SetFlag(c => c.tutorLocked = true);
+    public void TutorLockClick() => SetFlag(c => c.TutorLocked = true);
 
-    public void TutorUnlockClick() => SetFlag(c => c.tutorLocked = false);
+    public void TutorUnlockClick() => SetFlag(c => c.TutorLocked = false);
 
     /// <summary>Throws every cube off with a random push (8 times a vector of components in [-1, 1]).</summary>
     public void ShuffleToys()

@@ -28,7 +28,7 @@ public sealed class CubesFactory : Component
     private static void ApplyPalette(GameObject? sample, ThemePalette palette)
     {
         var cube = sample?.GetComponent<CubeObject>();
-        if (cube?.renderer is BoxRenderer box && box.Color != palette.CubeColor) box.Color = palette.CubeColor;
+        if (cube?.Renderer is BoxRenderer box && box.Color != palette.CubeColor) box.Color = palette.CubeColor;
     }
 
     /// <summary>

@@ -27,13 +27,13 @@ public sealed partial class GameController
     {
         if (ReverseCube)
         {
-            foreach (var cube in allCubes) cube.StopShakingOnHint();
+            foreach (var cube in _allCubes) cube.StopShakingOnHint();
             ReverseCube = false;
             return;
         }
 
         ReverseCube = true;
-        foreach (var cube in allCubes) cube.StartShakingOnHint();
+        foreach (var cube in _allCubes) cube.StartShakingOnHint();
     }
 
     /// <summary>Ends reverse mode after a cube was turned round: one hint is spent and the shaking stops.</summary>
@@ -41,6 +41,6 @@ public sealed partial class GameController
     {
         GameDataModel.UseHint();
         ReverseCube = false;
-        foreach (var cube in allCubes) cube.StopShakingOnHint();
+        foreach (var cube in _allCubes) cube.StopShakingOnHint();
     }
 }

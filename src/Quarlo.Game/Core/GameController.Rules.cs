@@ -13,7 +13,7 @@ public sealed partial class GameController
     public void OnCubeSelected(CubeSelectedSignal signal)
     {
         if (isPause) return;
-        var cube = signal.cube;
+        var cube = signal.Cube;
         SignalBus.Fire(new PlaySoundSignal("pick"));
 
         if (ReverseCube)
@@ -27,8 +27,8 @@ public sealed partial class GameController
         if (blockers.Count == 0)
         {
             RecordFlyOut(cube);
-            foreach (var cell in cube.Position) objectsMatrix[cell.x, cell.y, cell.z] = null;
-            allCubes.Remove(cube);
+            foreach (var cell in cube.Position) objectsMatrix[cell.X, cell.Y, cell.Z] = null;
+            _allCubes.Remove(cube);
             cube.Kill();
             if (cube.IsSpecial) CubesContainer.LockClick();
             return;
@@ -36,10 +36,10 @@ public sealed partial class GameController
 
         Log.Info("blockCubes.Count > 0");
         var before = cube.Position.ToArray();
-        if (cube.MoveCube(blockers[0], cubeDistance))
+        if (cube.MoveCube(blockers[0], CubeDistance))
         {
-            foreach (var cell in before) objectsMatrix[cell.x, cell.y, cell.z] = null;
-            foreach (var cell in cube.Position) objectsMatrix[cell.x, cell.y, cell.z] = cube;
+            foreach (var cell in before) objectsMatrix[cell.X, cell.Y, cell.Z] = null;
+            foreach (var cell in cube.Position) objectsMatrix[cell.X, cell.Y, cell.Z] = cube;
             RecordSlide(cube, before[0]);
             return;
         }
@@ -47,7 +47,7 @@ public sealed partial class GameController
         var delay = 0.1f;
         foreach (var cell in blockers)
         {
-            objectsMatrix[cell.x, cell.y, cell.z]?.ShakeCube(cube.Type, delay);
+            objectsMatrix[cell.X, cell.Y, cell.Z]?.ShakeCube(cube.Type, delay);
             delay += 0.1f;
         }
     }
@@ -87,7 +87,7 @@ public sealed partial class GameController
             {
                 var cell = f;
                 cell[axis] = s;
-                if (objectsMatrix[cell.x, cell.y, cell.z] is not null) result.Add(cell);
+                if (objectsMatrix[cell.X, cell.Y, cell.Z] is not null) result.Add(cell);
             }
         }
 
@@ -98,7 +98,7 @@ public sealed partial class GameController
     {
         CubesContainer.UnlockClick();
         SignalBus.Fire(new AddStarSignal(1));
-        if (!signal.cube.IsSpecial)
+        if (!signal.Cube.IsSpecial)
         {
             SignalBus.Fire(new IncrementStarSignal(1));
             CheckWin();
@@ -119,7 +119,7 @@ public sealed partial class GameController
 
     private void CheckWin(bool specialPopupClosing = false)
     {
-        if (allCubes.Count > 0) return;
+        if (_allCubes.Count > 0) return;
         // Cubes tapped in quick succession are still flying out when the first of them lands; the level
         // is won when the last one has landed, so that every cube's star is counted.
         if (CubesContainer.GetCubesCount() > 0) return;
@@ -146,7 +146,7 @@ public sealed partial class GameController
 
     private float GetProgress()
     {
-        var voxels = shapeData?.voxels?.Length ?? 0;
+        var voxels = _shapeData?.Voxels?.Length ?? 0;
         if (voxels == 0) return 0f;
         return 1f - (float)CubesContainer.GetCubesCount() / voxels;
     }

@@ -70,7 +70,7 @@ public sealed partial class GameController
 
     public void OnPauseChanged(ChangePauseSignal signal)
     {
-        isPause = signal.value;
+        isPause = signal.Value;
         Time.TimeScale = isPause ? 0f : 1f;
     }
 

@@ -53,7 +53,7 @@ public sealed partial class GameController
             return;
         }
 
-        moves.Add(UndoMove.FlyOut(cube, allCubes.IndexOf(cube)));
+        moves.Add(UndoMove.FlyOut(cube, _allCubes.IndexOf(cube)));
     }
 
     private void RecordSlide(CubeObject cube, Vector3Int firstCellBefore) =>
@@ -62,13 +62,13 @@ public sealed partial class GameController
     private void TakeBackSlide(UndoMove move)
     {
         var cube = move.Cube;
-        foreach (var cell in cube.Position) objectsMatrix[cell.x, cell.y, cell.z] = null;
+        foreach (var cell in cube.Position) objectsMatrix[cell.X, cell.Y, cell.Z] = null;
         for (var i = 0; i < cube.Position.Count; i++) cube.Position[i] -= move.Slide;
-        foreach (var cell in cube.Position) objectsMatrix[cell.x, cell.y, cell.z] = cube;
+        foreach (var cell in cube.Position) objectsMatrix[cell.X, cell.Y, cell.Z] = cube;
         var first = cube.Position[0];
-        cube.voxelData.x = first.x;
-        cube.voxelData.y = first.y;
-        cube.voxelData.z = first.z;
+        cube.VoxelData.X = first.X;
+        cube.VoxelData.Y = first.Y;
+        cube.VoxelData.Z = first.Z;
         cube.ReturnTo(cube.RestPosition(), UndoReturnSeconds);
         Log.Info($"Undo: slide of the cube at {first} taken back");
     }
@@ -90,8 +90,8 @@ public sealed partial class GameController
             SignalBus.Fire(new IncrementStarSignal(-1));
         }
 
-        foreach (var cell in cube.Position) objectsMatrix[cell.x, cell.y, cell.z] = cube;
-        allCubes.Insert(Math.Clamp(move.Index, 0, allCubes.Count), cube);
+        foreach (var cell in cube.Position) objectsMatrix[cell.X, cell.Y, cell.Z] = cube;
+        _allCubes.Insert(Math.Clamp(move.Index, 0, _allCubes.Count), cube);
         cube.ReturnTo(cube.RestPosition(), UndoReturnSeconds);
         Log.Info($"Undo: the cube at {cube.Position[0]} is back");
     }
@@ -107,9 +107,9 @@ public sealed partial class GameController
         };
         cube.Position = CubesFactory.NewCells(cube);
         cube.Position.AddRange(move.Cells);
-        cube.dimension = move.Dimension;
-        cube.voxelData = move.Voxel;
-        cube.cubeDistance = cubeDistance;
+        cube.Dimension = move.Dimension;
+        cube.VoxelData = move.Voxel;
+        cube.CubeDistance = CubeDistance;
         // Shape and cells first: a 2x1 cube's view depends on them when its direction is set.
         cube.ShapeType = move.Shape;
         cube.Type = move.Type;

@@ -56,13 +56,13 @@ public sealed partial class GameController : Component
     private bool isPause;
 
     /// <summary>Grid step in container-local units.</summary>
-    public float cubeDistance = 2.03f;
+    public float CubeDistance = 2.03f;
 
     private bool tutorialIsRunning;
     internal CubeObject?[,,] objectsMatrix = new CubeObject?[0, 0, 0];
-    internal List<CubeObject> allCubes = new();
+    internal List<CubeObject> _allCubes = new();
     private bool reverseCube;
-    internal LevelShapeData? shapeData;
+    internal LevelShapeData? _shapeData;
 
     [NotCopied] public SignalBus SignalBus = null!;
     [NotCopied] public GameDataModel GameDataModel = null!;
@@ -128,10 +128,10 @@ public sealed partial class GameController : Component
     // ---- what the rest of the game may read ----
 
     /// <summary>The cubes still in play, in creation order (a double cube once).</summary>
-    public IReadOnlyList<CubeObject> AllCubes => allCubes;
+    public IReadOnlyList<CubeObject> AllCubes => _allCubes;
 
     /// <summary>The loaded shape of the current level (its extents enlarged by one).</summary>
-    public LevelShapeData? ShapeData => shapeData;
+    public LevelShapeData? ShapeData => _shapeData;
 
     /// <summary>Grid size: width, height and depth of <c>objectsMatrix</c>.</summary>
     public (int Width, int Height, int Depth) GridSize =>
@@ -139,9 +139,9 @@ public sealed partial class GameController : Component
 
     /// <summary>The cube in a grid cell, or null (also outside the grid).</summary>
     public CubeObject? CubeAt(Vector3Int cell) =>
-        cell.x >= 0 && cell.y >= 0 && cell.z >= 0 && cell.x < objectsMatrix.GetLength(0) &&
-        cell.y < objectsMatrix.GetLength(1) && cell.z < objectsMatrix.GetLength(2)
-            ? objectsMatrix[cell.x, cell.y, cell.z]
+        cell.X >= 0 && cell.Y >= 0 && cell.Z >= 0 && cell.X < objectsMatrix.GetLength(0) &&
+        cell.Y < objectsMatrix.GetLength(1) && cell.Z < objectsMatrix.GetLength(2)
+            ? objectsMatrix[cell.X, cell.Y, cell.Z]
             : null;
 
     /// <summary>Reverse mode (a hint was pressed and no cube tapped yet).</summary>

@@ -99,9 +99,9 @@ public static class LevelDump
                 foreach (var cell in cube.Position)
                 {
                     json.WriteStartArray();
-                    json.WriteNumberValue(cell.x);
-                    json.WriteNumberValue(cell.y);
-                    json.WriteNumberValue(cell.z);
+                    json.WriteNumberValue(cell.X);
+                    json.WriteNumberValue(cell.Y);
+                    json.WriteNumberValue(cell.Z);
                     json.WriteEndArray();
                 }
 

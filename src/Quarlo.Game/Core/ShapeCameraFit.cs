@@ -56,10 +56,10 @@ public sealed class ShapeCameraFit : Component
         var radius = 0f;
         foreach (var cube in cubes)
         {
-            var half = cube.cubeDistance * 0.5f;
+            var half = cube.CubeDistance * 0.5f;
             foreach (var cell in cube.Position)
             {
-                var centre = cube.dimension is null ? cube.Transform.LocalPosition : CubeObject.CellPosition(cell, cube.dimension, cube.cubeDistance);
+                var centre = cube.Dimension is null ? cube.Transform.LocalPosition : CubeObject.CellPosition(cell, cube.Dimension, cube.CubeDistance);
                 for (var i = 0; i < 8; i++)
                 {
                     var corner = centre + new Vector3((i & 1) == 0 ? -half : half, (i & 2) == 0 ? -half : half, (i & 4) == 0 ? -half : half);

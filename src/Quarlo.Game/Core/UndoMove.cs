@@ -17,8 +17,8 @@ internal sealed class UndoMove
         Type = cube.Type;
         Shape = cube.ShapeType;
         Cells = cube.Position.ToArray();
-        Voxel = new LevelShapeDataVoxel { id = cube.voxelData.id, x = cube.voxelData.x, y = cube.voxelData.y, z = cube.voxelData.z };
-        Dimension = cube.dimension;
+        Voxel = new LevelShapeDataVoxel { Id = cube.VoxelData.Id, X = cube.VoxelData.X, Y = cube.VoxelData.Y, Z = cube.VoxelData.Z };
+        Dimension = cube.Dimension;
     }
 
     /// <summary>The cube moved; replaced when an undone fly-out had to make it again.</summary>

@@ -21,7 +21,7 @@ public sealed class LoadingController : Component
     public const string RoomSceneName = "SceneRooms";
 
     /// <summary>The cover's group; its alpha is the cover's opacity and its object is the cover.</summary>
-    public CanvasGroup canvasGroup = null!;
+    public CanvasGroup CanvasGroup = null!;
 
     /// <summary>The scene to load next.</summary>
     public string LoadingSceneName = GameSceneName;
@@ -34,10 +34,10 @@ public sealed class LoadingController : Component
     private Tween? fadeOut;
 
     /// <summary>Covered or fading (true), or hidden (false).</summary>
-    public bool IsCoverActive => canvasGroup.GameObject.ActiveSelf;
+    public bool IsCoverActive => CanvasGroup.GameObject.ActiveSelf;
 
     /// <summary>The cover's opacity now.</summary>
-    public float Alpha => canvasGroup.Alpha;
+    public float Alpha => CanvasGroup.Alpha;
 
     /// <summary>True while a fade of the cover runs.</summary>
     public bool IsFading => fadeIn is { IsActive: true } || fadeOut is { IsActive: true };
@@ -54,7 +54,7 @@ public sealed class LoadingController : Component
         SignalBus.Subscribe<ShowCoreSceneSignal>(OnShowCore);
         SignalBus.Subscribe<LoadingCompleteSignal>(OnLoadingComplete);
         SignalBus.Subscribe<StartLoadingSignal>(OnStartLoading);
-        canvasGroup.Alpha = 1f;
+        CanvasGroup.Alpha = 1f;
         SetCover(true);
     }
 
@@ -96,9 +96,9 @@ public sealed class LoadingController : Component
     {
         // Neither fade cancels the other: a fade-in still running writes on until it ends, and the end
         // of this one hides the cover.
-        canvasGroup.BlocksRaycasts = false;
+        CanvasGroup.BlocksRaycasts = false;
         Log.Info("Loading complete: the cover lets input through and fades out");
-        fadeOut = Tweens.Float(1f, 0f, GameMeta.LoadingFadeDuration, a => canvasGroup.Alpha = a)
+        fadeOut = Tweens.Float(1f, 0f, GameMeta.LoadingFadeDuration, a => CanvasGroup.Alpha = a)
             .SetUnscaled()
             .SetTarget(this)
             .OnComplete(() => SetCover(false));
@@ -120,9 +120,9 @@ public sealed class LoadingController : Component
     {
         // A fade-out still running would hide the cover in the middle of this fade-in.
         fadeOut?.Kill();
-        canvasGroup.Alpha = 0f;
+        CanvasGroup.Alpha = 0f;
         SetCover(true);
-        fadeIn = Tweens.Float(0f, 1f, GameMeta.LoadingFadeDuration, a => canvasGroup.Alpha = a)
+        fadeIn = Tweens.Float(0f, 1f, GameMeta.LoadingFadeDuration, a => CanvasGroup.Alpha = a)
             .SetUnscaled()
             .SetTarget(this)
             .OnComplete(then);
@@ -145,7 +145,7 @@ public sealed class LoadingController : Component
     private void SetCover(bool active)
     {
         // While the cover rises or stands it takes the pointer, so nothing under it is pressed by accident.
-        canvasGroup.BlocksRaycasts = active;
-        canvasGroup.GameObject.SetActive(active);
+        CanvasGroup.BlocksRaycasts = active;
+        CanvasGroup.GameObject.SetActive(active);
     }
 }

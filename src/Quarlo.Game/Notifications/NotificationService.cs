@@ -48,7 +48,7 @@ public sealed class NotificationService
 
     public void OnApplicationFocus(ApplicationFocusSignal signal)
     {
-        if (signal.hasFocus) ClearNotifications();
+        if (signal.HasFocus) ClearNotifications();
         else ScheduleNotifications();
     }
 

@@ -26,7 +26,7 @@ public sealed class ChestPopup : Popup
     public Image ClosedChest = null!;
     public Image AwardIcon = null!;
     public Text AwardCount = null!;
-    public Button x2Btn = null!;
+    public Button X2Btn = null!;
     public Button ReceiveBtn = null!;
     public Image Wheel = null!;
 
@@ -64,9 +64,9 @@ public sealed class ChestPopup : Popup
         base.Show();
         roomObjectSettings = null;
         StartWheel();
-        x2Btn.GameObject.SetActive(false);
+        X2Btn.GameObject.SetActive(false);
         ReceiveBtn.GameObject.SetActive(false);
-        x2Btn.Interactable = true;
+        X2Btn.Interactable = true;
         ReceiveBtn.Interactable = true;
         Opening?.Play(this);
     }
@@ -110,7 +110,7 @@ public sealed class ChestPopup : Popup
     /// <summary>The chest has opened: the video offer at once, the plain receive button two seconds later.</summary>
     public void ShowButtons()
     {
-        x2Btn.GameObject.SetActive(AdsService.HasRewardedVideo());
+        X2Btn.GameObject.SetActive(AdsService.HasRewardedVideo());
         receiveDelay?.Kill();
         receiveDelay = Tweens.DelayedCall(2f, () => ReceiveBtn.GameObject.SetActive(true)).SetUnscaled().SetTarget(this);
     }
@@ -121,7 +121,7 @@ public sealed class ChestPopup : Popup
 
     public void OnReceivePressed()
     {
-        x2Btn.Interactable = false;
+        X2Btn.Interactable = false;
         ReceiveBtn.Interactable = false;
         SignalBus.Fire(new PlaySoundSignal("click"));
         if (CurrentChestSettings?.Type == ChestType.STAR_CHEST) ShowStarChestInterstitial();
@@ -132,12 +132,12 @@ public sealed class ChestPopup : Popup
 
     public void On2XPressed()
     {
-        x2Btn.Interactable = false;
+        X2Btn.Interactable = false;
         ReceiveBtn.Interactable = false;
         SignalBus.Fire(new ShowRewardedAdsSignal(new RewardedAdsAction(RewardedAdsPlacement.double_gift, OnDoubleSuccess,
             () =>
             {
-                x2Btn.GameObject.SetActive(false);
+                X2Btn.GameObject.SetActive(false);
                 ReceiveBtn.GameObject.SetActive(true);
                 ReceiveBtn.Interactable = true;
             })));
@@ -145,7 +145,7 @@ public sealed class ChestPopup : Popup
 
     private void OnDoubleSuccess()
     {
-        x2Btn.GameObject.SetActive(false);
+        X2Btn.GameObject.SetActive(false);
         ReceiveBtn.GameObject.SetActive(false);
         receiveDelay?.Kill();
         var count = ChestAward?.Count ?? 0;

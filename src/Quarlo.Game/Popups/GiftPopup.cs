@@ -20,7 +20,7 @@ public sealed class GiftPopup : Popup
     public GiftAnimator OpenedGift = null!;
     public GiftHintButton HintButton = null!;
     public GiftShuffleButton ShuffleButton = null!;
-    public Button x2Btn = null!;
+    public Button X2Btn = null!;
     public Button ReceiveBtn = null!;
     public Image Wheel = null!;
     public Image Fade = null!;
@@ -53,9 +53,9 @@ public sealed class GiftPopup : Popup
         ShuffleButton.Unsubscribe();
         HintButton.GameObject.SetActive(false);
         ShuffleButton.GameObject.SetActive(false);
-        x2Btn.GameObject.SetActive(false);
+        X2Btn.GameObject.SetActive(false);
         ReceiveBtn.GameObject.SetActive(false);
-        x2Btn.Interactable = true;
+        X2Btn.Interactable = true;
         ReceiveBtn.Interactable = true;
         TapToOpen.GameObject.SetActive(true);
         TapToOpen.Interactable = true;
@@ -96,7 +96,7 @@ public sealed class GiftPopup : Popup
         if (AdsService.HasRewardedVideo())
         {
             ReceiveBtn.Transform.LocalPosition = new Vector3(-230, -466, 0);
-            PopIn(x2Btn.Transform, 1f);
+            PopIn(X2Btn.Transform, 1f);
         }
         else
         {
@@ -110,7 +110,7 @@ public sealed class GiftPopup : Popup
 
     public void OnReceivePressed()
     {
-        x2Btn.Interactable = false;
+        X2Btn.Interactable = false;
         ReceiveBtn.Interactable = false;
         Grant(1);
         PlayReward();
@@ -118,7 +118,7 @@ public sealed class GiftPopup : Popup
 
     public void On2XPressed()
     {
-        x2Btn.Interactable = false;
+        X2Btn.Interactable = false;
         ReceiveBtn.Interactable = false;
         SignalBus.Fire(new ShowRewardedAdsSignal(new RewardedAdsAction(RewardedAdsPlacement.double_gift, () =>
         {
@@ -126,7 +126,7 @@ public sealed class GiftPopup : Popup
             PlayReward();
         }, () =>
         {
-            x2Btn.GameObject.SetActive(false);
+            X2Btn.GameObject.SetActive(false);
             ReceiveBtn.Interactable = true;
         })));
     }

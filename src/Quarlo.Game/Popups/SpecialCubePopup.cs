@@ -15,8 +15,8 @@ namespace Quarlo.Game.Popups;
 /// </summary>
 public sealed class SpecialCubePopup : Popup
 {
-    public Text multiplyText = null!;
-    public Text rewardText = null!;
+    public Text MultiplyText = null!;
+    public Text RewardText = null!;
     public ThrowObjects AllCoins = null!;
 
     public SignalBus SignalBus = null!;
@@ -31,8 +31,8 @@ public sealed class SpecialCubePopup : Popup
     public override void Show()
     {
         base.Show();
-        multiplyText.Value = $"x{GameMeta.SpecialCubesMultiplyValue}";
-        rewardText.Value = GameMeta.SpecialCubeReward.ToString(CultureInfo.InvariantCulture);
+        MultiplyText.Value = $"x{GameMeta.SpecialCubesMultiplyValue}";
+        RewardText.Value = GameMeta.SpecialCubeReward.ToString(CultureInfo.InvariantCulture);
 
         // The stars fly to the play screen's star counter when there is one.
         if (PopupScene.Find<TopBar>()?.CoinsText is { IsDestroyed: false } counter) AllCoins.PointTo = counter.Transform;
@@ -53,7 +53,7 @@ public sealed class SpecialCubePopup : Popup
             () =>
             {
                 var reward = GameMeta.SpecialCubeReward * GameMeta.SpecialCubesMultiplyValue;
-                rewardText.Value = reward.ToString(CultureInfo.InvariantCulture);
+                RewardText.Value = reward.ToString(CultureInfo.InvariantCulture);
                 AllCoins.Throw(() =>
                 {
                     SignalBus.Fire(new IncrementStarSignal(reward));

@@ -20,8 +20,8 @@ namespace Quarlo.Game.Popups;
 public sealed class VictoryPopup : Popup
 {
     public Text Title = null!;
-    public Confetti? confetti1;
-    public Confetti? confetti2;
+    public Confetti? Confetti1;
+    public Confetti? Confetti2;
     public Button GoToHomeButton = null!;
     public Button NextButton = null!;
     public Button NextSecondButton = null!;
@@ -61,8 +61,8 @@ public sealed class VictoryPopup : Popup
         base.Show();
         KillTimers();
         Title.Value = $"Level {DataModel.Level()}";
-        confetti1?.Play();
-        confetti2?.Play();
+        Confetti1?.Play();
+        Confetti2?.Play();
     }
 
     public void Setup(int starsCount)

@@ -29,8 +29,8 @@ public sealed class RoomSceneController : Component
     /// <summary>Room templates by their configured name; copies of them are shown.</summary>
     public Dictionary<string, RoomController> RoomTemplates = new(StringComparer.Ordinal);
 
-    public Confetti? confetti1;
-    public Confetti? confetti2;
+    public Confetti? Confetti1;
+    public Confetti? Confetti2;
 
     /// <summary>The task button: builds the next object, or unlocks the next room once this one is complete.</summary>
     public Button TaskButton = null!;
@@ -67,8 +67,8 @@ public sealed class RoomSceneController : Component
 
     protected override void Start()
     {
-        confetti1?.Stop();
-        confetti2?.Stop();
+        Confetti1?.Stop();
+        Confetti2?.Stop();
         Log.Info("ATT status is not checked: App Tracking Transparency exists only on iOS");
         ConcentComplete();
     }
@@ -196,8 +196,8 @@ public sealed class RoomSceneController : Component
         confettiDelay?.Kill();
         confettiDelay = Tweens.DelayedCall(1f, () =>
         {
-            confetti1?.Play();
-            confetti2?.Play();
+            Confetti1?.Play();
+            Confetti2?.Play();
         }).SetUnscaled().SetTarget(this);
     }
 

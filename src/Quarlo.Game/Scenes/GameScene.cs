@@ -72,13 +72,13 @@ public static class GameScene
         // The cubes' boxes are merged into meshes in the container's space, so turning it costs nothing.
         containerObject.AddComponent<BatchRoot>();
         var rotator = containerObject.AddComponent<ToysRotator>();
-        rotator.target = containerObject.Transform;
-        bgRotator._rotator = rotator;
-        bgRotator._sphere = cubesContainer;
+        rotator.Target = containerObject.Transform;
+        bgRotator.Rotator = rotator;
+        bgRotator.Sphere = cubesContainer;
 
         var zoomObject = new GameObject("PinchZoom");
         var pinchZoom = zoomObject.AddComponent<PinchZoom>();
-        pinchZoom.targetObject = containerObject;
+        pinchZoom.TargetObject = containerObject;
 
         // Cube templates live under an inactive holder: they never wake, and their copies do.
         var factoryObject = new GameObject("CubesFactory");

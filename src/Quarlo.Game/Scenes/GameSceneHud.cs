@@ -140,8 +140,8 @@ internal static class GameSceneHud
         var comboBar = combo.AddComponent<ComboBar>();
         comboBar.Bar = fillImage;
         comboBar.Title = comboTitle;
-        comboBar.times = new List<float> { 3f, 2.6f, 2.2f, 1.8f, 1.5f };
-        comboBar.defaultTime = 1.5f;
+        comboBar.Times = new List<float> { 3f, 2.6f, 2.2f, 1.8f, 1.5f };
+        comboBar.DefaultTime = 1.5f;
 
         hint = hintButton.GameObject.AddComponent<HintButton>();
         hint.Count = hintCount;

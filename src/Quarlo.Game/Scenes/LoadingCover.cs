@@ -39,7 +39,7 @@ public static class LoadingCover
             new Vector2(0, -80));
 
         var controller = canvasObject.AddComponent<LoadingController>();
-        controller.canvasGroup = group;
+        controller.CanvasGroup = group;
         canvasObject.SetActive(true);
         return controller;
     }

@@ -92,8 +92,8 @@ public static class RoomScene
         controller.TaskButton = hud.TaskButton;
         controller.PlayButton = hud.PlayButton;
         controller.RoomTutorialController = tutorial;
-        controller.confetti1 = hud.Confetti1;
-        controller.confetti2 = hud.Confetti2;
+        controller.Confetti1 = hud.Confetti1;
+        controller.Confetti2 = hud.Confetti2;
         hud.Bind(controller);
         controllerObject.SetActive(true);
     }

@@ -38,7 +38,7 @@ internal static class TutorialLayer
         var tipObject = Ui.Element("TutorialTip", overlay.Transform, new Vector2(0.5f, 1f), new Vector2(940, 150),
             new Vector2(0, -200), pivot: new Vector2(0.5f, 1f));
         var tip = tipObject.AddComponent<TutorialTip>();
-        for (var i = 0; i < tips.Count; i++) tip.tips.Add(Tip(tipObject.Transform, i, tips[i]));
+        for (var i = 0; i < tips.Count; i++) tip.Tips.Add(Tip(tipObject.Transform, i, tips[i]));
 
         var tutorial = overlay.AddComponent<T>();
         tutorial.Fade = fade;

@@ -77,7 +77,7 @@ public sealed partial class CoreTutorialController : TutorialBase
     /// </summary>
     public void OnPauseChanged(ChangePauseSignal signal)
     {
-        if (signal.value)
+        if (signal.Value)
         {
             if (ActiveLesson is null || !GameObject.ActiveSelf || IsLocked) return;
             hiddenForPause = true;
@@ -146,7 +146,7 @@ public sealed partial class CoreTutorialController : TutorialBase
 
     public void OnCubeClicked(CubeSelectedSignal? signal)
     {
-        if (!NextCube(signal?.cube)) return;
+        if (!NextCube(signal?.Cube)) return;
         SignalBus.Unsubscribe<CubeSelectedSignal>(OnCubeClicked);
         SignalBus.Fire(new TutorialEndedSignal(1));
         // Rotation stays locked for the rest of level 1; the next level sets its own lock when it is built.
@@ -157,15 +157,15 @@ public sealed partial class CoreTutorialController : TutorialBase
 
     public void OnCubeClickedPart3(CubeSelectedSignal? signal)
     {
-        if (!NextCube(signal?.cube)) return;
+        if (!NextCube(signal?.Cube)) return;
         SignalBus.Unsubscribe<CubeSelectedSignal>(OnCubeClickedPart3);
         SignalBus.Fire(new TutorialEndedSignal(1));
         SignalBus.Fire(new TutorialLockRotationSignal(false));
         EndTapPart();
 
         SignalBus.Fire(new TutorialStartedSignal(2));
-        Tutorial_2._rotator = CubesContainer?.GetComponent<ToysRotator>();
-        Tutorial_2._sphere = CubesContainer;
+        Tutorial_2.Rotator = CubesContainer?.GetComponent<ToysRotator>();
+        Tutorial_2.Sphere = CubesContainer;
         Tutorial_2.GameObject.SetActive(true);
         ShowTip(DragTip);
         SignalBus.Subscribe<TutorialPartTwoCompleteSignal>(OnPartTwoComplete);
@@ -193,7 +193,7 @@ public sealed partial class CoreTutorialController : TutorialBase
     private void OpenFirstCube()
     {
         var first = cubes[0];
-        first.tutorLocked = false;
+        first.TutorLocked = false;
         Tutorial_1.PlaceIndicator(first);
     }
 

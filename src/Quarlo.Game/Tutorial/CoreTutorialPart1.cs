@@ -38,7 +38,7 @@ public sealed class CoreTutorialPart1 : Component
     {
         var camera = Camera.Main;
         if (camera is null || cube.IsDestroyed) return null;
-        var view = cube.renderer is { IsDestroyed: false } box ? box.Transform : cube.Transform;
+        var view = cube.Renderer is { IsDestroyed: false } box ? box.Transform : cube.Transform;
         var screen = camera.WorldToScreenPoint(view.Position);
         if (float.IsNaN(screen.X) || screen.Z <= 0f) return null;
         return Canvas.ScreenToCanvas(new Vector2(screen.X, screen.Y));

@@ -16,9 +16,9 @@ public sealed class CoreTutorialPart2 : Component, IBeginDragHandler, IDragHandl
     /// <summary>The swipe hint.</summary>
     public Transform Indicator = null!;
 
-    public ToysRotator? _rotator;
+    public ToysRotator? Rotator;
 
-    public CubesContainer? _sphere;
+    public CubesContainer? Sphere;
 
     [NotCopied] public SignalBus SignalBus = null!;
 
@@ -34,13 +34,13 @@ public sealed class CoreTutorialPart2 : Component, IBeginDragHandler, IDragHandl
 
     public void OnBeginDrag(PointerEventData eventData)
     {
-        if (_rotator is null || _rotator.IsDestroyed) return;
+        if (Rotator is null || Rotator.IsDestroyed) return;
         var p = PointerViewport.Current();
-        _rotator.lastXPosition = p.X;
-        _rotator.lastYPosition = p.Y;
-        _rotator.isDragging = true;
+        Rotator.LastXPosition = p.X;
+        Rotator.LastYPosition = p.Y;
+        Rotator.IsDragging = true;
         dragging = true;
-        _sphere?.LockClick();
+        Sphere?.LockClick();
         Indicator?.GameObject.SetActive(false);
     }
 
@@ -52,8 +52,8 @@ public sealed class CoreTutorialPart2 : Component, IBeginDragHandler, IDragHandl
     {
         if (!dragging) return;
         dragging = false;
-        if (_rotator is not null) _rotator.isDragging = false;
-        _sphere?.UnlockClick();
+        if (Rotator is not null) Rotator.IsDragging = false;
+        Sphere?.UnlockClick();
         SignalBus.Fire<TutorialPartTwoCompleteSignal>();
     }
 
@@ -62,7 +62,7 @@ public sealed class CoreTutorialPart2 : Component, IBeginDragHandler, IDragHandl
     {
         if (!dragging) return;
         dragging = false;
-        if (_rotator is not null) _rotator.isDragging = false;
-        _sphere?.UnlockClick();
+        if (Rotator is not null) Rotator.IsDragging = false;
+        Sphere?.UnlockClick();
     }
 }

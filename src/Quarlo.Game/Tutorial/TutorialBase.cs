@@ -17,7 +17,7 @@ public class TutorialBase : Component
     private static readonly List<TutorialBase> live = new();
 
     /// <summary>The elements now on the overlay, each with what it had before.</summary>
-    protected Dictionary<GameObject, TutorialObjectSettings> settings = new();
+    protected Dictionary<GameObject, TutorialObjectSettings> Settings = new();
 
     /// <summary>The arrow used for <see cref="ArrowType.Left"/>.</summary>
     public Transform ArrowLeft = null!;
@@ -75,7 +75,7 @@ public class TutorialBase : Component
     public event Action<string>? LessonCompleted;
 
     /// <summary>The lifted elements (read-only view for hosts and tests).</summary>
-    public IReadOnlyCollection<GameObject> Lifted => settings.Keys;
+    public IReadOnlyCollection<GameObject> Lifted => Settings.Keys;
 
     protected override void Awake()
     {
@@ -99,7 +99,7 @@ public class TutorialBase : Component
     /// <summary>Starts afresh: nothing lifted, the tip and both arrows hidden.</summary>
     public virtual void SetupTutorial()
     {
-        settings = new Dictionary<GameObject, TutorialObjectSettings>();
+        Settings = new Dictionary<GameObject, TutorialObjectSettings>();
         HideTip();
         HideArrow();
     }
@@ -117,7 +117,7 @@ public class TutorialBase : Component
     public void BringToFront(GameObject element)
     {
         GameObject.SetActive(true);
-        if (settings.ContainsKey(element))
+        if (Settings.ContainsKey(element))
         {
             Log.Warning($"{Kind(element)}{element.Name} is already on the tutorial layer");
             return;
@@ -126,7 +126,7 @@ public class TutorialBase : Component
         var t = element.Transform;
         var record = new TutorialObjectSettings
         {
-            parent = t.Parent!,
+            Parent = t.Parent!,
             SiblingIndex = t.GetSiblingIndex(),
             LocalPosition = t.LocalPosition,
             LocalScale = t.LocalScale,
@@ -138,12 +138,12 @@ public class TutorialBase : Component
             record.AnchorMax = rt.AnchorMax;
             record.Pivot = rt.Pivot;
             record.Size = rt.Size;
-            settings[element] = record;
+            Settings[element] = record;
             UiPlacement.SetParentKeepingPlace(t, Transform);
         }
         else
         {
-            settings[element] = record;
+            Settings[element] = record;
             t.SetParent(Transform, worldPositionStays: true);
         }
 
@@ -159,7 +159,7 @@ public class TutorialBase : Component
     /// </summary>
     public void BringToBack(GameObject element)
     {
-        if (!settings.Remove(element, out var record))
+        if (!Settings.Remove(element, out var record))
         {
             Log.Warning($"{Kind(element)}{element.Name} is not on the tutorial layer");
             return;
@@ -169,7 +169,7 @@ public class TutorialBase : Component
         if (element.GetComponent<RectTransform>() is { } rt)
         {
             var now = UiPlacement.Place(t);
-            t.SetParent(record.parent);
+            t.SetParent(record.Parent);
             t.SetSiblingIndex(record.SiblingIndex);
             rt.SetAnchors(record.AnchorMin, record.AnchorMax);
             rt.Pivot = record.Pivot;
@@ -182,11 +182,11 @@ public class TutorialBase : Component
         }
         else
         {
-            t.SetParent(record.parent, worldPositionStays: true);
+            t.SetParent(record.Parent, worldPositionStays: true);
             t.SetSiblingIndex(record.SiblingIndex);
         }
 
-        if (settings.Count > 0) return;
+        if (Settings.Count > 0) return;
         HideArrow();
         GameObject.SetActive(false);
         HideTip();
@@ -197,7 +197,7 @@ public class TutorialBase : Component
     {
         HideArrow();
         var arrow = type == ArrowType.Left ? ArrowLeft : ArrowRight;
-        if (!settings.ContainsKey(element)) Log.Warning($"{Kind(element)}{element.Name} not added on tutorial layer!");
+        if (!Settings.ContainsKey(element)) Log.Warning($"{Kind(element)}{element.Name} not added on tutorial layer!");
         arrow.GameObject.SetActive(true);
         arrow.SetAsLastSibling();
         if (element.GetComponent<RectTransform>() is not null)

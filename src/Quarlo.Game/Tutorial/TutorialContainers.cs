@@ -129,14 +129,14 @@ public static class TutorialContainers
     {
         [typeof(CubeObject)] = new[]
         {
-            nameof(CubeObject.CubeView), nameof(CubeObject.renderer), nameof(CubeObject.DirectionsSettings),
+            nameof(CubeObject.CubeView), nameof(CubeObject.Renderer), nameof(CubeObject.DirectionsSettings),
             nameof(CubeObject.FlyDistance), nameof(CubeObject.KillDuration), nameof(CubeObject.MovePerCellDuration),
-            nameof(CubeObject._type), nameof(CubeObject._shapeType), nameof(CubeObject.cubeDistance),
-            nameof(CubeObject.voxelData), nameof(CubeObject.dimension), nameof(CubeObject.Position),
+            nameof(CubeObject._type), nameof(CubeObject._shapeType), nameof(CubeObject.CubeDistance),
+            nameof(CubeObject.VoxelData), nameof(CubeObject.Dimension), nameof(CubeObject.Position),
         },
         [typeof(BoxRenderer)] = new[] { nameof(BoxRenderer.Size), nameof(BoxRenderer.Color) },
         [typeof(BoxCollider)] = new[] { nameof(BoxCollider.Center), nameof(BoxCollider.Size) },
-        [typeof(ToysRotator)] = new[] { nameof(ToysRotator.target), nameof(ToysRotator.rotationSpeed) },
+        [typeof(ToysRotator)] = new[] { nameof(ToysRotator.Target), nameof(ToysRotator.RotationSpeed) },
         [typeof(TutorialCubes)] = new[] { nameof(TutorialCubes.Cubes) },
     };
 
@@ -190,7 +190,7 @@ public static class TutorialContainers
     private static bool IsFree(Vector3Int cell, CubeDirectionType d, Vector3Int size, HashSet<Vector3Int> occupied)
     {
         var step = d.Step();
-        for (var c = cell + step; c.x >= 0 && c.y >= 0 && c.z >= 0 && c.x < size.x && c.y < size.y && c.z < size.z; c += step)
+        for (var c = cell + step; c.X >= 0 && c.Y >= 0 && c.Z >= 0 && c.X < size.X && c.Y < size.Y && c.Z < size.Z; c += step)
         {
             if (occupied.Contains(c)) return false;
         }
@@ -207,23 +207,23 @@ public static class TutorialContainers
         root.AddComponent<CubesContainer>();
         root.AddComponent<BatchRoot>();
         var rotator = root.AddComponent<ToysRotator>();
-        rotator.target = root.Transform;
+        rotator.Target = root.Transform;
         var tutorial = root.AddComponent<TutorialCubes>();
 
-        var dimension = new LevelShapeDataDimension { width = size.x, height = size.y, depth = size.z };
+        var dimension = new LevelShapeDataDimension { Width = size.X, Height = size.Y, Depth = size.Z };
         var byCell = new Dictionary<Vector3Int, CubeObject>();
         var id = 0;
-        foreach (var (cell, direction) in plan.OrderBy(p => p.Cell.x).ThenBy(p => p.Cell.y).ThenBy(p => p.Cell.z))
+        foreach (var (cell, direction) in plan.OrderBy(p => p.Cell.X).ThenBy(p => p.Cell.Y).ThenBy(p => p.Cell.Z))
         {
             var cubeObject = CubeTemplates.Create(CubeShapeType.CUBE_1x1, parent: root.Transform);
-            cubeObject.Name = $"Cube {cell.x} {cell.y} {cell.z}";
+            cubeObject.Name = $"Cube {cell.X} {cell.Y} {cell.Z}";
             var cube = cubeObject.GetRequiredComponent<CubeObject>();
             cube.Position = new List<Vector3Int> { cell };
-            cube.voxelData = new LevelShapeDataVoxel { id = id++, x = cell.x, y = cell.y, z = cell.z };
-            cube.dimension = dimension;
+            cube.VoxelData = new LevelShapeDataVoxel { Id = id++, X = cell.X, Y = cell.Y, Z = cell.Z };
+            cube.Dimension = dimension;
             cube.ShapeType = CubeShapeType.CUBE_1x1;
             cube.Type = direction;
-            cubeObject.Transform.LocalPosition = CubeObject.CellPosition(cell, dimension, cube.cubeDistance);
+            cubeObject.Transform.LocalPosition = CubeObject.CellPosition(cell, dimension, cube.CubeDistance);
             byCell[cell] = cube;
         }
 

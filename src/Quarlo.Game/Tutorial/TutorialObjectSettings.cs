@@ -7,7 +7,7 @@ namespace Quarlo.Game.Tutorial;
 public sealed class TutorialObjectSettings
 {
     /// <summary>The parent the element had before it was lifted.</summary>
-    public Transform parent = null!;
+    public Transform Parent = null!;
 
     /// <summary>Its place among its siblings, so it draws in the same order once back.</summary>
     public int SiblingIndex;

@@ -8,7 +8,7 @@ namespace Quarlo.Game.Tutorial;
 public sealed class TutorialTip : Component
 {
     /// <summary>One picture per tip number, from 0.</summary>
-    public List<Image> tips = new();
+    public List<Image> Tips = new();
 
     protected override void Awake() => Init();
 
@@ -17,20 +17,20 @@ public sealed class TutorialTip : Component
     /// <summary>Hides every tip picture, then the tip object itself.</summary>
     public void HideTip()
     {
-        foreach (var tip in tips) tip.GameObject.SetActive(false);
+        foreach (var tip in Tips) tip.GameObject.SetActive(false);
         GameObject.SetActive(false);
     }
 
     /// <summary>Shows the tip object and picture <paramref name="number"/>; pictures shown before stay.</summary>
     public void SetTip(int number)
     {
-        if (number < 0 || number >= tips.Count)
+        if (number < 0 || number >= Tips.Count)
         {
-            Log.Warning($"Tutorial tip {number} does not exist ({tips.Count} tips)");
+            Log.Warning($"Tutorial tip {number} does not exist ({Tips.Count} tips)");
             return;
         }
 
         GameObject.SetActive(true);
-        tips[number].GameObject.SetActive(true);
+        Tips[number].GameObject.SetActive(true);
     }
 }

@@ -14,48 +14,48 @@ public sealed class JsonRecordsTests
 
     public sealed class ShapeRecord
     {
-        public int width;
-        public int depth = 5;
-        public string? name;
-        public Vector3 position;
-        public ShapeKind kind;
-        public List<CellRecord>? cells;
+        public int Width;
+        public int Depth = 5;
+        public string? Name;
+        public Vector3 Position;
+        public ShapeKind Kind;
+        public List<CellRecord>? Cells;
 
         public float Scale { get; set; } = 1f;
     }
 
     public sealed class CellRecord
     {
-        public int x;
-        public int y;
+        public int X;
+        public int Y;
     }
 
     [Fact]
     public void Reads_fields_and_properties_by_exact_name_and_keeps_defaults_of_missing_keys()
     {
         ShapeRecord? shape = JsonRecords.FromJson<ShapeRecord>(
-            """{ "width": 3, "Width": 99, "name": "tower", "cells": [ { "x": 1 }, { "y": 2 } ], "Scale": 2.5 }""");
+            """{ "Width": 3, "width": 99, "Name": "tower", "Cells": [ { "X": 1 }, { "Y": 2 } ], "Scale": 2.5 }""");
 
         Assert.NotNull(shape);
-        Assert.Equal(3, shape.width);
-        Assert.Equal(5, shape.depth);
-        Assert.Equal("tower", shape.name);
-        Assert.Equal(Vector3.Zero, shape.position);
-        Assert.Equal(ShapeKind.None, shape.kind);
+        Assert.Equal(3, shape.Width);
+        Assert.Equal(5, shape.Depth);
+        Assert.Equal("tower", shape.Name);
+        Assert.Equal(Vector3.Zero, shape.Position);
+        Assert.Equal(ShapeKind.None, shape.Kind);
         Assert.Equal(2.5f, shape.Scale);
         Assert.Collection(
-            shape.cells!,
-            c => Assert.Equal((1, 0), (c.x, c.y)),
-            c => Assert.Equal((0, 2), (c.x, c.y)));
+            shape.Cells!,
+            c => Assert.Equal((1, 0), (c.X, c.Y)),
+            c => Assert.Equal((0, 2), (c.X, c.Y)));
     }
 
     [Fact]
     public void Unknown_keys_of_any_shape_are_ignored()
     {
         ShapeRecord? shape = JsonRecords.FromJson<ShapeRecord>(
-            """{ "extra": { "deep": [1, [2, {"a": null}]] }, "width": 4, "more": "x" }""");
+            """{ "extra": { "deep": [1, [2, {"a": null}]] }, "Width": 4, "more": "x" }""");
 
-        Assert.Equal(4, shape!.width);
+        Assert.Equal(4, shape!.Width);
     }
 
     [Theory]
@@ -74,9 +74,9 @@ public sealed class JsonRecordsTests
     [InlineData("[0,0,1e-3]", 0f, 0f, 0.001f)]
     public void Reads_vectors_from_number_arrays_and_objects(string vector, float x, float y, float z)
     {
-        ShapeRecord? shape = JsonRecords.FromJson<ShapeRecord>($$"""{ "position": {{vector}} }""");
+        ShapeRecord? shape = JsonRecords.FromJson<ShapeRecord>($$"""{ "Position": {{vector}} }""");
 
-        Assert.Equal(new Vector3(x, y, z), shape!.position);
+        Assert.Equal(new Vector3(x, y, z), shape!.Position);
     }
 
     [Theory]
@@ -84,7 +84,7 @@ public sealed class JsonRecordsTests
     [InlineData("1", ShapeKind.Flat)]
     public void Reads_enums_from_names_or_numbers(string value, ShapeKind expected)
     {
-        Assert.Equal(expected, JsonRecords.FromJson<ShapeRecord>($$"""{ "kind": {{value}} }""")!.kind);
+        Assert.Equal(expected, JsonRecords.FromJson<ShapeRecord>($$"""{ "Kind": {{value}} }""")!.Kind);
     }
 
     [Fact]
@@ -101,11 +101,11 @@ public sealed class JsonRecordsTests
     }
 
     [Theory]
-    [InlineData("""{ "width": "three" }""", "$.width")]
-    [InlineData("""{ "position": [1, 2] }""", "$.position")]
-    [InlineData("""{ "position": [1, 2, 3, 4] }""", "$.position")]
-    [InlineData("""{ "kind": "Round" }""", "$.kind")]
-    [InlineData("""{ "cells": [ { "x": true } ] }""", "$.cells[0].x")]
+    [InlineData("""{ "Width": "three" }""", "$.Width")]
+    [InlineData("""{ "Position": [1, 2] }""", "$.Position")]
+    [InlineData("""{ "Position": [1, 2, 3, 4] }""", "$.Position")]
+    [InlineData("""{ "Kind": "Round" }""", "$.Kind")]
+    [InlineData("""{ "Cells": [ { "X": true } ] }""", "$.Cells[0].X")]
     public void A_value_of_the_wrong_kind_is_reported_with_its_path(string text, string path)
     {
         var e = Assert.Throws<JsonRecordException>(() => JsonRecords.FromJson<ShapeRecord>(text));

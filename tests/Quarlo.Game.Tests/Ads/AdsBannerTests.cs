@@ -42,7 +42,7 @@ public sealed class AdsBannerTests
 
         world.Network.BannerRevenueNow(0.0015);
 
-        Assert.Equal(0.0015, watched.Last.revenue);
+        Assert.Equal(0.0015, watched.Last.Revenue);
         var record = Assert.Single(world.Reports.Revenue);
         Assert.Equal(new[] { "banner", "bottom" }, record.Parameters.Skip(1).Take(2).Select(p => p.Value));
         Assert.Empty(world.Reports.Purchases);

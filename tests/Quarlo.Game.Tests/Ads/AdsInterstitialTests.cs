@@ -94,8 +94,8 @@ public sealed class AdsInterstitialTests
         world.Network.InterstitialHiddenNow(0.0125);
 
         Assert.Equal(new[] { "started", "watched", "complete" }, order);
-        Assert.Equal(AdsResult.watched, watched.Last.result);
-        Assert.Equal(0.0125, watched.Last.revenue);
+        Assert.Equal(AdsResult.watched, watched.Last.Result);
+        Assert.Equal(0.0125, watched.Last.Revenue);
         Assert.Equal(loadsBefore + 1, world.Network.Count("LoadInterstitial"));
 
         var record = Assert.Single(world.Reports.Revenue);
@@ -147,7 +147,7 @@ public sealed class AdsInterstitialTests
         world.Network.InterstitialHiddenNow();
 
         Assert.Equal(1, completed);
-        Assert.Equal(AdsResult.fail, Assert.Single(started.Fired)!.result);
+        Assert.Equal(AdsResult.fail, Assert.Single(started.Fired)!.Result);
         Assert.Equal(loadsBefore + 1, world.Network.Count("LoadInterstitial"));
         Assert.Empty(world.Reports.Revenue);
     }

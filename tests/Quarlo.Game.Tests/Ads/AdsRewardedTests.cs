@@ -30,8 +30,8 @@ public sealed class AdsRewardedTests
         world.Network.RewardedHiddenNow(0.02);
 
         Assert.Equal(new[] { callback, "watched" }, order);
-        Assert.Equal(result, watched.Last.result);
-        Assert.Equal(result == AdsResult.canceled ? -1.0 : 0.02, watched.Last.revenue);
+        Assert.Equal(result, watched.Last.Result);
+        Assert.Equal(result == AdsResult.canceled ? -1.0 : 0.02, watched.Last.Revenue);
         Assert.Equal(loadsBefore + 1, world.Network.Count("LoadRewardedAd"));
         if (result == AdsResult.canceled)
         {
@@ -106,7 +106,7 @@ public sealed class AdsRewardedTests
             () => order.Add("success"), () => order.Add("fail"))));
 
         Assert.Equal(new[] { "fail", "available" }, order);
-        Assert.Equal(AdsResult.not_available, available.Last.result);
+        Assert.Equal(AdsResult.not_available, available.Last.Result);
         Assert.True(log.Contains("IsRewardedAdReady: False"));
         Assert.Equal(0, world.Network.Count("ShowRewardedAd"));
     }
@@ -125,7 +125,7 @@ public sealed class AdsRewardedTests
         world.Network.RewardedDisplayFailedNow();
 
         Assert.Equal(new[] { "fail", "started" }, order);
-        Assert.Equal(AdsResult.fail, started.Last.result);
+        Assert.Equal(AdsResult.fail, started.Last.Result);
         Assert.Equal(loadsBefore + 1, world.Network.Count("LoadRewardedAd"));
     }
 

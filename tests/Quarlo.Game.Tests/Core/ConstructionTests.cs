@@ -30,7 +30,7 @@ public sealed class ConstructionTests : IDisposable
     {
         var holder = new GameObject("Holder");
         holder.SetActive(false);
-        var dimension = new LevelShapeDataDimension { width = 1, height = 1, depth = types.Length };
+        var dimension = new LevelShapeDataDimension { Width = 1, Height = 1, Depth = types.Length };
         var grid = new CubeObject?[1, 1, types.Length];
         var cubes = new List<CubeObject?>();
         for (var z = 0; z < types.Length; z++)
@@ -40,7 +40,7 @@ public sealed class ConstructionTests : IDisposable
             {
                 cube = CubeTemplates.Create(CubeShapeType.CUBE_1x1, parent: holder.Transform).GetRequiredComponent<CubeObject>();
                 cube.Position = new List<Vector3Int> { new(0, 0, z) };
-                cube.voxelData = new LevelShapeDataVoxel { z = z };
+                cube.VoxelData = new LevelShapeDataVoxel { Z = z };
                 cube.Type = t;
             }
 
@@ -70,7 +70,7 @@ public sealed class ConstructionTests : IDisposable
     {
         var holder = new GameObject("Holder");
         holder.SetActive(false);
-        var dimension = new LevelShapeDataDimension { width = 1, height = 3, depth = 1 };
+        var dimension = new LevelShapeDataDimension { Width = 1, Height = 3, Depth = 1 };
         var grid = new CubeObject?[1, 3, 1];
         for (var y = 0; y < 3; y++)
         {
@@ -99,7 +99,7 @@ public sealed class ConstructionTests : IDisposable
     {
         var holder = new GameObject("Holder");
         holder.SetActive(false);
-        var dimension = new LevelShapeDataDimension { width = 2, height = 1, depth = 1 };
+        var dimension = new LevelShapeDataDimension { Width = 2, Height = 1, Depth = 1 };
         var grid = new CubeObject?[2, 1, 1];
         var types = new[] { left, right };
         for (var x = 0; x < 2; x++)

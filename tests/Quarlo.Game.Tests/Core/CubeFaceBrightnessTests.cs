@@ -43,7 +43,7 @@ public sealed class CubeFaceBrightnessTests : IDisposable
                 {
                     var cube = make(parent);
                     if (special) cube.SetIsSpecial();
-                    var box = cube.renderer;
+                    var box = cube.Renderer;
                     for (var f = 0; f < 6; f++)
                     {
                         var shown = Brightness(box.Color * box.FaceColors[f], box.FaceSprites[f]) * ambient;

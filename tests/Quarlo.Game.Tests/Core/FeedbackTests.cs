@@ -25,18 +25,18 @@ public sealed class FeedbackTests : IDisposable
         world = ScenarioContainer.Start(content, new Vector3Int(1, 3, 1), One(TOP, 0, 0), One(BOTTOM, 0, 1));
         var blocked = world.At(0, 0);
         var blocker = world.At(0, 1);
-        var rest = blocked.renderer.Color;
+        var rest = blocked.Renderer.Color;
 
         world.Select(blocked);
         world.Host.Step();
 
         Assert.True(blocked.IsFlashing);
-        var lit = blocked.renderer.Color;
+        var lit = blocked.Renderer.Color;
         Assert.True(lit.R - lit.G > rest.R - rest.G + 0.3f, $"flash {lit} is not clearly warmer than {rest}");
         Assert.False(blocker.IsFlashing); // only the cube that was tapped flashes; its blockers shake
         world.Seconds(CubeObject.FlashSeconds);
         Assert.False(blocked.IsFlashing);
-        Assert.Equal(rest, blocked.renderer.Color);
+        Assert.Equal(rest, blocked.Renderer.Color);
     }
 
     [Theory]
@@ -50,7 +50,7 @@ public sealed class FeedbackTests : IDisposable
             : ScenarioContainer.Start(content, new Vector3Int(3, 1, 1), One(LEFT, 0, 0), One(LEFT, 1, 0), One(RIGHT, 2, 0));
         var cube = longCube ? world.At(0, 2) : world.At(1, 0);
         var from = cube.CubeView.LocalRotation;
-        var middle = cube.renderer.Transform.Position;
+        var middle = cube.Renderer.Transform.Position;
 
         world.Bus.Fire<HintSignal>();
         world.Select(cube);
@@ -58,7 +58,7 @@ public sealed class FeedbackTests : IDisposable
         var early = cube.CubeView.LocalRotation;
         world.Seconds(CubeObject.TurnSeconds / 2f);
         var half = cube.CubeView.LocalRotation;
-        var halfMiddle = cube.renderer.Transform.Position;
+        var halfMiddle = cube.Renderer.Transform.Position;
         world.Seconds(CubeObject.TurnSeconds / 2f + 0.05f);
 
         Assert.False(cube.IsTurning);
@@ -69,8 +69,8 @@ public sealed class FeedbackTests : IDisposable
         if (longCube)
         {
             Near.Equal(middle, halfMiddle);
-            Near.Equal(middle, cube.renderer.Transform.Position);
-            Near.Equal(CubeObject.CellPosition(new Vector3Int(0, 1, 0), cube.dimension, cube.cubeDistance), cube.Transform.LocalPosition);
+            Near.Equal(middle, cube.Renderer.Transform.Position);
+            Near.Equal(CubeObject.CellPosition(new Vector3Int(0, 1, 0), cube.Dimension, cube.CubeDistance), cube.Transform.LocalPosition);
         }
     }
 

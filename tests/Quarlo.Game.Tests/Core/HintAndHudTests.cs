@@ -83,9 +83,9 @@ public sealed class HintAndHudTests : IDisposable
 
         var cells = mover.Position;
         var rest = wide
-            ? (CubeObject.CellPosition(cells[0], mover.dimension, mover.cubeDistance) +
-               CubeObject.CellPosition(cells[1], mover.dimension, mover.cubeDistance)) * 0.5f
-            : CubeObject.CellPosition(cells[0], mover.dimension, mover.cubeDistance);
+            ? (CubeObject.CellPosition(cells[0], mover.Dimension, mover.CubeDistance) +
+               CubeObject.CellPosition(cells[1], mover.Dimension, mover.CubeDistance)) * 0.5f
+            : CubeObject.CellPosition(cells[0], mover.Dimension, mover.CubeDistance);
         Near.Equal(rest, mover.Transform.LocalPosition);
     }
 
@@ -169,8 +169,8 @@ public sealed class HintAndHudTests : IDisposable
     {
         Row();
         var combo = Quarlo.Engine.SceneManager.FindObjectOfType<ComboBar>(includeInactive: true)!;
-        combo.times = new List<float> { 1f, 2f, 3f, 4f };
-        combo.defaultTime = 5f;
+        combo.Times = new List<float> { 1f, 2f, 3f, 4f };
+        combo.DefaultTime = 5f;
         combo.OnGameStarted();
         var titles = new List<string>();
         for (var i = 0; i < 5; i++)
@@ -205,7 +205,7 @@ public sealed class HintAndHudTests : IDisposable
 
         world!.Seconds(1.5f);
         Assert.Equal(expected, fired);
-        Assert.Equal(0, tap.clicked);
+        Assert.Equal(0, tap.Clicked);
     }
 
     [Fact]
@@ -239,7 +239,7 @@ public sealed class HintAndHudTests : IDisposable
         Assert.Equal(0, world.Fired<CubeSelectedSignal>());
         Assert.NotEqual(rotation, world.Controller.Container.Rotation);
         Assert.Equal(3, world.Controller.AllCubes.Count);
-        Assert.False(cube.locked);
+        Assert.False(cube.Locked);
     }
 
     [Theory]
@@ -273,14 +273,14 @@ public sealed class HintAndHudTests : IDisposable
         var rotator = world.Controller.Container.GetComponent<ToysRotator>()!;
         // Rounding over many turns leaves the target a little short of unit length; the easing, which
         // normalises the shape's rotation, would then never arrive.
-        rotator.desireRotationQuaternion *= 0.99998f;
+        rotator.DesireRotationQuaternion *= 0.99998f;
         var from = PlayWorld.ScreenOf(world.At(0, 1));
 
         world.Host.DragScreen(from, from + new Vector2(60, 40), 6);
         world.Seconds(3f);
 
-        Assert.Equal(1f, rotator.desireRotationQuaternion.Length(), 6);
-        Assert.True(MathF.Abs(Quaternion.Dot(world.Controller.Container.Rotation, rotator.desireRotationQuaternion)) > 0.999999f);
+        Assert.Equal(1f, rotator.DesireRotationQuaternion.Length(), 6);
+        Assert.True(MathF.Abs(Quaternion.Dot(world.Controller.Container.Rotation, rotator.DesireRotationQuaternion)) > 0.999999f);
     }
 
     [Fact]

@@ -21,12 +21,12 @@ internal sealed class PlayContent : IDisposable
     public string Shape(string name, Vector3Int extent, IEnumerable<Vector3Int> cells)
     {
         var text = new StringBuilder();
-        text.Append(CultureInfo.InvariantCulture, $"{{\"dimension\":[{{\"width\":{extent.x},\"height\":{extent.y},\"depth\":{extent.z}}}],\"voxels\":[");
+        text.Append(CultureInfo.InvariantCulture, $"{{\"dimension\":[{{\"width\":{extent.X},\"height\":{extent.Y},\"depth\":{extent.Z}}}],\"voxels\":[");
         var id = 0;
         foreach (var c in cells)
         {
             if (id > 0) text.Append(',');
-            text.Append(CultureInfo.InvariantCulture, $"{{\"id\":{id++},\"x\":{c.x},\"y\":{c.y},\"z\":{c.z}}}");
+            text.Append(CultureInfo.InvariantCulture, $"{{\"id\":{id++},\"x\":{c.X},\"y\":{c.Y},\"z\":{c.Z}}}");
         }
 
         text.Append("]}");

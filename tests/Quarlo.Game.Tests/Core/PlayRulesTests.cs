@@ -29,7 +29,7 @@ public sealed class PlayRulesTests : IDisposable
         world.Select(mover);
 
         Assert.Equal(new Vector3Int(0, 4, 0), mover.Position[0]);
-        Assert.Equal(4, mover.voxelData.y);
+        Assert.Equal(4, mover.VoxelData.Y);
         Assert.Same(mover, world.Controller.CubeAt(new Vector3Int(0, 4, 0)));
         Assert.Null(world.Controller.CubeAt(new Vector3Int(0, 1, 0)));
         // The slide takes MovePerCellDuration per cell: three cells, three seconds.
@@ -37,7 +37,7 @@ public sealed class PlayRulesTests : IDisposable
         world.Seconds(1.5f);
         Assert.NotEqual(start, mover.Transform.LocalPosition);
         world.Seconds(1.6f);
-        Near.Equal(CubeObject.CellPosition(new Vector3Int(0, 4, 0), mover.dimension, mover.cubeDistance),
+        Near.Equal(CubeObject.CellPosition(new Vector3Int(0, 4, 0), mover.Dimension, mover.CubeDistance),
             mover.Transform.LocalPosition);
     }
 
@@ -136,7 +136,7 @@ public sealed class PlayRulesTests : IDisposable
         world.Count<CubeSelectedSignal>();
 
         world.Select(special);
-        Assert.True(other.locked);
+        Assert.True(other.Locked);
         using (var log = Log.Capture())
         {
             other.OnPointerClick(null!);
@@ -145,7 +145,7 @@ public sealed class PlayRulesTests : IDisposable
 
         Assert.Equal(1, world.Fired<CubeSelectedSignal>()); // only the first, fired by the test
         world.Seconds(1.05f);
-        Assert.False(other.locked);
+        Assert.False(other.Locked);
     }
 
     [Fact]
@@ -180,8 +180,8 @@ public sealed class PlayRulesTests : IDisposable
         cube.Reverse();
         Assert.Equal(BOTTOM, cube.Type);
         Assert.Equal(new Vector3Int(0, 1, 0), cube.Position[0]);
-        Assert.Equal(1, cube.voxelData.y);
-        Near.Equal(CubeObject.CellPosition(new Vector3Int(0, 1, 0), cube.dimension, cube.cubeDistance), cube.Transform.LocalPosition);
+        Assert.Equal(1, cube.VoxelData.Y);
+        Near.Equal(CubeObject.CellPosition(new Vector3Int(0, 1, 0), cube.Dimension, cube.CubeDistance), cube.Transform.LocalPosition);
 
         cube.Reverse();
         Assert.Equal(TOP, cube.Type);

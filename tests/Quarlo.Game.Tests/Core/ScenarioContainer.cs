@@ -17,16 +17,16 @@ internal static class ScenarioContainer
         var root = new GameObject("ScenarioContainer");
         root.SetActive(false);
         var container = root.AddComponent<CubesContainer>();
-        root.AddComponent<ToysRotator>().target = root.Transform;
-        var dimension = new LevelShapeDataDimension { width = size.x, height = size.y, depth = size.z };
+        root.AddComponent<ToysRotator>().Target = root.Transform;
+        var dimension = new LevelShapeDataDimension { Width = size.X, Height = size.Y, Depth = size.Z };
         foreach (var planned in cubes)
         {
             var go = CubeTemplates.Create(planned.Shape, parent: root.Transform);
             var cube = go.GetRequiredComponent<CubeObject>();
             cube.Position = planned.Cells.ToList();
             var first = planned.Cells[0];
-            cube.voxelData = new LevelShapeDataVoxel { x = first.x, y = first.y, z = first.z };
-            cube.dimension = dimension;
+            cube.VoxelData = new LevelShapeDataVoxel { X = first.X, Y = first.Y, Z = first.Z };
+            cube.Dimension = dimension;
             cube.ShapeType = planned.Shape;
             cube.Type = planned.Direction;
         }
@@ -40,7 +40,7 @@ internal static class ScenarioContainer
     /// </summary>
     public static PlayWorld Start(PlayContent content, Vector3Int size, params Cube[] cubes)
     {
-        var shape = content.Shape("scenario.json", new Vector3Int(size.x - 1, size.y - 1, size.z - 1),
+        var shape = content.Shape("scenario.json", new Vector3Int(size.X - 1, size.Y - 1, size.Z - 1),
             cubes.SelectMany(c => c.Cells));
         var level = PlayContent.Level(shape);
         var meta = PlayContent.Meta(level, level, level, level, level);

@@ -65,10 +65,10 @@ public sealed class ShapeFitTests : IDisposable
         foreach (var cube in world!.Controller.AllCubes)
         {
             var container = cube.Transform.Parent!;
-            var half = cube.cubeDistance * 0.5f;
+            var half = cube.CubeDistance * 0.5f;
             foreach (var cell in cube.Position)
             {
-                var centre = CubeObject.CellPosition(cell, cube.dimension, cube.cubeDistance);
+                var centre = CubeObject.CellPosition(cell, cube.Dimension, cube.CubeDistance);
                 for (var i = 0; i < 8; i++)
                 {
                     var corner = centre + new Vector3((i & 1) == 0 ? -half : half, (i & 2) == 0 ? -half : half, (i & 4) == 0 ? -half : half);

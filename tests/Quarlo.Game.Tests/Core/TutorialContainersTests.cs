@@ -54,11 +54,11 @@ public sealed class TutorialContainersTests : IDisposable
         Assert.DoesNotContain(log.Lines, l => l.Level == LogLevel.Warning);
 
         var cubes = container.GameObject.GetComponentsInChildren<CubeObject>(includeInactive: true);
-        var cells = cubes.SelectMany(c => c.Position).Select(c => (c.x, c.y, c.z)).OrderBy(c => c).ToList();
-        var voxels = shape.voxels!.Select(v => (v.x, v.y, v.z)).OrderBy(c => c).ToList();
+        var cells = cubes.SelectMany(c => c.Position).Select(c => (c.X, c.Y, c.Z)).OrderBy(c => c).ToList();
+        var voxels = shape.Voxels!.Select(v => (v.X, v.Y, v.Z)).OrderBy(c => c).ToList();
         Assert.Equal(voxels, cells);
-        var d = shape.dimension![0];
-        Assert.All(cubes, c => Assert.Equal((d.width + 1, d.height + 1, d.depth + 1), (c.dimension.width, c.dimension.height, c.dimension.depth)));
+        var d = shape.Dimension![0];
+        Assert.All(cubes, c => Assert.Equal((d.Width + 1, d.Height + 1, d.Depth + 1), (c.Dimension.Width, c.Dimension.Height, c.Dimension.Depth)));
         Assert.NotEmpty(container.GameObject.GetRequiredComponent<TutorialCubes>().GetCubes());
     }
 
@@ -71,7 +71,7 @@ public sealed class TutorialContainersTests : IDisposable
             .Select(c => c.Position[0]).ToHashSet();
         bool Free(CubeDirectionType d)
         {
-            for (var c = lesson.Position[0] + d.Step(); c.y >= 0 && c.y < lesson.dimension.height; c += d.Step())
+            for (var c = lesson.Position[0] + d.Step(); c.Y >= 0 && c.Y < lesson.Dimension.Height; c += d.Step())
                 if (others.Contains(c)) return false;
             return true;
         }

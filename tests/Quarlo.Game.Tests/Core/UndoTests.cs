@@ -143,9 +143,9 @@ public sealed class UndoTests : IDisposable
         PressUndo();
 
         var request = Assert.Single(requests);
-        Assert.Equal(RewardedAdsPlacement.add_undo, request.placement);
+        Assert.Equal(RewardedAdsPlacement.add_undo, request.Placement);
         Assert.Equal(TOP, world.At(0, 4).Type); // nothing taken back yet
-        request.onVideoAdsSuccess();
+        request.OnVideoAdsSuccess();
         Assert.Equal(1, Services.GameDataModel.Undos());
 
         PressUndo();

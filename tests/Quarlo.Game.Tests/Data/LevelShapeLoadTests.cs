@@ -27,12 +27,12 @@ public sealed class LevelShapeLoadTests : IDisposable
             """);
 
         var first = await Utils.LoadStreamingAssetsLevelShape("flat.json");
-        first!.dimension![0].width += 1;
+        first!.Dimension![0].Width += 1;
         var second = await Utils.LoadStreamingAssetsLevelShape("flat.json");
 
-        var extent = second!.dimension![0];
-        Assert.Equal((2, 0, 1), (extent.width, extent.height, extent.depth));
-        Assert.Equal(new[] { (7, 2, 0, 1), (8, 0, 0, 0) }, second.voxels!.Select(v => (v.id, v.x, v.y, v.z)));
+        var extent = second!.Dimension![0];
+        Assert.Equal((2, 0, 1), (extent.Width, extent.Height, extent.Depth));
+        Assert.Equal(new[] { (7, 2, 0, 1), (8, 0, 0, 0) }, second.Voxels!.Select(v => (v.Id, v.X, v.Y, v.Z)));
     }
 
     [Fact]
@@ -43,7 +43,7 @@ public sealed class LevelShapeLoadTests : IDisposable
         var shape = await Utils.LoadStreamingAssetsLevelShape("empty.json");
 
         Assert.NotNull(shape);
-        Assert.Null(shape.voxels);
+        Assert.Null(shape.Voxels);
     }
 
     [Theory]

@@ -27,8 +27,8 @@ public sealed class AddHintByAdsCommandTests : IDisposable
         Services.SignalBus.Fire<AddHintByAdsSignal>();
 
         var request = Assert.Single(requests);
-        Assert.Equal(RewardedAdsPlacement.add_hint, request.placement);
-        request.onVideoAdsSuccess();
+        Assert.Equal(RewardedAdsPlacement.add_hint, request.Placement);
+        request.OnVideoAdsSuccess();
         Assert.Equal(1, Services.GameDataModel.Hints());
         Assert.Equal(1, world.Store.GetInt(GamePrefs.HINTS));
     }
@@ -39,7 +39,7 @@ public sealed class AddHintByAdsCommandTests : IDisposable
         using var log = Log.Capture();
         Services.SignalBus.Fire<AddHintByAdsSignal>();
 
-        Assert.Single(requests).onVideoAdsFail();
+        Assert.Single(requests).OnVideoAdsFail();
 
         Assert.Equal(0, Services.GameDataModel.Hints());
         Assert.True(log.Contains("Fail to add Hint"));
@@ -53,8 +53,8 @@ public sealed class AddHintByAdsCommandTests : IDisposable
 
         Assert.Equal(2, requests.Count);
         Assert.NotSame(requests[0], requests[1]);
-        requests[1].onVideoAdsSuccess();
-        requests[0].onVideoAdsSuccess();
+        requests[1].OnVideoAdsSuccess();
+        requests[0].OnVideoAdsSuccess();
         Assert.Equal(2, Services.GameDataModel.Hints());
     }
 }

@@ -28,7 +28,7 @@ public sealed class ApplicationFocusSenderTests : IDisposable
         meta.NotificationSettings.NotificationsText.Add(new NotificationTextSettings { Title = "T", Text = "B" });
         Services.Create(meta);
         var seen = new List<bool>();
-        Services.SignalBus.Subscribe<ApplicationFocusSignal>(s => seen.Add(s.hasFocus));
+        Services.SignalBus.Subscribe<ApplicationFocusSignal>(s => seen.Add(s.HasFocus));
         using var log = Log.Capture();
 
         Screen.SetFocus(false);

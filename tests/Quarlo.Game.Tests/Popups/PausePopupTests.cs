@@ -43,7 +43,7 @@ public sealed class PausePopupTests
         using var world = new PopupWorld(level: 2);
         var order = new List<string>();
         _ = new SignalRecorder<RestartGameFromMenuSignal>(world.Bus, order, "restart");
-        world.Bus.Subscribe<ChangePauseSignal>(s => order.Add($"pause {s.value}"));
+        world.Bus.Subscribe<ChangePauseSignal>(s => order.Add($"pause {s.Value}"));
 
         var popup = world.Show<PausePopup>();
         PopupWorld.ButtonOf(popup, "ContinueButton").PerformClick();

@@ -25,7 +25,7 @@ public sealed class PopupKeyboardTests
 
         Press(world, Key.Escape);
 
-        Assert.Equal(0, rates.Last.onRate);
+        Assert.Equal(0, rates.Last.OnRate);
         Assert.True(world.Manager.IsTop<PausePopup>());
         Press(world, Key.Escape);
         Assert.False(world.Manager.IsShowed(pause));

@@ -89,7 +89,7 @@ internal sealed class PopupWorld : IDisposable
 
     public AdsService Ads => Services.AdsService;
 
-    public IEnumerable<bool> PauseValues => Pauses.Fired.Select(p => p!.value);
+    public IEnumerable<bool> PauseValues => Pauses.Fired.Select(p => p!.Value);
 
     public T Show<T>() where T : Popup => Manager.Show<T>() ?? throw new InvalidOperationException(typeof(T).Name);
 

@@ -24,7 +24,7 @@ public sealed class RateUsPopupTests
         foreach (var c in choices.Split(',')) PopupWorld.ButtonOf(popup, $"Star{c}").PerformClick();
         PopupWorld.ButtonOf(popup, "RateButton").PerformClick();
 
-        Assert.Equal(reported, Assert.Single(rates.Fired)!.onRate);
+        Assert.Equal(reported, Assert.Single(rates.Fired)!.OnRate);
         Assert.False(world.Manager.IsShowed(popup));
         var five = reported == 5;
         Assert.Equal(five, world.Model.GetRated());
@@ -42,7 +42,7 @@ public sealed class RateUsPopupTests
 
         PopupWorld.ButtonOf(popup, "CloseButton").PerformClick();
 
-        Assert.Equal(0, Assert.Single(rates.Fired)!.onRate);
+        Assert.Equal(0, Assert.Single(rates.Fired)!.OnRate);
         Assert.Empty(world.OpenedUrls);
     }
 

@@ -15,15 +15,15 @@ public sealed class SpecialCubePopupTests
         var stars = new SignalRecorder<IncrementStarSignal>(world.Bus);
         var interstitials = new SignalRecorder<ShowInterstitialAdsSignal>(world.Bus);
         var popup = world.Show<SpecialCubePopup>();
-        Assert.Equal("10", popup.rewardText.Value);
-        Assert.Equal("x3", popup.multiplyText.Value);
+        Assert.Equal("10", popup.RewardText.Value);
+        Assert.Equal("x3", popup.MultiplyText.Value);
 
         PopupWorld.ButtonOf(popup, "CollectButton").PerformClick();
         world.Step(1.7f);
         Assert.Equal(0, stars.Count);
         world.Step(0.2f);
 
-        Assert.Equal(10, Assert.Single(stars.Fired)!.count);
+        Assert.Equal(10, Assert.Single(stars.Fired)!.Count);
         Assert.Equal(InterstitialAdsPlacement.win, interstitials.Last.Action.Placement);
         Assert.False(world.Manager.IsShowed(popup));
     }
@@ -43,12 +43,12 @@ public sealed class SpecialCubePopupTests
         world.FinishVideo(watched);
         world.Step(2f);
 
-        Assert.Equal(reward, Assert.Single(stars.Fired)!.count);
+        Assert.Equal(reward, Assert.Single(stars.Fired)!.Count);
         Assert.Equal(0, interstitials.Count);
         Assert.False(world.Manager.IsShowed(popup));
 
         world.Show<SpecialCubePopup>();
-        Assert.Equal("10", popup.rewardText.Value);
+        Assert.Equal("10", popup.RewardText.Value);
     }
 
     [Fact]

@@ -61,7 +61,7 @@ public sealed class TimesUpPopupTests
         world.VideoReady(false);
         var order = new List<string>();
         _ = new SignalRecorder<RestartGameSignal>(world.Bus, order, "restart");
-        world.Bus.Subscribe<ChangePauseSignal>(s => order.Add($"pause {s.value}"));
+        world.Bus.Subscribe<ChangePauseSignal>(s => order.Add($"pause {s.Value}"));
 
         popup.OnWatchPressed();
 

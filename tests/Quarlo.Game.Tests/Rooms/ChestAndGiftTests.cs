@@ -64,7 +64,7 @@ public sealed class ChestAndGiftTests : IDisposable
         Assert.Equal(1, w.Memory.GetInt(GamePrefs.CHEST_GATHERED));
         Assert.Equal("x5", chest.AwardCount.Value);
         Assert.True(chest.OpenedChest.GameObject.ActiveSelf);
-        Assert.False(chest.x2Btn.GameObject.ActiveSelf);
+        Assert.False(chest.X2Btn.GameObject.ActiveSelf);
         Assert.False(chest.ReceiveBtn.GameObject.ActiveSelf);
         w.Seconds(2f);
         Assert.True(chest.ReceiveBtn.IsClickable);
@@ -113,13 +113,13 @@ public sealed class ChestAndGiftTests : IDisposable
         var w = Start(coins: 40);
         w.Network.RewardedReady = true;
         var chest = OpenChest();
-        Assert.True(chest.x2Btn.IsClickable);
+        Assert.True(chest.X2Btn.IsClickable);
         var balances = new List<int>();
         var builds = new SignalRecorder<BuildRoomObjectSignal>(w.Bus);
         w.Data.ModelUpdated += () => balances.Add(w.Data.GetCoins());
         balances.Clear();
 
-        chest.x2Btn.PerformClick();
+        chest.X2Btn.PerformClick();
         FinishVideo();
         w.Seconds(1.1f);
         Assert.Equal("x10", chest.AwardCount.Value);
@@ -138,11 +138,11 @@ public sealed class ChestAndGiftTests : IDisposable
         var w = Start(coins: 40);
         w.Network.RewardedReady = true;
         var chest = OpenChest();
-        chest.x2Btn.PerformClick();
+        chest.X2Btn.PerformClick();
         w.Network.RewardedDisplayedNow();
         w.Network.RewardedHiddenNow();
         w.Seconds(0.1f);
-        Assert.False(chest.x2Btn.GameObject.ActiveSelf);
+        Assert.False(chest.X2Btn.GameObject.ActiveSelf);
         Assert.True(chest.ReceiveBtn.IsClickable);
         chest.ReceiveBtn.PerformClick();
         Assert.Equal(15, w.Data.GetCoins());
@@ -183,11 +183,11 @@ public sealed class ChestAndGiftTests : IDisposable
         Assert.Equal(HintType.HINT, gift.Prize);
         w.Seconds(1.5f);
         Assert.True(gift.ReceiveBtn.IsClickable);
-        Assert.True(gift.x2Btn.IsClickable);
+        Assert.True(gift.X2Btn.IsClickable);
 
         if (video)
         {
-            gift.x2Btn.PerformClick();
+            gift.X2Btn.PerformClick();
             FinishVideo();
         }
         else

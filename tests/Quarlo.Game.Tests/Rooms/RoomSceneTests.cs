@@ -78,7 +78,7 @@ public sealed class RoomSceneTests : IDisposable
         Assert.Equal(Vector3.Zero, built.Transform.LocalScale);
         w.Seconds(0.4f);
         Assert.Equal(Vector3.One, built.Transform.LocalScale);
-        Assert.True(w.Scene.confetti1!.IsPlaying);
+        Assert.True(w.Scene.Confetti1!.IsPlaying);
     }
 
     [Fact]

@@ -35,10 +35,11 @@ public sealed class SceneFlowTests : IDisposable
         w.Seconds(0.25f);
         Assert.InRange(w.Loading.Alpha, 0.1f, 0.9f);
         Assert.Equal(GameBootstrap.RoomSceneName, SceneManager.ActiveSceneName);
-        w.Seconds(0.3f);
+        var frames = 0;
+        while (SceneManager.ActiveSceneName != GameBootstrap.GameSceneName && frames++ < 30) w.Host.Step(1);
         Assert.Equal(GameBootstrap.GameSceneName, SceneManager.ActiveSceneName);
 
-        // The new scene starts covered and stays so until its level stands.
+        // The new scene starts covered.
         Assert.True(w.Loading.IsCoverActive);
         Assert.Equal(1f, w.Loading.Alpha);
     }

@@ -64,7 +64,7 @@ public sealed class HintLessonTests : IDisposable
         Assert.Equal(StartHints, Services.GameDataModel.Hints());
         Assert.True(HintButton.GetComponent<Button>()!.Interactable);
         Assert.Equal(new[] { CoreTutorialController.HintLesson }, done);
-        Assert.All(world.Controller.AllCubes, c => Assert.False(c.tutorLocked));
+        Assert.All(world.Controller.AllCubes, c => Assert.False(c.TutorLocked));
     }
 
     [Fact]
@@ -73,7 +73,7 @@ public sealed class HintLessonTests : IDisposable
         using var log = Log.Capture();
         world = LessonWorld.Start(3);
 
-        Assert.True(HintButton.locked);
+        Assert.True(HintButton.Locked);
         Assert.Equal(WAIT, State);
         Assert.Contains(log.Lines, l => l.Message == "UnhandledTriggerAction State: WAIT, Trigger: LevelStarted");
 
@@ -81,7 +81,7 @@ public sealed class HintLessonTests : IDisposable
         world.Bus.Fire<StartGameSignal>();
         Assert.True(world.WaitForLevel(1));
         Assert.Equal(HIGHLIGHT_HINT, State);
-        Assert.False(HintButton.locked);
+        Assert.False(HintButton.Locked);
     }
 
     [Fact]
@@ -90,7 +90,7 @@ public sealed class HintLessonTests : IDisposable
         world = LessonWorld.Start(6);
 
         Assert.Null(world.Tutorial().CoreTutorialHintStateMachine);
-        Assert.False(HintButton.locked);
+        Assert.False(HintButton.Locked);
         Assert.False(world.Tutorial().IsLocked);
     }
 
@@ -104,7 +104,7 @@ public sealed class HintLessonTests : IDisposable
 
         Assert.Equal(WAIT, State);
         Assert.False(world.Tutorial().IsLocked);
-        Assert.False(HintButton.locked);
+        Assert.False(HintButton.Locked);
         Assert.Contains(log.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("hint lesson", StringComparison.Ordinal));
         var cube = world.At(0, 0);
         world.TapCube(cube);

@@ -56,7 +56,7 @@ public sealed class LockedFadeInputTests : IDisposable
         var cells = cube.Position.ToArray();
         var rest = cube.Transform.LocalPosition;
         var container = world.Controller.Container;
-        var (turn, scale) = (container.GetComponent<ToysRotator>()!.desireRotationQuaternion, container.LocalScale);
+        var (turn, scale) = (container.GetComponent<ToysRotator>()!.DesireRotationQuaternion, container.LocalScale);
         world.Count<CubeSelectedSignal>();
         if (!locked) tutorial.Unlock();
 
@@ -81,7 +81,7 @@ public sealed class LockedFadeInputTests : IDisposable
         {
             Input.TapFreeCube or Input.TapBlockedCube => world.Fired<CubeSelectedSignal>() > 0 || cube.Killed ||
                 cube.ShakeTween is not null || !cube.Position.SequenceEqual(cells) || cube.Transform.LocalPosition != rest,
-            Input.Drag => container.GetComponent<ToysRotator>()!.desireRotationQuaternion != turn,
+            Input.Drag => container.GetComponent<ToysRotator>()!.DesireRotationQuaternion != turn,
             Input.Wheel => container.LocalScale != scale,
             Input.Escape => PopupsManager.Instance!.IsShowed<PausePopup>(),
             _ => PopupsManager.Instance!.IsShowed<DeveloperPopup>(),

@@ -48,7 +48,7 @@ public sealed class RoomTutorialTests : IDisposable
         Assert.Equal(new[] { button.GameObject }, t.Lifted);
         Assert.True(t.ArrowLeft.GameObject.ActiveInHierarchy);
         Assert.False(t.ArrowRight.GameObject.ActiveInHierarchy);
-        Assert.True(t.TutorialTip.tips[tip].GameObject.ActiveInHierarchy);
+        Assert.True(t.TutorialTip.Tips[tip].GameObject.ActiveInHierarchy);
         Assert.True(System.Numerics.Vector2.Distance(UiPlacement.CanvasCentre(t.ArrowLeft), UiPlacement.CanvasCentre(button.Transform)) < 1f);
     }
 

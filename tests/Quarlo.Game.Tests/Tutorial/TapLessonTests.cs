@@ -42,7 +42,7 @@ public sealed class TapLessonTests : IDisposable
         Assert.Equal(CoreTutorialController.TapLesson, tutorial.ActiveLesson);
         Assert.Same(lesson[0], tutorial.LessonCube);
         Assert.True(IndicatorDistance(world, lesson[0]) < 1f, "the hand is not on the first cube");
-        Assert.True(tutorial.TutorialTip.tips[CoreTutorialController.TapTip].GameObject.ActiveInHierarchy);
+        Assert.True(tutorial.TutorialTip.Tips[CoreTutorialController.TapTip].GameObject.ActiveInHierarchy);
 
         // Another cube that could leave does not take the tap.
         var other = world.Cube(free: true, except: lesson[0]);
@@ -66,7 +66,7 @@ public sealed class TapLessonTests : IDisposable
         Assert.Equal(1, world.Fired<TutorialEndedSignal>());
         Assert.Null(tutorial.ActiveLesson);
         Assert.False(tutorial.Tutorial_1.GameObject.ActiveSelf);
-        Assert.True(world.Controller.Container.GetComponent<ToysRotator>()!.locked);
+        Assert.True(world.Controller.Container.GetComponent<ToysRotator>()!.Locked);
         Assert.False(world.Controller.TutorialIsRunning);
     }
 
@@ -95,7 +95,7 @@ public sealed class TapLessonTests : IDisposable
         world.TapCube(bottom);
         Assert.False(bottom.Killed);
         Assert.Same(middle, world.Tutorial().LessonCube);
-        Assert.False(bottom.tutorLocked);
+        Assert.False(bottom.TutorLocked);
 
         world.TapCube(middle);
         Assert.True(middle.Killed);
@@ -119,7 +119,7 @@ public sealed class TapLessonTests : IDisposable
         world.Host.Step(2);
         var lesson = world.Controller.CubesContainer.GetComponent<TutorialCubes>()!.GetCubes().ToList();
         var rotator = world.Controller.Container.GetComponent<ToysRotator>()!;
-        Assert.True(rotator.locked);
+        Assert.True(rotator.Locked);
 
         foreach (var cube in lesson)
         {
@@ -128,21 +128,21 @@ public sealed class TapLessonTests : IDisposable
         }
 
         Assert.True(tutorial.WaitsForDrag);
-        Assert.False(rotator.locked);
+        Assert.False(rotator.Locked);
         Assert.True(world.Controller.TutorialIsRunning);
         Assert.Equal(1, world.Fired<TutorialStartedSignal>());
         Assert.Empty(done);
 
-        var turn = rotator.desireRotationQuaternion;
+        var turn = rotator.DesireRotationQuaternion;
         var centre = LessonWorld.ScreenCentre;
         world.Host.DragScreen(centre, centre + new Vector2(200, 0), 12);
 
-        Assert.NotEqual(turn, rotator.desireRotationQuaternion);
-        Assert.False(rotator.isDragging);
+        Assert.NotEqual(turn, rotator.DesireRotationQuaternion);
+        Assert.False(rotator.IsDragging);
         Assert.Equal(new[] { CoreTutorialController.RotateLesson }, done);
         Assert.False(tutorial.WaitsForDrag);
         Assert.False(world.Controller.TutorialIsRunning);
-        Assert.All(world.Controller.AllCubes, c => Assert.False(c.tutorLocked || c.locked));
+        Assert.All(world.Controller.AllCubes, c => Assert.False(c.TutorLocked || c.Locked));
     }
 
     private static bool AutoplayPoint(CubeObject cube) => Quarlo.Game.Autoplay.GesturePlayer.PickPoint(cube) is not null;

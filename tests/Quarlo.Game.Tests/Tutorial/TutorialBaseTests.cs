@@ -105,7 +105,7 @@ public sealed class TutorialBaseTests : IDisposable
         Base.ShowTip(0);
         Base.ShowTip(1);
 
-        var tips = Base.TutorialTip.tips;
+        var tips = Base.TutorialTip.Tips;
         Assert.True(tips[0].GameObject.ActiveSelf);
         Assert.True(tips[1].GameObject.ActiveSelf);
         Assert.False(tips[2].GameObject.ActiveSelf);

@@ -108,12 +108,12 @@ public sealed class CubeLayout
     /// <summary>The layout of a grid of cube objects: one number per distinct cube, cells as they are.</summary>
     public static (CubeLayout Layout, List<CubeObject> Cubes) Of(LevelShapeDataDimension dimension, CubeObject?[,,] grid)
     {
-        var layout = new CubeLayout(dimension.width, dimension.height, dimension.depth, 16);
+        var layout = new CubeLayout(dimension.Width, dimension.Height, dimension.Depth, 16);
         var cubes = new List<CubeObject>();
         var numbers = new Dictionary<CubeObject, int>(ReferenceEqualityComparer.Instance);
-        for (var x = 0; x < dimension.width; x++)
-            for (var y = 0; y < dimension.height; y++)
-                for (var z = 0; z < dimension.depth; z++)
+        for (var x = 0; x < dimension.Width; x++)
+            for (var y = 0; y < dimension.Height; y++)
+                for (var z = 0; z < dimension.Depth; z++)
                 {
                     var cube = grid[x, y, z];
                     if (cube is null) continue;

@@ -46,29 +46,29 @@ public sealed class LevelBuilder
     public void Build(int level, IGameLevel data, LevelShapeData shape, ThemePalette palette)
     {
         var c = controller;
-        c.shapeData = shape;
+        c._shapeData = shape;
         ClearContainer();
 
-        var dimension = shape.dimension![0];
-        dimension.width += 1;
-        dimension.height += 1;
-        dimension.depth += 1;
-        voxels = shape.voxels ?? Array.Empty<LevelShapeDataVoxel>();
-        c.objectsMatrix = new CubeObject?[dimension.width, dimension.height, dimension.depth];
-        c.allCubes = new List<CubeObject>(voxels.Length);
-        layout = new CubeLayout(dimension.width, dimension.height, dimension.depth, voxels.Length + voxels.Length / 2);
+        var dimension = shape.Dimension![0];
+        dimension.Width += 1;
+        dimension.Height += 1;
+        dimension.Depth += 1;
+        voxels = shape.Voxels ?? Array.Empty<LevelShapeDataVoxel>();
+        c.objectsMatrix = new CubeObject?[dimension.Width, dimension.Height, dimension.Depth];
+        c._allCubes = new List<CubeObject>(voxels.Length);
+        layout = new CubeLayout(dimension.Width, dimension.Height, dimension.Depth, voxels.Length + voxels.Length / 2);
         for (var i = 0; i < voxels.Length; i++)
         {
             var v = voxels[i];
             // The reader refuses shapes with a voxel outside the extent or two voxels in one cell.
-            layout.Grid[layout.CellIndex(v.x, v.y, v.z)] = layout.Add(CubeShapeType.CUBE_1x1, default, i, CubeLayout.Empty);
+            layout.Grid[layout.CellIndex(v.X, v.Y, v.Z)] = layout.Add(CubeShapeType.CUBE_1x1, default, i, CubeLayout.Empty);
         }
 
         c.Container.LocalEulerAngles = data.GetStartRotation();
         var scale = data.GetScale();
         c.Container.LocalScale = new Vector3(scale, scale, scale);
         c.Container.GetComponent<ToysRotator>()?.UpdateAngles();
-        c.PinchZoom.targetObject = c.CubesContainer.GameObject;
+        c.PinchZoom.TargetObject = c.CubesContainer.GameObject;
         c.PinchZoom.Enabled = !data.GetRotationLock();
         c.SignalBus.Fire(new TutorialLockRotationSignal(data.GetRotationLock()));
         c.CubesFactory.ApplyPalette(palette);
@@ -77,7 +77,7 @@ public sealed class LevelBuilder
         {
             BuildFromPreparedContainer(level, dimension, palette);
             Seed = null;
-            c.CameraFit?.Fit(c.Container, c.allCubes);
+            c.CameraFit?.Fit(c.Container, c._allCubes);
             return;
         }
 
@@ -92,7 +92,7 @@ public sealed class LevelBuilder
         CreateCubeObjects(dimension);
         ShowAppearAnimation2(level, dimension, c.objectsMatrix);
         Seed = seed;
-        c.CameraFit?.Fit(c.Container, c.allCubes);
+        c.CameraFit?.Fit(c.Container, c._allCubes);
     }
 
     /// <summary>One draw per occupied cell, x outermost and z innermost, picks each single cube's direction.</summary>
@@ -193,7 +193,7 @@ public sealed class LevelBuilder
     private int CellOf(int voxel)
     {
         var v = voxels[voxel];
-        return layout.CellIndex(v.x, v.y, v.z);
+        return layout.CellIndex(v.X, v.Y, v.Z);
     }
 
     /// <summary>Marks one special cube per <c>GameMeta.CubesPerSpecial</c> cubes, drawn with the level's generator.</summary>
@@ -234,22 +234,22 @@ public sealed class LevelBuilder
             };
             var first = voxels[layout.FirstVoxel[number]];
             cube.Position = CubesFactory.NewCells(cube);
-            cube.Position.Add(new Vector3Int(first.x, first.y, first.z));
-            matrix[first.x, first.y, first.z] = cube;
+            cube.Position.Add(new Vector3Int(first.X, first.Y, first.Z));
+            matrix[first.X, first.Y, first.Z] = cube;
             if (shape != CubeShapeType.CUBE_1x1)
             {
                 var second = voxels[layout.SecondVoxel[number]];
-                cube.Position.Add(new Vector3Int(second.x, second.y, second.z));
-                matrix[second.x, second.y, second.z] = cube;
+                cube.Position.Add(new Vector3Int(second.X, second.Y, second.Z));
+                matrix[second.X, second.Y, second.Z] = cube;
             }
 
-            cube.dimension = dimension;
-            cube.voxelData = first;
+            cube.Dimension = dimension;
+            cube.VoxelData = first;
             // The shape and cells are in place before the direction turns the view (a 2x1 view depends on both).
             cube._shapeType = shape;
             cube.Type = layout.Types[number];
             if (layout.Special[number]) cube.SetIsSpecial();
-            c.allCubes.Add(cube);
+            c._allCubes.Add(cube);
         }
     }
 
@@ -273,28 +273,28 @@ public sealed class LevelBuilder
         c.CubesContainer = copy.GetRequiredComponent<CubesContainer>();
 
         var rotator = copy.GetComponent<ToysRotator>();
-        c.BgRotator._rotator = rotator;
-        c.BgRotator._sphere = c.CubesContainer;
-        c.PinchZoom.targetObject = copy;
+        c.BgRotator.Rotator = rotator;
+        c.BgRotator.Sphere = c.CubesContainer;
+        c.PinchZoom.TargetObject = copy;
         c.PinchZoom.Enabled = false;
 
-        c.allCubes = new List<CubeObject>();
+        c._allCubes = new List<CubeObject>();
         foreach (var child in c.Container.Children)
         {
             var cube = child.GameObject.GetComponent<CubeObject>();
-            if (cube is not null) c.allCubes.Add(cube);
+            if (cube is not null) c._allCubes.Add(cube);
         }
 
-        c.objectsMatrix = new CubeObject?[dimension.width, dimension.height, dimension.depth];
-        foreach (var cube in c.allCubes)
+        c.objectsMatrix = new CubeObject?[dimension.Width, dimension.Height, dimension.Depth];
+        foreach (var cube in c._allCubes)
         {
-            if (!cube.IsSpecial) cube.renderer.Color = palette.CubeColor;
+            if (!cube.IsSpecial) cube.Renderer.Color = palette.CubeColor;
             var cells = level == 1 ? cube.Position.Take(1) : cube.Position;
             foreach (var cell in cells)
             {
                 if (c.CubeAt(cell) is not null || !Inside(c.objectsMatrix, cell))
                     throw new LevelBuildException($"the prepared container of level {level} has a cube at {cell} outside the grid or on another cube");
-                c.objectsMatrix[cell.x, cell.y, cell.z] = cube;
+                c.objectsMatrix[cell.X, cell.Y, cell.Z] = cube;
             }
         }
 
@@ -304,15 +304,15 @@ public sealed class LevelBuilder
     }
 
     private static bool Inside(CubeObject?[,,] matrix, Vector3Int c) =>
-        c.x >= 0 && c.y >= 0 && c.z >= 0 && c.x < matrix.GetLength(0) &&
-        c.y < matrix.GetLength(1) && c.z < matrix.GetLength(2);
+        c.X >= 0 && c.Y >= 0 && c.Z >= 0 && c.X < matrix.GetLength(0) &&
+        c.Y < matrix.GetLength(1) && c.Z < matrix.GetLength(2);
 
     /// <summary>Puts every cube at its cell (a 2x1 cube between its two cells), then starts the level's lesson.</summary>
     public void ShowAppearAnimation2(int level, LevelShapeDataDimension dimension, CubeObject?[,,] matrix)
     {
-        for (var x = 0; x < dimension.width; x++)
-            for (var y = 0; y < dimension.height; y++)
-                for (var z = 0; z < dimension.depth; z++)
+        for (var x = 0; x < dimension.Width; x++)
+            for (var y = 0; y < dimension.Height; y++)
+                for (var z = 0; z < dimension.Depth; z++)
                 {
                     var cube = matrix[x, y, z];
                     if (cube is null) continue;
@@ -325,18 +325,18 @@ public sealed class LevelBuilder
 
     private Vector3 RestPosition(CubeObject cube, LevelShapeDataDimension dimension)
     {
-        var d = controller.cubeDistance;
+        var d = controller.CubeDistance;
         if (cube.ShapeType == CubeShapeType.CUBE_2x1 && cube.Position.Count > 1)
         {
             var a = cube.Position[0];
             var b = cube.Position[1];
             return d * new Vector3(
-                (a.x + b.x) * 0.5f - (dimension.width - 1) * 0.5f,
-                (a.y + b.y) * 0.5f - (dimension.height - 1) * 0.5f,
-                (a.z + b.z) * 0.5f - (dimension.depth - 1) * 0.5f);
+                (a.X + b.X) * 0.5f - (dimension.Width - 1) * 0.5f,
+                (a.Y + b.Y) * 0.5f - (dimension.Height - 1) * 0.5f,
+                (a.Z + b.Z) * 0.5f - (dimension.Depth - 1) * 0.5f);
         }
 
-        return CubeObject.CellPosition(new Vector3Int(cube.voxelData.x, cube.voxelData.y, cube.voxelData.z), dimension, d);
+        return CubeObject.CellPosition(new Vector3Int(cube.VoxelData.X, cube.VoxelData.Y, cube.VoxelData.Z), dimension, d);
     }
 
     /// <summary>Detaches and destroys the container's cubes at once, last first; no removal is reported.</summary>

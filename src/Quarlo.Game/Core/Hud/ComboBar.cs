@@ -9,7 +9,7 @@ namespace Quarlo.Game.Core.Hud;
 
 /// <summary>
 /// Counts quickly successive cube removals. Each removal raises the combo level (up to the number of
-/// windows in <see cref="times"/>) and restarts the window, which runs out on game time.
+/// windows in <see cref="Times"/>) and restarts the window, which runs out on game time.
 /// </summary>
 public sealed class ComboBar : Component
 {
@@ -19,10 +19,10 @@ public sealed class ComboBar : Component
     public Text Title = null!;
 
     /// <summary>Seconds of the window per combo level.</summary>
-    public List<float> times = new();
+    public List<float> Times = new();
 
-    /// <summary>The window beyond the end of <see cref="times"/>.</summary>
-    public float defaultTime = 3f;
+    /// <summary>The window beyond the end of <see cref="Times"/>.</summary>
+    public float DefaultTime = 3f;
 
     public int CurrentCombo;
 
@@ -67,11 +67,11 @@ public sealed class ComboBar : Component
     public void OnToysMatched()
     {
         GameObject.SetActive(true);
-        if (CurrentCombo < times.Count) CurrentCombo += 1;
+        if (CurrentCombo < Times.Count) CurrentCombo += 1;
         UpdateTitle();
         tween?.Kill();
         Bar.FillAmount = 1f;
-        var window = CurrentCombo < times.Count ? times[CurrentCombo] : defaultTime;
+        var window = CurrentCombo < Times.Count ? Times[CurrentCombo] : DefaultTime;
         tween = Tweens.Float(1f, 0f, window, v => Bar.FillAmount = v)
             .SetEase(Ease.Linear)
             .OnComplete(ResetCombo);

@@ -29,7 +29,7 @@ public sealed class HintButton : CounterButton
     /// <summary>The button's panel, which takes the accent colour while a hint is armed.</summary>
     public Image? Panel;
 
-    public bool locked;
+    public bool Locked;
 
     [NotCopied] private Tween? armedPulse;
     private Color restingPanel;
@@ -44,7 +44,7 @@ public sealed class HintButton : CounterButton
 
     public override void UpdateButton()
     {
-        if (locked) return;
+        if (Locked) return;
         base.UpdateButton();
     }
 
@@ -52,11 +52,11 @@ public sealed class HintButton : CounterButton
 
     protected override void FirePressed() => SignalBus.Fire<HintSignal>();
 
-    protected override bool CanPress => !locked;
+    protected override bool CanPress => !Locked;
 
     public void LockButton()
     {
-        locked = true;
+        Locked = true;
         if (ButtonImage is not null) ButtonImage.Sprite = LockedSprite;
         Badge.SetActive(false);
         Ads.SetActive(false);
@@ -64,7 +64,7 @@ public sealed class HintButton : CounterButton
 
     public void UnlockButton()
     {
-        locked = false;
+        Locked = false;
         if (ButtonImage is not null) ButtonImage.Sprite = UnlockedSprite;
         UpdateButton();
     }

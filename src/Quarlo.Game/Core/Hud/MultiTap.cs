@@ -9,20 +9,20 @@ public sealed class MultiTap : Component, IPointerDownHandler
 {
     public int TapCount = 5;
 
-    public int clicked;
+    public int Clicked;
 
     /// <summary>Game time of the first tap of the current count.</summary>
-    public float clicktime;
+    public float Clicktime;
 
-    public float clickdelay = 0.5f;
+    public float Clickdelay = 0.5f;
 
     /// <summary>What the gesture triggers; bound in the scene.</summary>
     public Action? MultipleTapEvents;
 
     public void OnPointerDown(PointerEventData eventData)
     {
-        if (clicked == 0) clicktime = Time.GameTime;
-        clicked += 1;
+        if (Clicked == 0) Clicktime = Time.GameTime;
+        Clicked += 1;
     }
 
     protected override void Update()
@@ -34,17 +34,17 @@ public sealed class MultiTap : Component, IPointerDownHandler
 
     public bool MultipleTap()
     {
-        var since = Time.GameTime - clicktime;
-        if (clicked == TapCount && since < clickdelay)
+        var since = Time.GameTime - Clicktime;
+        if (Clicked == TapCount && since < Clickdelay)
         {
-            clicked = 0;
-            clicktime = 0f;
+            Clicked = 0;
+            Clicktime = 0f;
             return true;
         }
 
-        if (clicked > TapCount || since > 1f)
+        if (Clicked > TapCount || since > 1f)
         {
-            clicked = 0;
+            Clicked = 0;
             return false;
         }
 

@@ -71,7 +71,7 @@ public sealed class StuckHelp : Component
             dirty = false;
         }
 
-        var buttonFree = HintButton is { locked: false } && !c.TutorialIsRunning;
+        var buttonFree = HintButton is { Locked: false } && !c.TutorialIsRunning;
         Show(stuck && buttonFree && c.IsLevelReady && !c.IsReverseMode && !c.IsPaused && c.AllCubes.Count > 0);
         if (!IsShowing || HintButton is null) return;
         pulseTime += Time.UnscaledDeltaTime;

@@ -93,7 +93,7 @@ public sealed class TopBar : Component
 
     public void AddStar(IncrementStarSignal signal)
     {
-        stars += signal.count;
+        stars += signal.Count;
         CoinsText.Value = stars.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
@@ -115,7 +115,7 @@ public sealed class TopBar : Component
 
     public void OnCubeKilled(CubeKilledSignal signal)
     {
-        if (!hasSpecials || !signal.cube.IsSpecial) return;
+        if (!hasSpecials || !signal.Cube.IsSpecial) return;
         specialCubesCollected += 1;
         UpdateSpecials();
     }
@@ -143,7 +143,7 @@ public sealed class TopBar : Component
         Quarlo.Game.Popups.PopupsManager.Instance?.Show<Quarlo.Game.Popups.PausePopup>();
     }
 
-    public void OnPauseChanged(ChangePauseSignal signal) => paused = signal.value;
+    public void OnPauseChanged(ChangePauseSignal signal) => paused = signal.Value;
 
     public void OnTutorialStarted() => tutorialIsRunning = true;
 

@@ -9,12 +9,12 @@ namespace Quarlo.Game.Core.Input;
 /// <summary>A drag surface behind the shape: dragging the background turns the shape too.</summary>
 public sealed class BgRotator : Component, IBeginDragHandler, IDragHandler, IEndDragHandler
 {
-    public ToysRotator? _rotator;
+    public ToysRotator? Rotator;
 
     /// <summary>The container whose taps are locked during a drag.</summary>
-    public CubesContainer? _sphere;
+    public CubesContainer? Sphere;
 
-    public bool locked;
+    public bool Locked;
 
     [NotCopied] public SignalBus SignalBus = null!;
 
@@ -26,18 +26,18 @@ public sealed class BgRotator : Component, IBeginDragHandler, IDragHandler, IEnd
 
     protected override void OnDestroy() => SignalBus?.Unsubscribe<TutorialLockRotationSignal>(OnTutorialLockDrag);
 
-    public void OnTutorialLockDrag(TutorialLockRotationSignal signal) => locked = signal.locked;
+    public void OnTutorialLockDrag(TutorialLockRotationSignal signal) => Locked = signal.Locked;
 
     public Vector2 MouseWorldPosition() => PointerViewport.Current();
 
     public void OnBeginDrag(PointerEventData eventData)
     {
-        if (locked || _rotator is null) return;
+        if (Locked || Rotator is null) return;
         var p = MouseWorldPosition();
-        _rotator.lastXPosition = p.X;
-        _rotator.lastYPosition = p.Y;
-        _rotator.isDragging = true;
-        _sphere?.LockClick();
+        Rotator.LastXPosition = p.X;
+        Rotator.LastYPosition = p.Y;
+        Rotator.IsDragging = true;
+        Sphere?.LockClick();
     }
 
     public void OnDrag(PointerEventData eventData)
@@ -46,8 +46,8 @@ public sealed class BgRotator : Component, IBeginDragHandler, IDragHandler, IEnd
 
     public void OnEndDrag(PointerEventData eventData)
     {
-        if (locked || _rotator is null) return;
-        _rotator.isDragging = false;
-        _sphere?.UnlockClick();
+        if (Locked || Rotator is null) return;
+        Rotator.IsDragging = false;
+        Sphere?.UnlockClick();
     }
 }

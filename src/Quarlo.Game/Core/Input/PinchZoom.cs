@@ -8,34 +8,34 @@ namespace Quarlo.Game.Core.Input;
 /// <summary>Scales the cube container with two fingers or the mouse wheel, within per-axis limits.</summary>
 public sealed class PinchZoom : Component
 {
-    public GameObject? targetObject;
+    public GameObject? TargetObject;
 
     /// <summary>Scale per pixel of finger-distance change, times frame time.</summary>
-    public float zoomSpeed = 0.5f;
+    public float ZoomSpeed = 0.5f;
 
-    public Vector3 minScale = Vector3.One;
+    public Vector3 MinScale = Vector3.One;
 
-    public Vector3 maxScale = new(5f, 5f, 5f);
+    public Vector3 MaxScale = new(5f, 5f, 5f);
 
     /// <summary>Scale per unit of wheel movement.</summary>
-    public float scrollWheelZoomSpeed = 2f;
+    public float ScrollWheelZoomSpeed = 2f;
 
-    public float initialFingerDistance;
+    public float InitialFingerDistance;
 
-    public Vector3 initialObjectScale;
+    public Vector3 InitialObjectScale;
 
     protected override void Update()
     {
-        if (targetObject is null || targetObject.IsDestroyed) return;
+        if (TargetObject is null || TargetObject.IsDestroyed) return;
         // A locked tutorial fade stands between the player and the shape.
         if (TutorialBase.IsFadeLocked) return;
-        var target = targetObject.Transform;
+        var target = TargetObject.Transform;
 
         var a = InputState.WheelDelta;
         if (a != 0f)
         {
-            var scale = target.LocalScale - a * Vector3.One * scrollWheelZoomSpeed;
-            target.LocalScale = ClampVector3(scale, minScale, maxScale);
+            var scale = target.LocalScale - a * Vector3.One * ScrollWheelZoomSpeed;
+            target.LocalScale = ClampVector3(scale, MinScale, MaxScale);
         }
 
         if (InputState.TouchCount != 2) return;
@@ -43,14 +43,14 @@ public sealed class PinchZoom : Component
         var t1 = InputState.Touches[1];
         if (t0.Phase == TouchPhase.Began || t1.Phase == TouchPhase.Began)
         {
-            initialFingerDistance = Vector2.Distance(t0.Position, t1.Position);
-            initialObjectScale = target.LocalScale;
+            InitialFingerDistance = Vector2.Distance(t0.Position, t1.Position);
+            InitialObjectScale = target.LocalScale;
         }
         else if (t0.Phase == TouchPhase.Moved || t1.Phase == TouchPhase.Moved)
         {
             var current = Vector2.Distance(t0.Position, t1.Position);
-            var d = (initialFingerDistance - current) * zoomSpeed * Time.DeltaTime;
-            target.LocalScale = ClampVector3(initialObjectScale - d * Vector3.One, minScale, maxScale);
+            var d = (InitialFingerDistance - current) * ZoomSpeed * Time.DeltaTime;
+            target.LocalScale = ClampVector3(InitialObjectScale - d * Vector3.One, MinScale, MaxScale);
         }
     }
 

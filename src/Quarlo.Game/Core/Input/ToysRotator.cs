@@ -20,28 +20,28 @@ public sealed class ToysRotator : Component, IPointerDownHandler, IBeginDragHand
     public static readonly Vector3 VerticalDragAxis = -Vector3.UnitX;
 
     /// <summary>The object turned: the cube container.</summary>
-    public Transform target = null!;
+    public Transform Target = null!;
 
     /// <summary>Degrees per full viewport width (or height) of drag.</summary>
-    public float rotationSpeed = 250f;
+    public float RotationSpeed = 250f;
 
-    public bool isDragging;
+    public bool IsDragging;
 
     /// <summary>Rotation by drag is forbidden.</summary>
-    public bool locked;
+    public bool Locked;
 
-    public Quaternion desireRotationQuaternion = Quaternion.Identity;
+    public Quaternion DesireRotationQuaternion = Quaternion.Identity;
 
     [NotCopied] public SignalBus SignalBus = null!;
 
     public float XaxisRotation;
     public float YaxisRotation;
-    public float lastXPosition;
-    public float lastYPosition;
+    public float LastXPosition;
+    public float LastYPosition;
 
     protected override void Awake()
     {
-        target ??= Transform;
+        Target ??= Transform;
         SignalBus = Services.SignalBus;
         SignalBus.Subscribe<TutorialLockRotationSignal>(OnTutorialLockDrag);
     }
@@ -53,10 +53,10 @@ public sealed class ToysRotator : Component, IPointerDownHandler, IBeginDragHand
     /// <summary>Holds the present orientation: the easing aims at the target's current rotation.</summary>
     public void UpdateAngles()
     {
-        if (target is not null) desireRotationQuaternion = target.Rotation;
+        if (Target is not null) DesireRotationQuaternion = Target.Rotation;
     }
 
-    public void OnTutorialLockDrag(TutorialLockRotationSignal signal) => locked = signal.locked;
+    public void OnTutorialLockDrag(TutorialLockRotationSignal signal) => Locked = signal.Locked;
 
     /// <summary>The pointer in viewport units.</summary>
     public Vector2 MouseWorldPosition() => PointerViewport.Current();
@@ -67,11 +67,11 @@ public sealed class ToysRotator : Component, IPointerDownHandler, IBeginDragHand
 
     public void OnBeginDrag(PointerEventData eventData)
     {
-        if (locked) return;
+        if (Locked) return;
         var p = MouseWorldPosition();
-        lastXPosition = p.X;
-        lastYPosition = p.Y;
-        isDragging = true;
+        LastXPosition = p.X;
+        LastYPosition = p.Y;
+        IsDragging = true;
         GetComponent<CubesContainer>()?.LockClick();
     }
 
@@ -81,43 +81,43 @@ public sealed class ToysRotator : Component, IPointerDownHandler, IBeginDragHand
 
     public void OnEndDrag(PointerEventData eventData)
     {
-        if (locked) return;
-        isDragging = false;
+        if (Locked) return;
+        IsDragging = false;
         GetComponent<CubesContainer>()?.UnlockClick();
     }
 
     protected override void Update()
     {
-        if (isDragging)
+        if (IsDragging)
         {
             var p = MouseWorldPosition();
-            XaxisRotation = p.X - lastXPosition;
-            YaxisRotation = p.Y - lastYPosition;
-            lastXPosition = p.X;
-            lastYPosition = p.Y;
+            XaxisRotation = p.X - LastXPosition;
+            YaxisRotation = p.Y - LastYPosition;
+            LastXPosition = p.X;
+            LastYPosition = p.Y;
         }
 
         if (XaxisRotation != 0f)
         {
             // The shape turns with the pointer. The axes are those of a right-handed world seen from +z:
             // a drag to the right brings the near side to the right, a drag up brings it up.
-            var q = Quaternion.CreateFromAxisAngle(HorizontalDragAxis, Radians(XaxisRotation * rotationSpeed));
-            desireRotationQuaternion = Quaternion.Normalize(q * desireRotationQuaternion);
+            var q = Quaternion.CreateFromAxisAngle(HorizontalDragAxis, Radians(XaxisRotation * RotationSpeed));
+            DesireRotationQuaternion = Quaternion.Normalize(q * DesireRotationQuaternion);
         }
 
         if (YaxisRotation != 0f)
         {
-            var q = Quaternion.CreateFromAxisAngle(VerticalDragAxis, Radians(YaxisRotation * rotationSpeed));
-            desireRotationQuaternion = Quaternion.Normalize(q * desireRotationQuaternion);
+            var q = Quaternion.CreateFromAxisAngle(VerticalDragAxis, Radians(YaxisRotation * RotationSpeed));
+            DesireRotationQuaternion = Quaternion.Normalize(q * DesireRotationQuaternion);
         }
 
         XaxisRotation = 0f;
         YaxisRotation = 0f;
 
-        if (target is null) return;
+        if (Target is null) return;
         var t = Math.Clamp(Time.DeltaTime * 10f, 0f, 1f);
         if (t <= 0f) return;
-        target.Rotation = Quaternion.Lerp(target.Rotation, desireRotationQuaternion, t);
+        Target.Rotation = Quaternion.Lerp(Target.Rotation, DesireRotationQuaternion, t);
     }
 
     private static float Radians(float degrees) => degrees * MathF.PI / 180f;

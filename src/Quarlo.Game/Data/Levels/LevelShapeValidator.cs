@@ -153,52 +153,52 @@ public static class LevelShapeValidator
     public static IReadOnlyList<string> CheckShape(LevelShapeData shape)
     {
         var faults = new List<string>();
-        if (shape.dimension is null || shape.dimension.Length == 0 || shape.dimension[0] is null)
+        if (shape.Dimension is null || shape.Dimension.Length == 0 || shape.Dimension[0] is null)
         {
             faults.Add("\"dimension\" is empty");
             return faults;
         }
 
-        var extent = shape.dimension[0];
-        if (extent.width < 0 || extent.height < 0 || extent.depth < 0)
+        var extent = shape.Dimension[0];
+        if (extent.Width < 0 || extent.Height < 0 || extent.Depth < 0)
         {
-            faults.Add($"dimension has a negative extent ({extent.width}, {extent.height}, {extent.depth})");
+            faults.Add($"dimension has a negative extent ({extent.Width}, {extent.Height}, {extent.Depth})");
             return faults;
         }
 
-        if (extent.width > MaxExtent || extent.height > MaxExtent || extent.depth > MaxExtent)
+        if (extent.Width > MaxExtent || extent.Height > MaxExtent || extent.Depth > MaxExtent)
         {
-            faults.Add($"dimension ({extent.width}, {extent.height}, {extent.depth}) is over the limit of {MaxExtent} on an axis");
+            faults.Add($"dimension ({extent.Width}, {extent.Height}, {extent.Depth}) is over the limit of {MaxExtent} on an axis");
             return faults;
         }
 
-        if (shape.voxels is null) return faults;
-        if (shape.voxels.Length > MaxVoxels)
+        if (shape.Voxels is null) return faults;
+        if (shape.Voxels.Length > MaxVoxels)
         {
-            faults.Add($"{shape.voxels.Length} voxels are over the limit of {MaxVoxels}");
+            faults.Add($"{shape.Voxels.Length} voxels are over the limit of {MaxVoxels}");
             return faults;
         }
 
         var cells = new Dictionary<(int, int, int), int>();
-        for (var i = 0; i < shape.voxels.Length; i++)
+        for (var i = 0; i < shape.Voxels.Length; i++)
         {
-            var voxel = shape.voxels[i];
+            var voxel = shape.Voxels[i];
             if (voxel is null)
             {
                 faults.Add($"voxels[{i}] is null");
                 continue;
             }
 
-            var cell = (voxel.x, voxel.y, voxel.z);
-            if (voxel.x < 0 || voxel.x > extent.width || voxel.y < 0 || voxel.y > extent.height ||
-                voxel.z < 0 || voxel.z > extent.depth)
+            var cell = (voxel.X, voxel.Y, voxel.Z);
+            if (voxel.X < 0 || voxel.X > extent.Width || voxel.Y < 0 || voxel.Y > extent.Height ||
+                voxel.Z < 0 || voxel.Z > extent.Depth)
             {
-                faults.Add($"voxels[{i}] at ({voxel.x}, {voxel.y}, {voxel.z}) lies outside the extent " +
-                           $"0..{extent.width}, 0..{extent.height}, 0..{extent.depth}");
+                faults.Add($"voxels[{i}] at ({voxel.X}, {voxel.Y}, {voxel.Z}) lies outside the extent " +
+                           $"0..{extent.Width}, 0..{extent.Height}, 0..{extent.Depth}");
             }
             else if (cells.TryGetValue(cell, out var first))
             {
-                faults.Add($"voxels[{first}] and voxels[{i}] share the cell ({voxel.x}, {voxel.y}, {voxel.z})");
+                faults.Add($"voxels[{first}] and voxels[{i}] share the cell ({voxel.X}, {voxel.Y}, {voxel.Z})");
             }
             else
             {

@@ -5,9 +5,9 @@ public sealed class ApplicationFocusSignal
 {
     public ApplicationFocusSignal(bool hasFocus)
     {
-        this.hasFocus = hasFocus;
+        HasFocus = hasFocus;
     }
 
     /// <summary>True when the application has gained focus.</summary>
-    public bool hasFocus { get; }
+    public bool HasFocus { get; }
 }

@@ -5,9 +5,9 @@ public sealed class ChangePauseSignal
 {
     public ChangePauseSignal(bool value)
     {
-        this.value = value;
+        Value = value;
     }
 
     /// <summary>True while play is paused.</summary>
-    public bool value { get; }
+    public bool Value { get; }
 }

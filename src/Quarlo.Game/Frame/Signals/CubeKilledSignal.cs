@@ -7,9 +7,9 @@ public sealed class CubeKilledSignal
 {
     public CubeKilledSignal(CubeObject cube)
     {
-        this.cube = cube;
+        Cube = cube;
     }
 
     /// <summary>The removed cube.</summary>
-    public CubeObject cube { get; }
+    public CubeObject Cube { get; }
 }

@@ -7,9 +7,9 @@ public sealed class CubeSelectedSignal
 {
     public CubeSelectedSignal(CubeObject cube)
     {
-        this.cube = cube;
+        Cube = cube;
     }
 
     /// <summary>The tapped cube.</summary>
-    public CubeObject cube { get; }
+    public CubeObject Cube { get; }
 }

@@ -4,10 +4,10 @@ namespace Quarlo.Game.Frame.Signals;
 public sealed class IncrementStarSignal
 {
     /// <summary>Stars to add.</summary>
-    public readonly int count;
+    public readonly int Count;
 
     public IncrementStarSignal(int count)
     {
-        this.count = count;
+        Count = count;
     }
 }

@@ -5,9 +5,9 @@ public sealed class StatisticsBannerAdsWatched
 {
     public StatisticsBannerAdsWatched(double revenue)
     {
-        this.revenue = revenue;
+        Revenue = revenue;
     }
 
     /// <summary>The reported revenue.</summary>
-    public double revenue { get; }
+    public double Revenue { get; }
 }

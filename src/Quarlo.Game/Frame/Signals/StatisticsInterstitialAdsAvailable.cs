@@ -7,13 +7,13 @@ public sealed class StatisticsInterstitialAdsAvailable
 {
     public StatisticsInterstitialAdsAvailable(InterstitialAdsPlacement placement, AdsResult result)
     {
-        this.placement = placement;
-        this.result = result;
+        Placement = placement;
+        Result = result;
     }
 
     /// <summary>The placement.</summary>
-    public InterstitialAdsPlacement placement { get; }
+    public InterstitialAdsPlacement Placement { get; }
 
     /// <summary>Success or not_available.</summary>
-    public AdsResult result { get; }
+    public AdsResult Result { get; }
 }

@@ -7,13 +7,13 @@ public sealed class StatisticsInterstitialAdsStarted
 {
     public StatisticsInterstitialAdsStarted(InterstitialAdsPlacement placement, AdsResult result)
     {
-        this.placement = placement;
-        this.result = result;
+        Placement = placement;
+        Result = result;
     }
 
     /// <summary>The placement.</summary>
-    public InterstitialAdsPlacement placement { get; }
+    public InterstitialAdsPlacement Placement { get; }
 
     /// <summary>Start or fail.</summary>
-    public AdsResult result { get; }
+    public AdsResult Result { get; }
 }

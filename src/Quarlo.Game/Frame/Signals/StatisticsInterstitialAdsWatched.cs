@@ -7,17 +7,17 @@ public sealed class StatisticsInterstitialAdsWatched
 {
     public StatisticsInterstitialAdsWatched(InterstitialAdsPlacement placement, AdsResult result, double revenue)
     {
-        this.placement = placement;
-        this.result = result;
-        this.revenue = revenue;
+        Placement = placement;
+        Result = result;
+        Revenue = revenue;
     }
 
     /// <summary>The placement.</summary>
-    public InterstitialAdsPlacement placement { get; }
+    public InterstitialAdsPlacement Placement { get; }
 
     /// <summary>Watched.</summary>
-    public AdsResult result { get; }
+    public AdsResult Result { get; }
 
     /// <summary>The reported revenue.</summary>
-    public double revenue { get; }
+    public double Revenue { get; }
 }

@@ -5,29 +5,29 @@ public sealed class StatisticsLevelFinishSignal
 {
     public StatisticsLevelFinishSignal(int level, LevelResult result, int time, int continueValue, bool isRandomLevel, float progress)
     {
-        this.level = level;
-        this.result = result;
-        this.time = time;
-        this.continueValue = continueValue;
-        this.isRandomLevel = isRandomLevel;
-        this.progress = progress;
+        Level = level;
+        Result = result;
+        Time = time;
+        ContinueValue = continueValue;
+        IsRandomLevel = isRandomLevel;
+        Progress = progress;
     }
 
     /// <summary>The current level number.</summary>
-    public int level { get; }
+    public int Level { get; }
 
     /// <summary>How the attempt ended.</summary>
-    public LevelResult result { get; }
+    public LevelResult Result { get; }
 
     /// <summary>Whole seconds of unpaused play since the level was set up.</summary>
-    public int time { get; }
+    public int Time { get; }
 
     /// <summary>Continues taken in this attempt.</summary>
-    public int continueValue { get; }
+    public int ContinueValue { get; }
 
     /// <summary>The level lies beyond the authored list.</summary>
-    public bool isRandomLevel { get; }
+    public bool IsRandomLevel { get; }
 
     /// <summary>Share of the level's cubes already removed, 0 to 1.</summary>
-    public float progress { get; }
+    public float Progress { get; }
 }

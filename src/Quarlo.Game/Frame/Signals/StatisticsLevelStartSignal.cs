@@ -5,9 +5,9 @@ public sealed class StatisticsLevelStartSignal
 {
     public StatisticsLevelStartSignal(int level)
     {
-        this.level = level;
+        Level = level;
     }
 
     /// <summary>The current level number.</summary>
-    public int level { get; }
+    public int Level { get; }
 }

@@ -5,9 +5,9 @@ public sealed class StatisticsRateUsSignal
 {
     public StatisticsRateUsSignal(int onRate)
     {
-        this.onRate = onRate;
+        OnRate = onRate;
     }
 
     /// <summary>0 when closed without rating, else the stars chosen, 1 to 5.</summary>
-    public int onRate { get; }
+    public int OnRate { get; }
 }

@@ -7,13 +7,13 @@ public sealed class StatisticsRewardedAdsAvailable
 {
     public StatisticsRewardedAdsAvailable(RewardedAdsPlacement placement, AdsResult result)
     {
-        this.placement = placement;
-        this.result = result;
+        Placement = placement;
+        Result = result;
     }
 
     /// <summary>The placement.</summary>
-    public RewardedAdsPlacement placement { get; }
+    public RewardedAdsPlacement Placement { get; }
 
     /// <summary>Success or not_available.</summary>
-    public AdsResult result { get; }
+    public AdsResult Result { get; }
 }

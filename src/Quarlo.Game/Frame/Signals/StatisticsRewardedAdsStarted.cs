@@ -7,13 +7,13 @@ public sealed class StatisticsRewardedAdsStarted
 {
     public StatisticsRewardedAdsStarted(RewardedAdsPlacement placement, AdsResult result)
     {
-        this.placement = placement;
-        this.result = result;
+        Placement = placement;
+        Result = result;
     }
 
     /// <summary>The placement.</summary>
-    public RewardedAdsPlacement placement { get; }
+    public RewardedAdsPlacement Placement { get; }
 
     /// <summary>Start or fail.</summary>
-    public AdsResult result { get; }
+    public AdsResult Result { get; }
 }

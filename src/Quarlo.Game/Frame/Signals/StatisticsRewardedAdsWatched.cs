@@ -7,17 +7,17 @@ public sealed class StatisticsRewardedAdsWatched
 {
     public StatisticsRewardedAdsWatched(RewardedAdsPlacement placement, AdsResult result, double revenue)
     {
-        this.placement = placement;
-        this.result = result;
-        this.revenue = revenue;
+        Placement = placement;
+        Result = result;
+        Revenue = revenue;
     }
 
     /// <summary>The placement.</summary>
-    public RewardedAdsPlacement placement { get; }
+    public RewardedAdsPlacement Placement { get; }
 
     /// <summary>Watched, clicked or canceled.</summary>
-    public AdsResult result { get; }
+    public AdsResult Result { get; }
 
     /// <summary>The reported revenue, -1 when canceled.</summary>
-    public double revenue { get; }
+    public double Revenue { get; }
 }

@@ -5,9 +5,9 @@ public sealed class TutorialLockRotationSignal
 {
     public TutorialLockRotationSignal(bool locked)
     {
-        this.locked = locked;
+        Locked = locked;
     }
 
     /// <summary>True forbids rotating the shape.</summary>
-    public bool locked { get; }
+    public bool Locked { get; }
 }

@@ -24,10 +24,10 @@ public static class ChestPopupLayout
         popup.AwardCount.Outline = true;
         popup.AwardCount.OutlineColor = PopupPalette.White;
 
-        popup.x2Btn = PopupUi.Button(panel, "x2Btn", "", new Vector2(0, -230), new Vector2(600, 150), PopupPalette.Green,
+        popup.X2Btn = PopupUi.Button(panel, "x2Btn", "", new Vector2(0, -230), new Vector2(600, 150), PopupPalette.Green,
             () => popup.On2XPressed());
-        PopupUi.Icon(popup.x2Btn.Transform, "Video", PopupIcons.Video, new Vector2(-170, 0), new Vector2(100, 100));
-        PopupUi.Label(popup.x2Btn.Transform, "Caption", "Double", new Vector2(50, 0), new Vector2(320, 130), 64,
+        PopupUi.Icon(popup.X2Btn.Transform, "Video", PopupIcons.Video, new Vector2(-170, 0), new Vector2(100, 100));
+        PopupUi.Label(popup.X2Btn.Transform, "Caption", "Double", new Vector2(50, 0), new Vector2(320, 130), 64,
             PopupPalette.White).Outline = true;
         popup.ReceiveBtn = PopupUi.Button(panel, "ReceiveBtn", "Receive", new Vector2(0, -420), new Vector2(520, 140),
             PopupPalette.Blue, () => popup.OnReceivePressed(), 62);

@@ -35,10 +35,10 @@ public static class GiftPopupLayout
 
         popup.TapToOpen = PopupUi.Button(panel, "TapToOpen", "Tap to open", new Vector2(0, -300), new Vector2(600, 150),
             PopupPalette.Orange, () => popup.OnOpenPressed(), 62);
-        popup.x2Btn = PopupUi.Button(panel, "x2Btn", "", new Vector2(230, -466), new Vector2(420, 140), PopupPalette.Green,
+        popup.X2Btn = PopupUi.Button(panel, "x2Btn", "", new Vector2(230, -466), new Vector2(420, 140), PopupPalette.Green,
             () => popup.On2XPressed());
-        PopupUi.Icon(popup.x2Btn.Transform, "Video", PopupIcons.Video, new Vector2(-120, 0), new Vector2(90, 90));
-        PopupUi.Label(popup.x2Btn.Transform, "Caption", "x2", new Vector2(50, 0), new Vector2(200, 120), 64,
+        PopupUi.Icon(popup.X2Btn.Transform, "Video", PopupIcons.Video, new Vector2(-120, 0), new Vector2(90, 90));
+        PopupUi.Label(popup.X2Btn.Transform, "Caption", "x2", new Vector2(50, 0), new Vector2(200, 120), 64,
             PopupPalette.White).Outline = true;
         popup.ReceiveBtn = PopupUi.Button(panel, "ReceiveBtn", "Receive", new Vector2(0, -466), new Vector2(420, 140),
             PopupPalette.Blue, () => popup.OnReceivePressed(), 60);

@@ -19,7 +19,7 @@ public static class SpecialCubePopupLayout
         PopupUi.Icon(panel, "Cube", PopupIcons.SpecialCube, new Vector2(0, 250), new Vector2(300, 300));
         PopupUi.Panel(panel, "RewardPlate", new Vector2(0, 20), new Vector2(420, 140), PopupPalette.White, 70f);
         var star = PopupUi.Icon(panel, "RewardStar", PopupIcons.Star, new Vector2(-110, 20), new Vector2(110, 110));
-        popup.rewardText = PopupUi.Label(panel, "rewardText", "10", new Vector2(60, 20), new Vector2(220, 120), 84,
+        popup.RewardText = PopupUi.Label(panel, "rewardText", "10", new Vector2(60, 20), new Vector2(220, 120), 84,
             PopupPalette.Ink);
 
         var collect = PopupUi.Button(panel, "CollectButton", "Collect", new Vector2(0, -180), new Vector2(600, 150),
@@ -27,9 +27,9 @@ public static class SpecialCubePopupLayout
         var multiply = PopupUi.Button(panel, "MultiplyButton", "", new Vector2(0, -360), new Vector2(600, 150),
             PopupPalette.Green, () => popup.OnMultiplyPressed());
         PopupUi.Icon(multiply.Transform, "Video", PopupIcons.Video, new Vector2(-180, 0), new Vector2(100, 100));
-        popup.multiplyText = PopupUi.Label(multiply.Transform, "multiplyText", "x3", new Vector2(50, 0), new Vector2(300, 130),
+        popup.MultiplyText = PopupUi.Label(multiply.Transform, "multiplyText", "x3", new Vector2(50, 0), new Vector2(300, 130),
             70, PopupPalette.White);
-        popup.multiplyText.Outline = true;
+        popup.MultiplyText.Outline = true;
 
         var layerRect = PopupUi.Stretched(r, "AnimationLayer").GetComponent<RectTransform>()!;
         var sample = PopupUi.Icon(r, "StarSample", PopupIcons.Star, Vector2.Zero, new Vector2(96, 96)).GameObject;

@@ -50,8 +50,8 @@ public static class VictoryPopupLayout
         popup.GoToHomeButton = PopupUi.Button(panel, "GoToHomeButton", "Rooms", new Vector2(0, -500), new Vector2(480, 120),
             PopupPalette.Orange, () => popup.OnGoToHomePressed(), 58);
 
-        popup.confetti1 = Confetti(r, "Confetti1", new Vector2(-280, 420));
-        popup.confetti2 = Confetti(r, "Confetti2", new Vector2(280, 420));
+        popup.Confetti1 = Confetti(r, "Confetti1", new Vector2(-280, 420));
+        popup.Confetti2 = Confetti(r, "Confetti2", new Vector2(280, 420));
 
         var layerRect = PopupUi.Stretched(r, "AnimationLayer").GetComponent<RectTransform>()!;
         var coinSample = PopupUi.Icon(r, "CoinSample", PopupIcons.Coin, Vector2.Zero, new Vector2(96, 96)).GameObject;
