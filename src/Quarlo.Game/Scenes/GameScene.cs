@@ -27,16 +27,51 @@ public static class GameScene
     /// <summary>The same with the configuration and the content root given (tests, tools).</summary>
     public static void Build(GameMeta meta, string contentDir)
     {
-        // The first object: the registry, with its configuration set before it wakes.
+        CreateServices(meta);
+        LoadingCover.Build();
+        var cameraFit = CreateCameraAndLight();
+        var (bg, bgRotator) = CreateBackground();
+        var (container, pinchZoom) = CreateCubesContainer(bgRotator);
+        var factory = CreateCubesFactory();
+        var hud = GameSceneHud.Build();
+        CreatePopups();
+        var tutorial = GameSceneTutorial.Build(hud.HintButton);
+
+        var controllerObject = new GameObject("GameController");
+        controllerObject.SetActive(false);
+        var controller = controllerObject.AddComponent<GameController>();
+        controller.BgRotator = bgRotator;
+        controller.TopBar = hud.TopBar;
+        controller.Container = container.Transform;
+        controller.CubesContainer = container;
+        controller.PreparedContainerLoader = PreparedContainers(Path.Combine(contentDir, "Templates"));
+        controller.CubesFactory = factory;
+        controller.TutorialController = tutorial;
+        controller.Bg = bg;
+        controller.CurrentLevel = hud.CurrentLevel;
+        controller.PinchZoom = pinchZoom;
+        controller.CameraFit = cameraFit;
+        controller.MessageText = hud.MessageText;
+        controller.HintButton = hud.HintButton;
+        hud.MultiTap.MultipleTapEvents = controller.OnShowDeveloperPopup;
+        hud.Accent.Controller = controller;
+        hud.StuckHelp.Controller = controller;
+        controllerObject.SetActive(true);
+    }
+
+    // The first object: the registry, with its configuration set before it wakes; then the sounds.
+    private static void CreateServices(GameMeta meta)
+    {
         var servicesObject = new GameObject("Services");
         servicesObject.SetActive(false);
         var services = servicesObject.AddComponent<Services>();
         services.StaticMeta = meta;
         servicesObject.SetActive(true);
         SoundsService.Create(SoundTable.Create());
+    }
 
-        LoadingCover.Build();
-
+    private static ShapeCameraFit CreateCameraAndLight()
+    {
         var cameraObject = new GameObject("Main Camera");
         cameraObject.Transform.LocalPosition = new Vector3(0, 0, 30);
         var camera = cameraObject.AddComponent<Camera>();
@@ -53,8 +88,12 @@ public static class GameScene
         light.Direction = Vector3.Normalize(new Vector3(-0.45f, -0.8f, -0.55f));
         light.Intensity = 0.5f;
         light.Ambient = 0.6f;
+        return cameraFit;
+    }
 
-        // Background: the theme's picture behind the 3D, and the surface that turns the shape when dragged.
+    // The theme's picture behind the 3D, and the surface that turns the shape when dragged.
+    private static (Image Bg, BgRotator Rotator) CreateBackground()
+    {
         var bgCanvasObject = new GameObject("BackgroundCanvas");
         var bgCanvas = bgCanvasObject.AddComponent<Canvas>();
         bgCanvas.SortOrder = -1;
@@ -63,9 +102,12 @@ public static class GameScene
         var bg = bgObject.AddComponent<Image>();
         bg.Sprite = ThemeCatalogue.BackgroundOf(null);
         bg.RaycastTarget = true;
-        var bgRotator = bgObject.AddComponent<BgRotator>();
+        return (bg, bgObject.AddComponent<BgRotator>());
+    }
 
-        // The cube container, turned by drags on itself and on the background.
+    // The cube container, turned by drags on itself and on the background, and zoomed by the wheel.
+    private static (CubesContainer Container, PinchZoom Zoom) CreateCubesContainer(BgRotator bgRotator)
+    {
         var level = new GameObject("Level");
         var containerObject = new GameObject("CubesContainer", level.Transform);
         var cubesContainer = containerObject.AddComponent<CubesContainer>();
@@ -79,8 +121,12 @@ public static class GameScene
         var zoomObject = new GameObject("PinchZoom");
         var pinchZoom = zoomObject.AddComponent<PinchZoom>();
         pinchZoom.TargetObject = containerObject;
+        return (cubesContainer, pinchZoom);
+    }
 
-        // Cube templates live under an inactive holder: they never wake, and their copies do.
+    // Cube templates live under an inactive holder: they never wake, and their copies do.
+    private static CubesFactory CreateCubesFactory()
+    {
         var factoryObject = new GameObject("CubesFactory");
         var templates = new GameObject("CubeTemplates", factoryObject.Transform);
         templates.SetActive(false);
@@ -88,44 +134,23 @@ public static class GameScene
         factory.CubeSample_1x1 = CubeTemplates.Create(CubeShapeType.CUBE_1x1, parent: templates.Transform);
         factory.CubeSample_1x2 = CubeTemplates.Create(CubeShapeType.CUBE_1x2, parent: templates.Transform);
         factory.CubeSample_2x1 = CubeTemplates.Create(CubeShapeType.CUBE_2x1, parent: templates.Transform);
+        return factory;
+    }
 
-        var templatesDir = Path.Combine(contentDir, "Templates");
-
-        var hud = GameSceneHud.Build();
-
+    private static void CreatePopups()
+    {
         var popupCanvasObject = new GameObject("PopupCanvas");
         var popupCanvas = popupCanvasObject.AddComponent<Canvas>();
         popupCanvas.SortOrder = 10;
         var popupLayer = Ui.Stretched("PopupLayer", popupCanvasObject.Transform);
         GameScenePopups.Build(popupLayer.Transform);
-
-        var tutorial = GameSceneTutorial.Build(hud.HintButton);
-
-        var controllerObject = new GameObject("GameController");
-        controllerObject.SetActive(false);
-        var controller = controllerObject.AddComponent<GameController>();
-        controller.BgRotator = bgRotator;
-        controller.TopBar = hud.TopBar;
-        controller.Container = containerObject.Transform;
-        controller.CubesContainer = cubesContainer;
-        // The prepared containers are read when their level is first built: most starts need none of them.
-        controller.PreparedContainerLoader = level => level switch
-        {
-            1 => TutorialContainers.Load(templatesDir, TutorialContainers.FirstLevelFile, TutorialContainers.BuildFirstLevel),
-            5 => TutorialContainers.Load(templatesDir, TutorialContainers.HintTutorialFile, TutorialContainers.BuildHintTutorial),
-            _ => TutorialContainers.Load(templatesDir, TutorialContainers.RotationTutorialFile, TutorialContainers.BuildRotationTutorial),
-        };
-        controller.CubesFactory = factory;
-        controller.TutorialController = tutorial;
-        controller.Bg = bg;
-        controller.CurrentLevel = hud.CurrentLevel;
-        controller.PinchZoom = pinchZoom;
-        controller.CameraFit = cameraFit;
-        controller.MessageText = hud.MessageText;
-        controller.HintButton = hud.HintButton;
-        hud.MultiTap.MultipleTapEvents = controller.OnShowDeveloperPopup;
-        hud.Accent.Controller = controller;
-        hud.StuckHelp.Controller = controller;
-        controllerObject.SetActive(true);
     }
+
+    // The prepared containers are read when their level is first built: most starts need none of them.
+    private static Func<int, CubesContainer?> PreparedContainers(string templatesDir) => level => level switch
+    {
+        1 => TutorialContainers.Load(templatesDir, TutorialContainers.FirstLevelFile, TutorialContainers.BuildFirstLevel),
+        5 => TutorialContainers.Load(templatesDir, TutorialContainers.HintTutorialFile, TutorialContainers.BuildHintTutorial),
+        _ => TutorialContainers.Load(templatesDir, TutorialContainers.RotationTutorialFile, TutorialContainers.BuildRotationTutorial),
+    };
 }

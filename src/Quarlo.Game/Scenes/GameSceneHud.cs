@@ -50,7 +50,10 @@ internal static class GameSceneHud
         HudAccent Accent,
         StuckHelp StuckHelp);
 
-    /// <summary>Builds the HUD canvas. Components that take services when they wake are added last.</summary>
+    /// <summary>
+    /// Builds the HUD canvas. It stays inactive while it is put together, so the components that take
+    /// services when they wake do so only once everything is in place.
+    /// </summary>
     public static Parts Build()
     {
         var canvasObject = new GameObject("HudCanvas");
@@ -60,7 +63,31 @@ internal static class GameSceneHud
         var root = canvasObject.Transform;
         var accents = new List<Image>();
 
-        // Top bar: stars on the left, level and clock in the middle, pause on the right.
+        var (topBar, levelLabel) = BuildTopBar(root, accents);
+        BuildSpecialsCounter(root, topBar);
+        var comboBar = BuildComboBar(root, accents);
+        var (hint, undo, home) = BuildButtons(root, accents);
+        var stuckHelp = StuckHelpLabel(root);
+        stuckHelp.HintButton = hint;
+
+        // A message over the play field for problems the player must know about.
+        var message = Ui.Label("Message", root, "", 46, Ink, new Vector2(900, 300), Vector2.Zero);
+        message.WrapWidth = 880;
+        message.GameObject.SetActive(false);
+
+        var multiTap = levelLabel.GameObject.AddComponent<MultiTap>();
+        multiTap.TapCount = 5;
+
+        var accent = canvasObject.AddComponent<HudAccent>();
+        accent.AccentImages = accents;
+
+        canvasObject.SetActive(true);
+        return new Parts(canvas, topBar, comboBar, hint, undo, home, levelLabel, multiTap, message, accent, stuckHelp);
+    }
+
+    // Stars on the left, level and clock in the middle, pause on the right.
+    private static (TopBar TopBar, Text LevelLabel) BuildTopBar(Transform root, List<Image> accents)
+    {
         var top = Ui.Element("TopBar", root, new Vector2(0.5f, 1f), new Vector2(1020, 160), new Vector2(0, -28));
         Ui.Panel(top, PanelColor, 44, shadow: true);
         var starPill = Ui.Element("Stars", top.Transform, Ui.Centre, new Vector2(250, 104), new Vector2(-365, 0));
@@ -78,19 +105,31 @@ internal static class GameSceneHud
         accents.Add(pause.GetComponent<Image>()!);
         Ui.Icon("PauseIcon", pause.Transform, HudArt.Pause, Color.White, new Vector2(80, 80), Vector2.Zero);
 
-        // Special cubes collected: shown only on levels that have some.
+        topBar = top.AddComponent<TopBar>();
+        topBar.CoinsText = coins;
+        topBar.TimeText = clock;
+        return (topBar, levelLabel);
+    }
+
+    // Special cubes collected: shown only on levels that have some.
+    private static void BuildSpecialsCounter(Transform root, TopBar topBar)
+    {
         var specials = Ui.Element("SpecialCubes", root, new Vector2(0.5f, 1f), new Vector2(270, SpecialsHeight),
             new Vector2(0, -SpecialsTop));
         Ui.Panel(specials, PanelColor, 43, shadow: true);
         Ui.Icon("GoldStar", specials.Transform, HudArt.Star, CubeArt.Gold, new Vector2(62, 62), new Vector2(-80, 0));
-        var specialsText = Ui.Label("SpecialCubesText", specials.Transform, "0/0", 44, Ink, new Vector2(150, 70),
+        topBar.SpecialCubes = Ui.Label("SpecialCubesText", specials.Transform, "0/0", 44, Ink, new Vector2(150, 70),
             new Vector2(30, 0));
-        var done = Ui.Icon("SpecialCubesDone", specials.Transform, HudArt.Check, new Color(0.2f, 0.7f, 0.35f),
+        topBar.SpecialsCubesDone = Ui.Icon("SpecialCubesDone", specials.Transform, HudArt.Check, new Color(0.2f, 0.7f, 0.35f),
             new Vector2(64, 64), new Vector2(30, 0)).GameObject;
+        topBar.SpecialsCubesContainer = specials;
         // Hidden until the level says how many special cubes it has.
         specials.SetActive(false);
+    }
 
-        // Combo bar: a title over a draining bar.
+    // A title over a draining bar.
+    private static ComboBar BuildComboBar(Transform root, List<Image> accents)
+    {
         var combo = Ui.Element("ComboBar", root, new Vector2(0.5f, 1f), new Vector2(560, 110), new Vector2(0, -306));
         var comboTitle = Ui.Label("ComboTitle", combo.Transform, "", 50, Ink, new Vector2(560, 60), new Vector2(0, 22),
             outline: false);
@@ -100,7 +139,17 @@ internal static class GameSceneHud
         var fillImage = Ui.Panel(fill, Accent, 13);
         accents.Add(fillImage);
 
-        // Bottom buttons, above the advert banner's strip.
+        var comboBar = combo.AddComponent<ComboBar>();
+        comboBar.Bar = fillImage;
+        comboBar.Title = comboTitle;
+        comboBar.Times = new List<float> { 3f, 2.6f, 2.2f, 1.8f, 1.5f };
+        comboBar.DefaultTime = 1.5f;
+        return comboBar;
+    }
+
+    // The hint, undo and home buttons, above the advert banner's strip.
+    private static (HintButton Hint, UndoButton Undo, HomeButton Home) BuildButtons(Transform root, List<Image> accents)
+    {
         var bottom = new Vector2(0.5f, 0f);
         HintButton? hint = null;
         UndoButton? undo = null;
@@ -121,28 +170,6 @@ internal static class GameSceneHud
         var homeBadge = Ui.Element("Badge", homeButton.Transform, Ui.Centre, new Vector2(44, 44), new Vector2(72, 72));
         Ui.Panel(homeBadge, BadgeColor, 22);
 
-        var stuckHelp = StuckHelpLabel(root);
-
-        // A message over the play field for problems the player must know about.
-        var message = Ui.Label("Message", root, "", 46, Ink, new Vector2(900, 300), Vector2.Zero);
-        message.WrapWidth = 880;
-        var messagePanel = message.GameObject;
-        messagePanel.SetActive(false);
-
-        // Components that read services when they wake.
-        topBar = top.AddComponent<TopBar>();
-        topBar.CoinsText = coins;
-        topBar.TimeText = clock;
-        topBar.SpecialCubes = specialsText;
-        topBar.SpecialsCubesContainer = specials;
-        topBar.SpecialsCubesDone = done;
-
-        var comboBar = combo.AddComponent<ComboBar>();
-        comboBar.Bar = fillImage;
-        comboBar.Title = comboTitle;
-        comboBar.Times = new List<float> { 3f, 2.6f, 2.2f, 1.8f, 1.5f };
-        comboBar.DefaultTime = 1.5f;
-
         hint = hintButton.GameObject.AddComponent<HintButton>();
         hint.Count = hintCount;
         hint.Badge = hintBadge;
@@ -151,7 +178,6 @@ internal static class GameSceneHud
         hint.Panel = hintButton.GetComponent<Image>();
         hint.LockedSprite = HudArt.HintLocked;
         hint.UnlockedSprite = HudArt.Hint;
-        stuckHelp.HintButton = hint;
 
         undo = undoButton.GameObject.AddComponent<UndoButton>();
         undo.Count = undoCount;
@@ -160,15 +186,7 @@ internal static class GameSceneHud
 
         var home = homeButton.GameObject.AddComponent<HomeButton>();
         home.Badge = homeBadge;
-
-        var multiTap = levelLabel.GameObject.AddComponent<MultiTap>();
-        multiTap.TapCount = 5;
-
-        var accent = canvasObject.AddComponent<HudAccent>();
-        accent.AccentImages = accents;
-
-        canvasObject.SetActive(true);
-        return new Parts(canvas, topBar, comboBar, hint, undo, home, levelLabel, multiTap, message, accent, stuckHelp);
+        return (hint, undo, home);
     }
 
     // The "No free cube: use a hint" pill over the hint button, and the help that shows it and pulses the button.
@@ -196,5 +214,4 @@ internal static class GameSceneHud
         Ui.Icon("VideoIcon", ads.Transform, HudArt.Video, Color.White, new Vector2(64, 50), Vector2.Zero);
         return (badge, count, ads);
     }
-
 }
