@@ -1,32 +1,9 @@
-using System.Globalization;
-using Quarlo.Engine;
-using Quarlo.Engine.UI;
-using Quarlo.Game.Data.Player;
-using Quarlo.Game.Frame;
 using Quarlo.Game.Frame.Signals;
 
 namespace Quarlo.Game.Popups;
 
 /// <summary>The gift popup's undo counter (undos are shown to the player as shuffles).</summary>
-public sealed class GiftShuffleButton : Component
+public sealed class GiftShuffleButton : GiftCounter<UndosUpdatedSignal>
 {
-    public Text Count = null!;
-    public GameDataModel DataModel = null!;
-    public SignalBus SignalBus = null!;
-
-    protected override void Awake()
-    {
-        DataModel = Services.GameDataModel;
-        SignalBus = Services.SignalBus;
-        Subscribe();
-        UpdateButton();
-    }
-
-    protected override void OnDestroy() => Unsubscribe();
-
-    public void Subscribe() => SignalBus.Subscribe<UndosUpdatedSignal>(UpdateButton);
-
-    public void Unsubscribe() => SignalBus?.TryUnsubscribe<UndosUpdatedSignal>(UpdateButton);
-
-    public void UpdateButton() => Count.Value = DataModel.Undos().ToString(CultureInfo.InvariantCulture);
+    protected override int Current() => DataModel.Undos();
 }

@@ -4,6 +4,8 @@ using Quarlo.Engine.Rendering;
 using Quarlo.Engine.UI;
 using Quarlo.Game.Art;
 
+using Quarlo.Game.Frame.Signals;
+
 namespace Quarlo.Game.Popups.Layout;
 
 /// <summary>The gift popup: the gift to tap open, the prize, the hint and undo counters, double and receive.</summary>
@@ -19,8 +21,8 @@ public static class GiftPopupLayout
         var prize = PopupUi.Icon(gift.Transform, "Prize", HudArt.Hint, new Vector2(0, 120), new Vector2(200, 200));
         prize.Color = PopupPalette.Header;
 
-        popup.HintButton = Counter<GiftHintButton>(r, "HintCounter", HudArt.Hint, new Vector2(-300, 820));
-        popup.ShuffleButton = Counter<GiftShuffleButton>(r, "ShuffleCounter", HudArt.Undo, new Vector2(300, 820));
+        popup.HintButton = Counter<GiftHintButton, HintsUpdatedSignal>(r, "HintCounter", HudArt.Hint, new Vector2(-300, 820));
+        popup.ShuffleButton = Counter<GiftShuffleButton, UndosUpdatedSignal>(r, "ShuffleCounter", HudArt.Undo, new Vector2(300, 820));
 
         var events = gift.GameObject.AddComponent<GiftAnimationEvent>();
         events.OnGetHintComplete.Add(popup.OnAnimationComplete);
@@ -51,7 +53,9 @@ public static class GiftPopupLayout
         return PopupFrame.Finish(popup);
     }
 
-    private static T Counter<T>(Transform parent, string name, Sprite icon, Vector2 at) where T : Component, new()
+    private static T Counter<T, TUpdated>(Transform parent, string name, Sprite icon, Vector2 at)
+        where T : GiftCounter<TUpdated>, new()
+        where TUpdated : class
     {
         var plate = PopupUi.Panel(parent, name, at, new Vector2(260, 120), PopupPalette.Ink.WithAlpha(0.85f), 60f);
         var image = PopupUi.Icon(plate.Transform, "Icon", icon, new Vector2(-70, 0), new Vector2(90, 90));
@@ -59,16 +63,7 @@ public static class GiftPopupLayout
         var count = PopupUi.Label(plate.Transform, "Count", "0", new Vector2(50, 0), new Vector2(140, 100), 60,
             PopupPalette.White);
         var counter = plate.GameObject.AddComponent<T>();
-        switch (counter)
-        {
-            case GiftHintButton h:
-                h.Count = count;
-                break;
-            case GiftShuffleButton s:
-                s.Count = count;
-                break;
-        }
-
+        counter.Count = count;
         return counter;
     }
 }
