@@ -10,7 +10,6 @@ using Quarlo.Game.Frame.Signals;
 using Quarlo.Game.Popups;
 using Quarlo.Game.Tutorial;
 using Xunit.Abstractions;
-using EngineCore = Quarlo.Engine.Engine;
 
 namespace Quarlo.EndToEnd.Tests;
 
@@ -26,24 +25,13 @@ public class LessonTourTests(ITestOutputHelper output)
     public void EachLessonStepShowsItsPictures()
     {
         Assert.True(RaylibHost.HasDisplay(), "the window tests need a display: run them through ./test.sh, which uses xvfb-run");
-        var keep = Environment.GetEnvironmentVariable("QUARLO_SCREENS");
-        var dir = string.IsNullOrEmpty(keep) ? QuarloProcess.TempDir() : Directory.CreateDirectory(keep).FullName;
+        var dir = SharedWindow.ScreensDir();
 
-        EngineCore.Initialize(new EngineOptions { ScreenWidth = 540, ScreenHeight = 960 });
-        var host = SharedWindow.Get();
+        var host = SharedWindow.StartGame(1, ads: "none");
         try
         {
-            Assert.Empty(GameBootstrap.Start(new GameOptions
-            {
-                ContentDir = QuarloProcess.ContentDir,
-                DataDir = QuarloProcess.TempDir(),
-                Level = 1,
-                Ads = "none",
-                LogToConsole = false,
-            }));
             SharedWindow.Frames(40);
-            Services.SignalBus.Fire(new GDPRAcceptSignal(true));
-            PopupsManager.Instance!.Hide<GDPRPopup>();
+            SharedWindow.AcceptConsent();
             var controller = WaitForLevel(1);
             var tutorial = controller.TutorialController!;
 
@@ -98,8 +86,7 @@ public class LessonTourTests(ITestOutputHelper output)
         }
         finally
         {
-            GameBootstrap.Stop();
-            EngineCore.Reset();
+            SharedWindow.StopGame();
         }
     }
 

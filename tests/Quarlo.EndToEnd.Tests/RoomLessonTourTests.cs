@@ -9,7 +9,6 @@ using Quarlo.Game.Popups;
 using Quarlo.Game.Rooms;
 using Quarlo.Game.Tutorial;
 using Xunit.Abstractions;
-using EngineCore = Quarlo.Engine.Engine;
 
 namespace Quarlo.EndToEnd.Tests;
 
@@ -27,24 +26,13 @@ public class RoomLessonTourTests(ITestOutputHelper output)
     public void EachRoomTutorialStepShowsTheFadeTheLiftedButtonAndTheArrow()
     {
         Assert.True(RaylibHost.HasDisplay(), "the window tests need a display: run them through ./test.sh, which uses xvfb-run");
-        var keep = Environment.GetEnvironmentVariable("QUARLO_SCREENS");
-        var dir = string.IsNullOrEmpty(keep) ? QuarloProcess.TempDir() : Directory.CreateDirectory(keep).FullName;
+        var dir = SharedWindow.ScreensDir();
 
-        EngineCore.Initialize(new EngineOptions { ScreenWidth = 540, ScreenHeight = 960 });
-        var host = SharedWindow.Get();
+        var host = SharedWindow.StartGame(6, ads: "none");
         try
         {
-            Assert.Empty(GameBootstrap.Start(new GameOptions
-            {
-                ContentDir = QuarloProcess.ContentDir,
-                DataDir = QuarloProcess.TempDir(),
-                Level = 6,
-                Ads = "none",
-                LogToConsole = false,
-            }));
             SharedWindow.Frames(30);
-            Services.SignalBus.Fire(new GDPRAcceptSignal(true));
-            PopupsManager.Instance!.Hide<GDPRPopup>();
+            SharedWindow.AcceptConsent();
             Until(() => !Loading.IsCoverActive);
 
             Services.SignalBus.Fire<ShowRoomSceneSignal>();
@@ -101,8 +89,7 @@ public class RoomLessonTourTests(ITestOutputHelper output)
         }
         finally
         {
-            GameBootstrap.Stop();
-            EngineCore.Reset();
+            SharedWindow.StopGame();
         }
     }
 

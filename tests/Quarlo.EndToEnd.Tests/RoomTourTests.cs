@@ -6,7 +6,6 @@ using Quarlo.Game.Frame.Signals;
 using Quarlo.Game.Popups;
 using Quarlo.Game.Rooms;
 using Xunit.Abstractions;
-using EngineCore = Quarlo.Engine.Engine;
 
 namespace Quarlo.EndToEnd.Tests;
 
@@ -22,25 +21,15 @@ public class RoomTourTests(ITestOutputHelper output)
     public void ThePlayerWalksThroughTheRooms()
     {
         Assert.True(RaylibHost.HasDisplay(), "the window tests need a display: run them through ./test.sh, which uses xvfb-run");
-        var keep = Environment.GetEnvironmentVariable("QUARLO_SCREENS");
-        var dir = string.IsNullOrEmpty(keep) ? QuarloProcess.TempDir() : Directory.CreateDirectory(keep).FullName;
+        var dir = SharedWindow.ScreensDir();
 
-        EngineCore.Initialize(new EngineOptions { ScreenWidth = 540, ScreenHeight = 960 });
-        var host = SharedWindow.Get();
+        var host = SharedWindow.StartGame(8);
         try
         {
-            Assert.Empty(GameBootstrap.Start(new GameOptions
-            {
-                ContentDir = QuarloProcess.ContentDir,
-                DataDir = QuarloProcess.TempDir(),
-                Level = 8,
-                LogToConsole = false,
-            }));
             SharedWindow.Frames(30);
             // The screen stays on while the game runs: the X screen saver's idle timer was reset.
             Assert.True(host.ScreenSaver.Awake && host.ScreenSaver.Resets > 0, "the screen is not kept awake");
-            Services.SignalBus.Fire(new GDPRAcceptSignal(true));
-            PopupsManager.Instance!.Hide<GDPRPopup>();
+            SharedWindow.AcceptConsent();
             Until(() => !Loading.IsCoverActive);
             // The first visit's tutorial has its own tour (RoomLessonTourTests): this one is a later visit.
             Services.RoomsDataModel.SetTutorialPhase(1);
@@ -109,8 +98,7 @@ public class RoomTourTests(ITestOutputHelper output)
         }
         finally
         {
-            GameBootstrap.Stop();
-            EngineCore.Reset();
+            SharedWindow.StopGame();
         }
     }
 

@@ -9,7 +9,6 @@ using Quarlo.Game.Frame;
 using Quarlo.Game.Frame.Signals;
 using Quarlo.Game.Popups;
 using Xunit.Abstractions;
-using EngineCore = Quarlo.Engine.Engine;
 
 namespace Quarlo.EndToEnd.Tests;
 
@@ -25,28 +24,17 @@ public class ScreenTourTests(ITestOutputHelper output)
     public void ThePlayerMeetsFinishedScreens()
     {
         Assert.True(RaylibHost.HasDisplay(), "the window tests need a display: run them through ./test.sh, which uses xvfb-run");
-        var keep = Environment.GetEnvironmentVariable("QUARLO_SCREENS");
-        var dir = string.IsNullOrEmpty(keep) ? QuarloProcess.TempDir() : Directory.CreateDirectory(keep).FullName;
+        var dir = SharedWindow.ScreensDir();
 
-        EngineCore.Initialize(new EngineOptions { ScreenWidth = 540, ScreenHeight = 960 });
-        var host = SharedWindow.Get();
+        var host = SharedWindow.StartGame(36);
         try
         {
-            var problems = GameBootstrap.Start(new GameOptions
-            {
-                ContentDir = QuarloProcess.ContentDir,
-                DataDir = QuarloProcess.TempDir(),
-                Level = 36,
-                LogToConsole = false,
-            });
-            Assert.Empty(problems);
 
             Frames(host, 40);
             Assert.True(PopupsManager.Instance!.IsShowed<GDPRPopup>());
             Shot(host, dir, "consent");
 
-            Services.SignalBus.Fire(new GDPRAcceptSignal(true));
-            PopupsManager.Instance.Hide<GDPRPopup>();
+            SharedWindow.AcceptConsent();
             Frames(host, 120);
             var play = Shot(host, dir, "play");
 
@@ -80,8 +68,7 @@ public class ScreenTourTests(ITestOutputHelper output)
         }
         finally
         {
-            GameBootstrap.Stop();
-            EngineCore.Reset();
+            SharedWindow.StopGame();
         }
     }
 

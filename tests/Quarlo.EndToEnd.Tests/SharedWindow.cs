@@ -1,5 +1,9 @@
 using Quarlo.Engine;
 using Quarlo.Engine.Raylib.Hosting;
+using Quarlo.Game;
+using Quarlo.Game.Frame;
+using Quarlo.Game.Frame.Signals;
+using Quarlo.Game.Popups;
 
 namespace Quarlo.EndToEnd.Tests;
 
@@ -29,5 +33,48 @@ internal static class SharedWindow
     {
         var h = Get();
         for (var i = 0; i < n; i++) h.RunFrame();
+    }
+
+    /// <summary>Where a tour keeps its pictures: the folder QUARLO_SCREENS names, else a fresh temporary one.</summary>
+    public static string ScreensDir()
+    {
+        var keep = Environment.GetEnvironmentVariable("QUARLO_SCREENS");
+        return string.IsNullOrEmpty(keep) ? QuarloProcess.TempDir() : Directory.CreateDirectory(keep).FullName;
+    }
+
+    /// <summary>Starts the real game in the window at <paramref name="level"/>, from a fresh data directory.</summary>
+    public static RaylibHost StartGame(int level, string ads = "simulated")
+    {
+        Quarlo.Engine.Engine.Initialize(new EngineOptions { ScreenWidth = 540, ScreenHeight = 960 });
+        var window = Get();
+        var problems = GameBootstrap.Start(new GameOptions
+        {
+            ContentDir = QuarloProcess.ContentDir,
+            DataDir = QuarloProcess.TempDir(),
+            Level = level,
+            Ads = ads,
+            LogToConsole = false,
+        });
+        if (problems.Count > 0)
+        {
+            StopGame();
+            Assert.Fail("the game did not start: " + string.Join("; ", problems));
+        }
+
+        return window;
+    }
+
+    /// <summary>Gives consent as a new player does, closing the consent popup.</summary>
+    public static void AcceptConsent()
+    {
+        Services.SignalBus.Fire(new GDPRAcceptSignal(true));
+        PopupsManager.Instance!.Hide<GDPRPopup>();
+    }
+
+    /// <summary>Ends the game started by <see cref="StartGame"/>; the window stays open for the next test.</summary>
+    public static void StopGame()
+    {
+        GameBootstrap.Stop();
+        Quarlo.Engine.Engine.Reset();
     }
 }

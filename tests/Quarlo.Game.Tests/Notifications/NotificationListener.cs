@@ -1,4 +1,5 @@
 using System.Threading.Channels;
+using Quarlo.Game.Desktop.Notifications;
 using Tmds.DBus.Protocol;
 
 namespace Quarlo.Game.Tests.Notifications;
@@ -17,7 +18,7 @@ internal sealed class NotificationListener : IPathMethodHandler, IDisposable
         this.connection = connection;
     }
 
-    public string Path => "/org/freedesktop/Notifications";
+    public string Path => NotificationBus.ObjectPath;
 
     public bool HandlesChildPaths => false;
 
