@@ -46,10 +46,12 @@ public static partial class FloorProgram
         return (p.ExitCode, stdout + stderr.Result);
     }
 
-    /// <summary>The floor's median frame time for `dc N` in a 720 x 1280 window.</summary>
-    public static double FloorMedian(string floorDll, int cells)
+    /// <summary>The floor's median frame time for `dc N` in a 720 x 1280 window (`dc N msaa` with 4x multisampling).</summary>
+    public static double FloorMedian(string floorDll, int cells, bool msaa = false)
     {
-        var (code, output) = Run("dotnet", new[] { floorDll, "dc", cells.ToString(CultureInfo.InvariantCulture) }, null);
+        var args = new List<string> { floorDll, "dc", cells.ToString(CultureInfo.InvariantCulture) };
+        if (msaa) args.Add("msaa");
+        var (code, output) = Run("dotnet", args, null);
         var match = ResultLine().Match(output);
         if (code != 0 || !match.Success) throw new InvalidOperationException($"the floor failed ({code}):\n{output}");
         return double.Parse(match.Groups[1].Value, CultureInfo.InvariantCulture);

@@ -16,7 +16,8 @@ namespace Quarlo.Bench;
 /// <summary>
 /// The real game's frame in a 720 x 1280 window (needs a display; run under xvfb-run), HUD, banner and
 /// all, against the floor's `dc` at the same cell count, interleaved in one run:
-/// `game --floor DIR [--cases 120,block:5000,...] [--rounds 3] [--frames 240] [--screenshots DIR]`.
+/// `game --floor DIR [--cases 120,block:5000,...] [--rounds 3] [--frames 240] [--screenshots DIR] [--msaa]`
+/// (`--msaa`: the window with 4x multisampling, as the game opens it, against the floor's `dc N msaa`).
 /// A case is a shipped level number or `block:N`, a full block of about N cells put in place of a level.
 /// Per round and case: the game at rest, the floor, the game with every cube shaking (the hint mode).
 /// Each figure is the median frame work (input to swapped buffers); the ratios are of the medians over rounds.
@@ -44,6 +45,7 @@ public static class GameFrameBench
         var rounds = 3;
         var frames = 240;
         string? shots = null;
+        var msaa = false;
         for (var i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -53,6 +55,7 @@ public static class GameFrameBench
                 case "--rounds": rounds = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
                 case "--frames": frames = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
                 case "--screenshots": shots = args[++i]; break;
+                case "--msaa": msaa = true; break;
             }
         }
         if (floorDir is null)
@@ -65,7 +68,7 @@ public static class GameFrameBench
         try
         {
             EngineCore.Initialize(new EngineOptions { ScreenWidth = Width, ScreenHeight = Height });
-            using var host = new RaylibHost(new RaylibHostOptions { Width = Width, Height = Height, TargetFps = 0, Audio = false, Resizable = false });
+            using var host = new RaylibHost(new RaylibHostOptions { Width = Width, Height = Height, TargetFps = 0, Audio = false, Resizable = false, Msaa = msaa });
             if (!host.Open()) return 1;
             Application.Host = host;
             Console.WriteLine("case | cells | cubes | floor dc ms | idle ms | shaking ms | idle / floor | shaking / floor | idle B/frame");
@@ -83,7 +86,7 @@ public static class GameFrameBench
                     cells = controller.AllCubes.Sum(x => x.Position.Count);
                     cubes = controller.AllCubes.Count;
                     idles.Add(Measure(host, frames, out bytes));
-                    floors.Add(FloorProgram.FloorMedian(floor, cells));
+                    floors.Add(FloorProgram.FloorMedian(floor, cells, msaa));
                     if (shots is not null && r == 0) host.Screenshot(Path.Combine(shots, $"{c.Replace(':', '-')}-idle.png"));
                     controller.HintCubes();
                     shakes.Add(Measure(host, frames, out _));

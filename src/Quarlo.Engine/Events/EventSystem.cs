@@ -66,6 +66,19 @@ public static class EventSystem
     public static PointerRaycast Raycast(Vector2 screenPx) =>
         Raycast(screenPx, UiRaycaster.Raycast(Canvas.ScreenToCanvas(screenPx)));
 
+    /// <summary>
+    /// The scene object a tap at the screen point would reach (null when nothing is hit or the overlay
+    /// covers the point): what <see cref="Raycast(Vector2)"/> tells for the scene layer, with the overlay
+    /// walked only where the ray hits something, which makes many such questions cheap.
+    /// </summary>
+    public static GameObject? SceneTargetAt(Vector2 screenPx)
+    {
+        if (Camera.Main is not { } camera || !camera.IsActiveAndEnabled ||
+            !Physics.Raycast(camera.ScreenPointToRay(screenPx), out var hit))
+            return null;
+        return UiRaycaster.Raycast(Canvas.ScreenToCanvas(screenPx)) is null ? hit.Collider.GameObject : null;
+    }
+
     private static PointerRaycast Raycast(Vector2 screenPx, Graphic? overlay)
     {
         if (overlay is not null)

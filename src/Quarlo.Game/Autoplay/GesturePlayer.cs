@@ -192,9 +192,7 @@ public sealed class GesturePlayer(IAutoplayInput input)
             if (screen.Z <= camera.Near || float.IsNaN(screen.X)) continue;
             var px = new Vector2(screen.X, screen.Y);
             if (px.X < 1 || px.Y < 1 || px.X > Screen.Width - 2 || px.Y > Screen.Height - 2) continue;
-            var hit = EventSystem.Raycast(px);
-            if (hit.Layer != PointerHitLayer.Scene || hit.Target is null) continue;
-            if (hit.Target.GetComponentInParent<CubeObject>() == cube) return px;
+            if (EventSystem.SceneTargetAt(px)?.GetComponentInParent<CubeObject>() == cube) return px;
         }
 
         return null;
