@@ -19,6 +19,8 @@ internal sealed class FontLibrary : IDisposable
 
     private bool ownRegular;
     private bool ownBold;
+    private bool regularInAtlas;
+    private bool boldInAtlas;
 
     public Font Regular { get; private set; }
 
@@ -33,11 +35,19 @@ internal sealed class FontLibrary : IDisposable
         return list.ToArray();
     }
 
-    public void Load()
+    /// <summary>Loads both fonts; with an atlas, their glyphs move into it (see <see cref="UiAtlas.TryAdopt"/>).</summary>
+    public void Load(UiAtlas? atlas = null)
     {
         var codepoints = Codepoints();
         (Regular, ownRegular) = LoadOne("sans", codepoints);
         (Bold, ownBold) = LoadOne("sans:bold", codepoints);
+        if (atlas is null) return;
+        var font = Regular;
+        regularInAtlas = ownRegular && atlas.TryAdopt(ref font);
+        Regular = font;
+        font = Bold;
+        boldInAtlas = ownBold && atlas.TryAdopt(ref font);
+        Bold = font;
     }
 
     private static (Font, bool) LoadOne(string pattern, int[] codepoints)
@@ -89,8 +99,15 @@ internal sealed class FontLibrary : IDisposable
 
     public void Dispose()
     {
-        if (ownRegular) Raylib_cs.Raylib.UnloadFont(Regular);
-        if (ownBold) Raylib_cs.Raylib.UnloadFont(Bold);
-        ownRegular = ownBold = false;
+        if (ownRegular) Unload(Regular, regularInAtlas);
+        if (ownBold) Unload(Bold, boldInAtlas);
+        ownRegular = ownBold = regularInAtlas = boldInAtlas = false;
+    }
+
+    // A font drawn from the atlas leaves the atlas's texture to its owner.
+    private static void Unload(Font font, bool inAtlas)
+    {
+        if (inAtlas) font.Texture = default;
+        Raylib_cs.Raylib.UnloadFont(font);
     }
 }

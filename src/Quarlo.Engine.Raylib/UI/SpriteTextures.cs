@@ -8,7 +8,13 @@ namespace Quarlo.Engine.Raylib.UI;
 /// <summary>Textures of UI sprites: the shader evaluated once per pixel, kept per sprite instance.</summary>
 internal sealed unsafe class SpriteTextures
 {
+    /// <summary>Pictures up to this size on each side share the UI atlas; larger ones get a texture of their own.</summary>
+    public const int AtlasLimit = 512;
+
     private readonly ConditionalWeakTable<Sprite, SpriteTexture> table = new();
+
+    /// <summary>Where small smooth pictures go, once the window exists.</summary>
+    public UiAtlas? Atlas { get; set; }
 
     public Texture2D Get(Sprite sprite) => Entry(sprite).Texture;
 
@@ -18,6 +24,18 @@ internal sealed unsafe class SpriteTextures
         if (table.TryGetValue(sprite, out var held)) return held;
         var pixels = SpritePixels.Render(sprite, 1, premultiply: false);
         BleedIntoTransparent(pixels, sprite.Width, sprite.Height);
+        var opaque = true;
+        for (var i = 3; i < pixels.Length && opaque; i += 4) opaque = pixels[i] == 255;
+        // Point-filtered pictures cannot share the bilinear atlas; big opaque ones (backgrounds) are drawn without blending, on their own anyway.
+        var small = sprite.Width <= AtlasLimit && sprite.Height <= AtlasLimit && !(opaque && sprite.Width * sprite.Height >= 256 * 256);
+        if (Atlas is { } atlas && sprite.Smooth && small &&
+            atlas.TryAdd(pixels, sprite.Width, sprite.Height, out var place))
+        {
+            var shared = new SpriteTexture(atlas.Texture, opaque, place);
+            table.AddOrUpdate(sprite, shared);
+            return shared;
+        }
+
         Texture2D texture;
         fixed (byte* p = pixels)
         {
@@ -33,8 +51,6 @@ internal sealed unsafe class SpriteTextures
         }
         Raylib_cs.Raylib.SetTextureFilter(texture, sprite.Smooth ? TextureFilter.Bilinear : TextureFilter.Point);
         Raylib_cs.Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
-        var opaque = true;
-        for (var i = 3; i < pixels.Length && opaque; i += 4) opaque = pixels[i] == 255;
         var entry = new SpriteTexture(texture, opaque);
         table.AddOrUpdate(sprite, entry);
         return entry;

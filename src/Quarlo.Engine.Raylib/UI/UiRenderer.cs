@@ -23,13 +23,20 @@ public sealed unsafe class UiRenderer : IDisposable
     private readonly FontLibrary fonts = new();
     private readonly ShadowSprites shadows = new();
     private readonly SpriteTextures textures = new();
+    private UiAtlas? atlas;
     private TextCache? regular;
     private TextCache? bold;
 
-    /// <summary>Loads the fonts; call once the window exists.</summary>
+    /// <summary>Loads the fonts and makes the atlas the HUD draws from; call once the window exists.</summary>
     public void Load()
     {
-        fonts.Load();
+        if (atlas is not null) return;
+        atlas = new UiAtlas();
+        fonts.Load(atlas);
+        // Shapes fill from the atlas's white texels, so panels and pictures share one texture and batch.
+        if (atlas.White is { } white) Raylib_cs.Raylib.SetShapesTexture(atlas.Texture, white);
+        textures.Atlas = atlas;
+        shadows.Atlas = atlas;
         regular = new TextCache(fonts.Regular);
         bold = new TextCache(fonts.Bold);
     }
@@ -76,7 +83,8 @@ public sealed unsafe class UiRenderer : IDisposable
     {
         var rect = new Rectangle(center.X - size.X / 2, center.Y - size.Y / 2, size.X * c.FillAmount, size.Y);
         var radius = c.CornerRadius * scale;
-        if (c.Shadow) DrawShadow(rect, radius, c.Color.A, scale);
+        // An opaque panel hides the middle of its own shadow, which then need not be drawn.
+        if (c.Shadow) DrawShadow(rect, radius, c.Color.A, scale, coveredMiddle: c.Color.A >= 0.999f);
         FillRounded(rect, radius, ToRl(c.Color));
     }
 
@@ -94,7 +102,8 @@ public sealed unsafe class UiRenderer : IDisposable
         var entry = textures.Entry(sprite);
         var texture = entry.Texture;
         var fill = c.FillAmount;
-        var src = new Rectangle(0, 0, texture.Width * fill, texture.Height);
+        var source = entry.Source;
+        var src = new Rectangle(source.X, source.Y, source.Width * fill, source.Height);
         var dst = new Rectangle(topLeft.X, topLeft.Y, size.X * fill, size.Y);
         // A large opaque picture (a background) is copied without blending: on a software renderer
         // blending a full screen costs about as much as the whole 3D scene.
@@ -175,8 +184,8 @@ public sealed unsafe class UiRenderer : IDisposable
     }
 
     // A soft shadow dropped a little below the panel, from a texture made once per radius and spread.
-    private void DrawShadow(Rectangle rect, float radius, float alpha, float scale) =>
-        shadows.Draw(rect, radius, ShadowSpread * scale, ShadowDrop * scale, alpha);
+    private void DrawShadow(Rectangle rect, float radius, float alpha, float scale, bool coveredMiddle = false) =>
+        shadows.Draw(rect, radius, ShadowSpread * scale, ShadowDrop * scale, alpha, coveredMiddle);
 
     private static void FillRounded(Rectangle rect, float radius, RlColor color)
     {
@@ -198,5 +207,12 @@ public sealed unsafe class UiRenderer : IDisposable
     {
         shadows.Dispose();
         fonts.Dispose();
+        if (atlas is not null)
+        {
+            // The shapes must not keep drawing from a texture that is gone.
+            Raylib_cs.Raylib.SetShapesTexture(default, default);
+            atlas.Dispose();
+            atlas = null;
+        }
     }
 }

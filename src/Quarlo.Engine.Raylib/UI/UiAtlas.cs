@@ -1,0 +1,158 @@
+using Raylib_cs;
+
+namespace Quarlo.Engine.Raylib.UI;
+
+/// <summary>
+/// One texture shared by the UI's small pictures: sprites, panel shadows, the two fonts' glyphs and the
+/// white texels shapes are filled with. Drawing the HUD then rarely changes texture, and every change of
+/// texture ends a batch (a draw call of its own, which costs more than the pixels of a small panel on a
+/// software renderer). Pictures are packed in rows, each with its edge pixels repeated around it so that
+/// bilinear filtering at its border reads the picture's own colours, as a texture of its own would.
+/// Space is never handed back: once the atlas is full, a picture gets a texture of its own again.
+/// </summary>
+internal sealed unsafe class UiAtlas : IDisposable
+{
+    public const int Size = 2048;
+
+    /// <summary>Pixels repeated around each picture.</summary>
+    public const int Border = 2;
+
+    private const int WhiteBlock = 8;
+
+    private int shelfX;
+    private int shelfY;
+    private int shelfHeight;
+
+    public UiAtlas()
+    {
+        var image = Raylib_cs.Raylib.GenImageColor(Size, Size, new Color(0, 0, 0, 0));
+        Texture = Raylib_cs.Raylib.LoadTextureFromImage(image);
+        Raylib_cs.Raylib.UnloadImage(image);
+        Raylib_cs.Raylib.SetTextureFilter(Texture, TextureFilter.Bilinear);
+        Raylib_cs.Raylib.SetTextureWrap(Texture, TextureWrap.Clamp);
+    }
+
+    public Texture2D Texture { get; }
+
+    /// <summary>
+    /// White texels, for shapes (<see cref="Raylib_cs.Raylib.SetShapesTexture"/>), placed on first use
+    /// (after the fonts, which need the atlas's width); null when there was no room.
+    /// </summary>
+    public Rectangle? White
+    {
+        get
+        {
+            if (white is null && !whiteTried)
+            {
+                whiteTried = true;
+                var block = new byte[WhiteBlock * WhiteBlock * 4];
+                Array.Fill(block, (byte)255);
+                // The middle of the block: bilinear samples there see white only.
+                if (TryAdd(block, WhiteBlock, WhiteBlock, out var place))
+                    white = new Rectangle(place.X + WhiteBlock / 4, place.Y + WhiteBlock / 4, WhiteBlock / 2, WhiteBlock / 2);
+            }
+
+            return white;
+        }
+    }
+
+    private Rectangle? white;
+    private bool whiteTried;
+
+    /// <summary>Pictures that did not fit and went to textures of their own.</summary>
+    public int Overflowed { get; private set; }
+
+    /// <summary>
+    /// Copies a picture of RGBA pixels (rows from the top) into the atlas and gives its place; false
+    /// (nothing written) when there is no room left.
+    /// </summary>
+    public bool TryAdd(ReadOnlySpan<byte> rgba, int width, int height, out Rectangle place) =>
+        TryAdd(rgba, width, height, width, out place);
+
+    /// <summary>As <see cref="TryAdd(ReadOnlySpan{byte}, int, int, out Rectangle)"/>, of the top left part of a picture <paramref name="stride"/> pixels wide.</summary>
+    public bool TryAdd(ReadOnlySpan<byte> rgba, int width, int height, int stride, out Rectangle place)
+    {
+        place = default;
+        if (width <= 0 || height <= 0 || stride < width || rgba.Length < ((height - 1) * stride + width) * 4) return false;
+        var w = width + 2 * Border;
+        var h = height + 2 * Border;
+        if (w > Size || h > Size) return Overflow();
+        if (shelfX + w > Size)
+        {
+            shelfY += shelfHeight;
+            shelfX = 0;
+            shelfHeight = 0;
+        }
+
+        if (shelfY + h > Size) return Overflow();
+        var x = shelfX;
+        var y = shelfY;
+        shelfX += w;
+        shelfHeight = Math.Max(shelfHeight, h);
+
+        var padded = new byte[w * h * 4];
+        for (var j = 0; j < h; j++)
+        {
+            var sy = Math.Clamp(j - Border, 0, height - 1);
+            for (var i = 0; i < w; i++)
+            {
+                var sx = Math.Clamp(i - Border, 0, width - 1);
+                var from = (sy * stride + sx) * 4;
+                var to = (j * w + i) * 4;
+                padded[to] = rgba[from];
+                padded[to + 1] = rgba[from + 1];
+                padded[to + 2] = rgba[from + 2];
+                padded[to + 3] = rgba[from + 3];
+            }
+        }
+
+        fixed (byte* p = padded) Raylib_cs.Raylib.UpdateTextureRec(Texture, new Rectangle(x, y, w, h), p);
+        place = new Rectangle(x + Border, y + Border, width, height);
+        return true;
+    }
+
+    /// <summary>Moves a loaded font's glyphs into the atlas: the font then draws from it. False leaves the font as it was.</summary>
+    public bool TryAdopt(ref Font font)
+    {
+        var image = Raylib_cs.Raylib.LoadImageFromTexture(font.Texture);
+        try
+        {
+            if (image.Data is null) return false;
+            Raylib_cs.Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            var bytes = new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4);
+            // Only the part the glyphs use: the font's own atlas is a power of two, mostly empty below.
+            var (usedWidth, usedHeight) = (1, 1);
+            for (var i = 0; i < font.GlyphCount; i++)
+            {
+                var r = font.Recs[i];
+                usedWidth = Math.Max(usedWidth, (int)MathF.Ceiling(r.X + r.Width) + font.GlyphPadding + 1);
+                usedHeight = Math.Max(usedHeight, (int)MathF.Ceiling(r.Y + r.Height) + font.GlyphPadding + 1);
+            }
+
+            usedWidth = Math.Min(usedWidth, image.Width);
+            usedHeight = Math.Min(usedHeight, image.Height);
+            if (!TryAdd(bytes, usedWidth, usedHeight, image.Width, out var place)) return false;
+            Raylib_cs.Raylib.UnloadTexture(font.Texture);
+            font.Texture = Texture;
+            for (var i = 0; i < font.GlyphCount; i++)
+            {
+                font.Recs[i].X += place.X;
+                font.Recs[i].Y += place.Y;
+            }
+
+            return true;
+        }
+        finally
+        {
+            Raylib_cs.Raylib.UnloadImage(image);
+        }
+    }
+
+    private bool Overflow()
+    {
+        Overflowed++;
+        return false;
+    }
+
+    public void Dispose() => Raylib_cs.Raylib.UnloadTexture(Texture);
+}
