@@ -77,7 +77,7 @@ public static class GameFrameBench
                 var floors = new List<double>();
                 var idles = new List<double>();
                 var shakes = new List<double>();
-                long bytes = 0;
+                double bytes = 0;
                 var cells = 0;
                 var cubes = 0;
                 for (var r = 0; r < rounds; r++)
@@ -98,7 +98,7 @@ public static class GameFrameBench
                 var idle = Median(idles);
                 var shake = Median(shakes);
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"{c} | {cells} | {cubes} | {f:F2} | {idle:F2} | {shake:F2} | {idle / f:F2}x | {shake / f:F2}x | {bytes}"));
+                    $"{c} | {cells} | {cubes} | {f:F2} | {idle:F2} | {shake:F2} | {idle / f:F2}x | {shake / f:F2}x | {bytes:0.##}"));
             }
             return 0;
         }
@@ -143,7 +143,7 @@ public static class GameFrameBench
         return controller;
     }
 
-    private static double Measure(RaylibHost host, int frames, out long bytesPerFrame)
+    private static double Measure(RaylibHost host, int frames, out double bytesPerFrame)
     {
         for (var i = 0; i < 30; i++) host.RunFrame();
         var times = new double[frames];
@@ -158,7 +158,7 @@ public static class GameFrameBench
             sync += host.Scene.LastSyncMs;
             draw += host.Scene.LastDrawMs;
         }
-        bytesPerFrame = allocated / frames;
+        bytesPerFrame = (double)allocated / frames;
         if (Environment.GetEnvironmentVariable("QCPU") == "1")
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"  scene sync {sync / frames:F2} ms, scene draw calls {draw / frames:F2} ms, {host.Scene.DrawCalls} calls, {host.Scene.QuadCount} quads, {host.Scene.MovingBoxCount} moving"));

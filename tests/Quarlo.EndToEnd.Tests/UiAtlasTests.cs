@@ -112,6 +112,28 @@ public sealed unsafe class UiAtlasTests : IDisposable
         }
     }
 
+    [Fact]
+    public void Texts_decoded_into_the_shared_glyph_arrays_stay_right_as_the_arrays_grow()
+    {
+        Assert.True(RaylibHost.HasDisplay(), "the window tests need a display: run them through ./test.sh, which uses xvfb-run");
+        EngineCore.Initialize(new EngineOptions { ScreenWidth = 540, ScreenHeight = 960 });
+        SharedWindow.Get();
+        var cache = new TextCache(Raylib_cs.Raylib.GetFontDefault());
+        var texts = new List<string> { "", "0:07", "Level 120\nnext", "café ★", new('x', 5000) };
+        for (var i = 0; i < 3000; i++) texts.Add($"text {i}");
+        var firstRuns = texts.Select(t => cache.Get(t).Codepoints.ToArray()).ToList();
+        for (var k = 0; k < texts.Count; k++)
+        {
+            var expected = texts[k].EnumerateRunes().Select(r => r.Value).ToArray();
+            Assert.Equal(expected, firstRuns[k]);
+            // Asked again (from the cache, after the arrays grew): the same glyphs, with their advances.
+            var again = cache.Get(texts[k]);
+            Assert.Equal(expected, again.Codepoints.ToArray());
+            Assert.Equal(expected.Length, again.Advances.Length);
+            for (var i = 0; i < expected.Length; i++) Assert.True(expected[i] == '\n' ? again.Advances[i] == 0 : again.Advances[i] > 0);
+        }
+    }
+
     private static byte[] Halves(int w, int h, int seed)
     {
         var pixels = new byte[w * h * 4];

@@ -1,17 +1,28 @@
 namespace Quarlo.Engine.Raylib.UI;
 
-/// <summary>A string decoded into codepoints with each glyph's advance at the font's base size.</summary>
-internal sealed class TextRun
+/// <summary>
+/// A string decoded into codepoints with each glyph's advance at the font's base size: a stretch of the
+/// arrays its <see cref="TextCache"/> keeps, so decoding a new text allocates nothing of its own.
+/// </summary>
+internal readonly struct TextRun
 {
-    public TextRun(int[] codepoints, float[] advances)
+    private readonly int[] codepoints;
+    private readonly float[] advances;
+    private readonly int start;
+
+    public TextRun(int[] codepoints, float[] advances, int start, int length)
     {
-        Codepoints = codepoints;
-        Advances = advances;
+        this.codepoints = codepoints;
+        this.advances = advances;
+        this.start = start;
+        Length = length;
     }
 
-    public int[] Codepoints { get; }
+    public int Length { get; }
 
-    public float[] Advances { get; }
+    public ReadOnlySpan<int> Codepoints => codepoints.AsSpan(start, Length);
+
+    public ReadOnlySpan<float> Advances => advances.AsSpan(start, Length);
 
     /// <summary>
     /// The line starting at <paramref name="start"/>: glyphs [start, end), its width at this scale, and
@@ -20,6 +31,7 @@ internal sealed class TextRun
     public void NextLine(int start, float scale, float wrapWidth, out int end, out float width, out int next)
     {
         var cps = Codepoints;
+        var advances = Advances;
         var w = 0f;
         var lastSpace = -1;
         var widthAtSpace = 0f;
@@ -34,7 +46,7 @@ internal sealed class TextRun
                 next = i + 1;
                 return;
             }
-            var a = Advances[i] * scale;
+            var a = advances[i] * scale;
             if (wrapWidth > 0 && w + a > wrapWidth && i > start)
             {
                 if (c == ' ')

@@ -149,6 +149,16 @@ public sealed class HintAndHudTests : IDisposable
         Assert.Equal(4, bar.AllTime);
     }
 
+    [Fact]
+    public void The_clock_reads_minutes_and_two_digit_seconds_and_a_second_shown_again_is_the_same_text()
+    {
+        var cases = new (int Seconds, string Text)[] { (0, "0:00"), (9, "0:09"), (59, "0:59"), (60, "1:00"), (3599, "59:59"), (6000, "100:00") };
+        foreach (var (seconds, text) in cases) Assert.Equal(text, TopBar.ClockText(seconds));
+        Assert.Same(TopBar.ClockText(61), TopBar.ClockText(61));
+        // More minutes than it keeps: still right.
+        for (var m = 0; m < 300; m++) Assert.Equal($"{m}:07", TopBar.ClockText(m * 60 + 7));
+    }
+
     [Theory]
     [InlineData(0.3f, 41, 12)]
     [InlineData(0.07f, 101, 7)]

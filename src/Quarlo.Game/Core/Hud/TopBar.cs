@@ -1,3 +1,4 @@
+using System.Globalization;
 using Quarlo.Engine;
 using Quarlo.Engine.Logging;
 using Quarlo.Engine.Tweening;
@@ -88,7 +89,26 @@ public sealed class TopBar : Component
 
     private void ShowTime()
     {
-        if (TimeText is not null) TimeText.Value = $"{AllTime / 60}:{AllTime % 60:00}";
+        if (TimeText is not null) TimeText.Value = ClockText(AllTime);
+    }
+
+    // The clock's texts, made a minute at a time: the clock's second-by-second change allocates nothing.
+    private static readonly Dictionary<int, string[]> clockMinutes = new();
+
+    /// <summary>"M:SS" for a count of seconds.</summary>
+    internal static string ClockText(int seconds)
+    {
+        seconds = Math.Max(0, seconds);
+        var minute = seconds / 60;
+        if (!clockMinutes.TryGetValue(minute, out var texts))
+        {
+            if (clockMinutes.Count >= 240) clockMinutes.Clear();
+            texts = new string[60];
+            for (var s = 0; s < 60; s++) texts[s] = string.Create(CultureInfo.InvariantCulture, $"{minute}:{s:00}");
+            clockMinutes.Add(minute, texts);
+        }
+
+        return texts[seconds % 60];
     }
 
     public void AddStar(IncrementStarSignal signal)
