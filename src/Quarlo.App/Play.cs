@@ -44,8 +44,11 @@ internal static class Play
         {
             Quarlo.Engine.Engine.Initialize(new EngineOptions { ScreenWidth = 540, ScreenHeight = 960 });
             // Multisampling where the driver offers it (a hint, so a driver without it still opens the window):
-            // big shapes otherwise show jagged edges and dotted seams between faces.
-            window = new RaylibHost(new RaylibHostOptions { ScreenshotPath = request.Screenshot, Msaa = true });
+            // big shapes otherwise show jagged edges and dotted seams between faces. Not when the drawing is
+            // done in software: there it doubles the cost of every frame and slows the window's opening.
+            var software = RaylibHost.LikelySoftwareRendering();
+            if (software) Log.Info("No GPU device found: drawing in software, without multisampling");
+            window = new RaylibHost(new RaylibHostOptions { ScreenshotPath = request.Screenshot, Msaa = !software });
             if (!window.Open())
             {
                 Console.Error.WriteLine("quarlo: the window could not be opened (see the log for details)");

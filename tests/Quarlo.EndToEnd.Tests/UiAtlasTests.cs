@@ -77,7 +77,9 @@ public sealed unsafe class UiAtlasTests : IDisposable
         using var atlas = new UiAtlas();
         try
         {
-            Assert.True(atlas.TryAdopt(ref font));
+            var texture = font.Texture;
+            Assert.True(atlas.TryAdopt(ref font, own));
+            Raylib_cs.Raylib.UnloadTexture(texture);
             Assert.Equal(atlas.Texture.Id, font.Texture.Id);
             var shared = Raylib_cs.Raylib.LoadImageFromTexture(atlas.Texture);
             Raylib_cs.Raylib.ImageFormat(ref shared, Raylib_cs.PixelFormat.UncompressedR8G8B8A8);

@@ -97,6 +97,26 @@ public sealed class RaylibHost : IHost, IDisposable
     public double LastFrameMs { get; private set; }
 
     /// <summary>Whether a window can be opened at all: an X11 or Wayland display is named.</summary>
+    /// <summary>
+    /// True when drawing will most likely be done in software: on Linux, no GPU device node (a DRM render
+    /// node or an NVIDIA device), or Mesa told to render in software. Elsewhere false.
+    /// </summary>
+    public static bool LikelySoftwareRendering()
+    {
+        if (Environment.GetEnvironmentVariable("LIBGL_ALWAYS_SOFTWARE") is { Length: > 0 } soft && soft != "0" && !soft.Equals("false", StringComparison.OrdinalIgnoreCase))
+            return true;
+        if (!OperatingSystem.IsLinux()) return false;
+        try
+        {
+            var dri = Directory.Exists("/dev/dri") && Directory.EnumerateFileSystemEntries("/dev/dri", "renderD*").Any();
+            return !dri && !File.Exists("/dev/nvidia0");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
     public static bool HasDisplay() =>
         !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ||
         !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
@@ -116,6 +136,8 @@ public sealed class RaylibHost : IHost, IDisposable
         if (Options.Hidden) flags |= ConfigFlags.HiddenWindow;
         if (Options.Msaa) flags |= ConfigFlags.Msaa4xHint;
         Raylib_cs.Raylib.SetConfigFlags(flags);
+        // The fonts are rasterised on a worker while the window opens.
+        Ui.BeginPrepare();
         var start = StartupTimings.Now;
         Raylib_cs.Raylib.InitWindow(Options.Width, Options.Height, Options.Title);
         StartupTimings.Record("window", start);

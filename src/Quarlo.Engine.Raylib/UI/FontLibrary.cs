@@ -21,6 +21,7 @@ internal sealed class FontLibrary : IDisposable
     private bool ownBold;
     private bool regularInAtlas;
     private bool boldInAtlas;
+    private Task<Rasterised?[]>? preparing;
 
     public Font Regular { get; private set; }
 
@@ -35,39 +36,101 @@ internal sealed class FontLibrary : IDisposable
         return list.ToArray();
     }
 
-    /// <summary>Loads both fonts; with an atlas, their glyphs move into it (see <see cref="UiAtlas.TryAdopt"/>).</summary>
-    public void Load(UiAtlas? atlas = null)
+    /// <summary>
+    /// Starts finding and rasterising both fonts on a worker: that needs no window, so it can run while
+    /// the window opens. <see cref="Load"/> waits for it.
+    /// </summary>
+    public void BeginPrepare()
     {
+        if (preparing is not null) return;
         var codepoints = Codepoints();
-        (Regular, ownRegular) = LoadOne("sans", codepoints);
-        (Bold, ownBold) = LoadOne("sans:bold", codepoints);
-        if (atlas is null) return;
-        var font = Regular;
-        regularInAtlas = ownRegular && atlas.TryAdopt(ref font);
-        Regular = font;
-        font = Bold;
-        boldInAtlas = ownBold && atlas.TryAdopt(ref font);
-        Bold = font;
+        preparing = Task.Run(() => new[] { Rasterise("sans", codepoints), Rasterise("sans:bold", codepoints) });
     }
 
-    private static (Font, bool) LoadOne(string pattern, int[] codepoints)
+    /// <summary>Loads both fonts (call once the window exists); with an atlas, their glyphs go into it.</summary>
+    public void Load(UiAtlas? atlas = null)
+    {
+        BeginPrepare();
+        var made = preparing!.GetAwaiter().GetResult();
+        (Regular, ownRegular, regularInAtlas) = Finish(made[0], "sans", atlas);
+        (Bold, ownBold, boldInAtlas) = Finish(made[1], "sans:bold", atlas);
+    }
+
+    /// <summary>A font's glyphs and their picture (RGBA, rows from the top), made without the window.</summary>
+    private sealed unsafe class Rasterised
+    {
+        public required string Path;
+        public GlyphInfo* Glyphs;
+        public Rectangle* Recs;
+        public int Count;
+        public Image Picture;
+    }
+
+    // What the windowing library's own TrueType loader does, less the texture: glyphs at the base size,
+    // packed into one picture with the same padding.
+    private static unsafe Rasterised? Rasterise(string pattern, int[] codepoints)
     {
         var path = FindFont(pattern);
-        if (path is not null)
+        if (path is null) return null;
+        byte[] file;
+        try
         {
-            var font = Raylib_cs.Raylib.LoadFontEx(path, BaseSize, codepoints, codepoints.Length);
-            if (Raylib_cs.Raylib.IsFontValid(font) && font.GlyphCount > 0)
-            {
-                Raylib_cs.Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-                return (font, true);
-            }
-            Log.Warning($"Font \"{path}\" could not be loaded; using the built-in font");
+            file = File.ReadAllBytes(path);
         }
-        else
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return new Rasterised { Path = path };
+        }
+
+        var made = new Rasterised { Path = path, Count = codepoints.Length };
+        fixed (byte* data = file)
+        fixed (int* cps = codepoints)
+            made.Glyphs = Raylib_cs.Raylib.LoadFontData(data, file.Length, BaseSize, cps, codepoints.Length, FontType.Default);
+        if (made.Glyphs is null) return made;
+        Rectangle* recs = null;
+        var picture = Raylib_cs.Raylib.GenImageFontAtlas(made.Glyphs, &recs, codepoints.Length, BaseSize, GlyphPadding, 0);
+        made.Recs = recs;
+        if (picture.Data is not null) Raylib_cs.Raylib.ImageFormat(ref picture, PixelFormat.UncompressedR8G8B8A8);
+        made.Picture = picture;
+        return made;
+    }
+
+    private const int GlyphPadding = 4;
+
+    private static unsafe (Font Font, bool Own, bool InAtlas) Finish(Rasterised? made, string pattern, UiAtlas? atlas)
+    {
+        if (made is null)
         {
             Log.Warning($"No system font for \"{pattern}\" (fc-match found none); using the built-in font");
+            return (Raylib_cs.Raylib.GetFontDefault(), false, false);
         }
-        return (Raylib_cs.Raylib.GetFontDefault(), false);
+
+        if (made.Glyphs is null || made.Recs is null || made.Picture.Data is null)
+        {
+            if (made.Glyphs is not null) Raylib_cs.Raylib.UnloadFontData(made.Glyphs, made.Count);
+            if (made.Recs is not null) Raylib_cs.Raylib.MemFree(made.Recs);
+            if (made.Picture.Data is not null) Raylib_cs.Raylib.UnloadImage(made.Picture);
+            Log.Warning($"Font \"{made.Path}\" could not be loaded; using the built-in font");
+            return (Raylib_cs.Raylib.GetFontDefault(), false, false);
+        }
+
+        var font = new Font
+        {
+            BaseSize = BaseSize,
+            GlyphCount = made.Count,
+            GlyphPadding = GlyphPadding,
+            Glyphs = made.Glyphs,
+            Recs = made.Recs,
+        };
+        var inAtlas = atlas is not null && atlas.TryAdopt(ref font, made.Picture);
+        if (!inAtlas)
+        {
+            font.Texture = Raylib_cs.Raylib.LoadTextureFromImage(made.Picture);
+            Raylib_cs.Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        }
+
+        Raylib_cs.Raylib.UnloadImage(made.Picture);
+        return (font, true, inAtlas);
     }
 
     /// <summary>The font file fontconfig picks for a pattern, or null.</summary>

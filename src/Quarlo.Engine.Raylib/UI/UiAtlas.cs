@@ -25,9 +25,9 @@ internal sealed unsafe class UiAtlas : IDisposable
 
     public UiAtlas()
     {
-        var image = Raylib_cs.Raylib.GenImageColor(Size, Size, new Color(0, 0, 0, 0));
-        Texture = Raylib_cs.Raylib.LoadTextureFromImage(image);
-        Raylib_cs.Raylib.UnloadImage(image);
+        // Storage only, nothing uploaded: every texel a picture can be sampled at is written with it.
+        var id = Rlgl.LoadTexture(null, Size, Size, PixelFormat.UncompressedR8G8B8A8, 1);
+        Texture = new Texture2D { Id = id, Width = Size, Height = Size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         Raylib_cs.Raylib.SetTextureFilter(Texture, TextureFilter.Bilinear);
         Raylib_cs.Raylib.SetTextureWrap(Texture, TextureWrap.Clamp);
     }
@@ -94,15 +94,14 @@ internal sealed unsafe class UiAtlas : IDisposable
         for (var j = 0; j < h; j++)
         {
             var sy = Math.Clamp(j - Border, 0, height - 1);
-            for (var i = 0; i < w; i++)
+            var row = padded.AsSpan(j * w * 4, w * 4);
+            rgba.Slice(sy * stride * 4, width * 4).CopyTo(row[(Border * 4)..]);
+            var first = row.Slice(Border * 4, 4);
+            var last = row.Slice((Border + width - 1) * 4, 4);
+            for (var i = 0; i < Border; i++)
             {
-                var sx = Math.Clamp(i - Border, 0, width - 1);
-                var from = (sy * stride + sx) * 4;
-                var to = (j * w + i) * 4;
-                padded[to] = rgba[from];
-                padded[to + 1] = rgba[from + 1];
-                padded[to + 2] = rgba[from + 2];
-                padded[to + 3] = rgba[from + 3];
+                first.CopyTo(row[(i * 4)..]);
+                last.CopyTo(row[((Border + width + i) * 4)..]);
             }
         }
 
@@ -111,41 +110,34 @@ internal sealed unsafe class UiAtlas : IDisposable
         return true;
     }
 
-    /// <summary>Moves a loaded font's glyphs into the atlas: the font then draws from it. False leaves the font as it was.</summary>
-    public bool TryAdopt(ref Font font)
+    /// <summary>
+    /// Puts a font's glyph picture (RGBA, the picture its glyph rectangles point into) into the atlas and
+    /// moves the font's rectangles and texture there. False leaves the font as it was.
+    /// </summary>
+    public bool TryAdopt(ref Font font, Image picture)
     {
-        var image = Raylib_cs.Raylib.LoadImageFromTexture(font.Texture);
-        try
+        if (picture.Data is null || picture.Format != PixelFormat.UncompressedR8G8B8A8) return false;
+        var bytes = new ReadOnlySpan<byte>(picture.Data, picture.Width * picture.Height * 4);
+        // Only the part the glyphs use: the font's own picture is a power of two, mostly empty below.
+        var (usedWidth, usedHeight) = (1, 1);
+        for (var i = 0; i < font.GlyphCount; i++)
         {
-            if (image.Data is null) return false;
-            Raylib_cs.Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
-            var bytes = new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4);
-            // Only the part the glyphs use: the font's own atlas is a power of two, mostly empty below.
-            var (usedWidth, usedHeight) = (1, 1);
-            for (var i = 0; i < font.GlyphCount; i++)
-            {
-                var r = font.Recs[i];
-                usedWidth = Math.Max(usedWidth, (int)MathF.Ceiling(r.X + r.Width) + font.GlyphPadding + 1);
-                usedHeight = Math.Max(usedHeight, (int)MathF.Ceiling(r.Y + r.Height) + font.GlyphPadding + 1);
-            }
-
-            usedWidth = Math.Min(usedWidth, image.Width);
-            usedHeight = Math.Min(usedHeight, image.Height);
-            if (!TryAdd(bytes, usedWidth, usedHeight, image.Width, out var place)) return false;
-            Raylib_cs.Raylib.UnloadTexture(font.Texture);
-            font.Texture = Texture;
-            for (var i = 0; i < font.GlyphCount; i++)
-            {
-                font.Recs[i].X += place.X;
-                font.Recs[i].Y += place.Y;
-            }
-
-            return true;
+            var r = font.Recs[i];
+            usedWidth = Math.Max(usedWidth, (int)MathF.Ceiling(r.X + r.Width) + font.GlyphPadding + 1);
+            usedHeight = Math.Max(usedHeight, (int)MathF.Ceiling(r.Y + r.Height) + font.GlyphPadding + 1);
         }
-        finally
+
+        usedWidth = Math.Min(usedWidth, picture.Width);
+        usedHeight = Math.Min(usedHeight, picture.Height);
+        if (!TryAdd(bytes, usedWidth, usedHeight, picture.Width, out var place)) return false;
+        font.Texture = Texture;
+        for (var i = 0; i < font.GlyphCount; i++)
         {
-            Raylib_cs.Raylib.UnloadImage(image);
+            font.Recs[i].X += place.X;
+            font.Recs[i].Y += place.Y;
         }
+
+        return true;
     }
 
     private bool Overflow()

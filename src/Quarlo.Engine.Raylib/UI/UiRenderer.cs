@@ -27,6 +27,9 @@ public sealed unsafe class UiRenderer : IDisposable
     private TextCache? regular;
     private TextCache? bold;
 
+    /// <summary>Starts the part of <see cref="Load"/> that needs no window (the fonts' glyphs) on a worker.</summary>
+    public void BeginPrepare() => fonts.BeginPrepare();
+
     /// <summary>Loads the fonts and makes the atlas the HUD draws from; call once the window exists.</summary>
     public void Load()
     {
