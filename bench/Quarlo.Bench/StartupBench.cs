@@ -7,7 +7,8 @@ namespace Quarlo.Bench;
 /// <summary>
 /// Start-up of the built game against a bare Raylib-cs window (floor-start), as whole processes,
 /// interleaved (needs a display; run under xvfb-run; build the app in Release first):
-/// `startup --floor-start DIR [--rounds 9] [--before OTHER/quarlo.dll]` (--before: an earlier build, timed in the same rounds). Figures: the wall time of `quarlo --frames 1` and of
+/// `startup --floor-start DIR [--rounds 9] [--before OTHER/quarlo.dll] [--published DIR/quarlo.dll]` (--before: an earlier build;
+/// --published: the game as `dotnet publish src/Quarlo.App -c Release -o DIR` makes it, precompiled; both timed in the same rounds). Figures: the wall time of `quarlo --frames 1` and of
 /// `floor-start 1`, and the game's own time from process start to the first frame that shows a built
 /// level (`--timings`, with consent given earlier so no popup holds the level back).
 /// </summary>
@@ -23,6 +24,7 @@ public static partial class StartupBench
         string? floorDir = null;
         var rounds = 9;
         string? before = null;
+        string? published = null;
         for (var i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -30,6 +32,7 @@ public static partial class StartupBench
                 case "--floor-start": floorDir = args[++i]; break;
                 case "--rounds": rounds = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
                 case "--before": before = args[++i]; break;
+                case "--published": published = args[++i]; break;
             }
         }
         if (floorDir is null)
@@ -52,6 +55,8 @@ public static partial class StartupBench
         var games = new List<double>();
         var toLevel = new List<double>();
         var befores = new List<double>();
+        var publishedRuns = new List<double>();
+        var publishedToLevel = new List<double>();
         for (var r = 0; r < rounds; r++)
         {
             if (before is not null)
@@ -61,6 +66,13 @@ public static partial class StartupBench
             var (_, output) = FloorProgram.Run("dotnet", new[] { app, "--frames", "120", "--timings", "--data-dir", data }, null);
             var m = TotalLine().Match(output);
             if (m.Success) toLevel.Add(double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture));
+            if (published is not null)
+            {
+                publishedRuns.Add(Wall(() => FloorProgram.Run("dotnet", new[] { published, "--frames", "1", "--data-dir", data }, null)));
+                var (_, timed) = FloorProgram.Run("dotnet", new[] { published, "--frames", "120", "--timings", "--data-dir", data }, null);
+                var p = TotalLine().Match(timed);
+                if (p.Success) publishedToLevel.Add(double.Parse(p.Groups[1].Value, CultureInfo.InvariantCulture));
+            }
         }
         var f = Median(floors);
         var g = Median(games);
@@ -75,6 +87,16 @@ public static partial class StartupBench
         {
             var l = Median(toLevel);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"process start to the first frame with the level (--timings) | {l:F0} | {f:F0} | {l / f:F2}x"));
+        }
+        if (publishedRuns.Count > 0)
+        {
+            var p = Median(publishedRuns);
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"--frames 1, whole process, published (precompiled) | {p:F0} | {f:F0} | {p / f:F2}x"));
+        }
+        if (publishedToLevel.Count > 0)
+        {
+            var l = Median(publishedToLevel);
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"process start to the first frame with the level, published (--timings) | {l:F0} | {f:F0} | {l / f:F2}x"));
         }
         return 0;
     }

@@ -49,6 +49,8 @@ internal static class Play
             var software = RaylibHost.LikelySoftwareRendering();
             if (software) Log.Info("No GPU device found: drawing in software, without multisampling");
             window = new RaylibHost(new RaylibHostOptions { ScreenshotPath = request.Screenshot, Msaa = !software });
+            // The icon is worked out on a worker while the window opens.
+            AppIcon.Icon.WarmUp(forUi: true);
             if (!window.Open())
             {
                 Console.Error.WriteLine("quarlo: the window could not be opened (see the log for details)");

@@ -10,7 +10,8 @@ internal static class WindowIcon
 {
     public static unsafe void Set(Sprite sprite)
     {
-        var pixels = SpritePixels.Render(sprite, 1, premultiply: false);
+        var (colours, ready) = sprite.TakePixels();
+        var pixels = (ready as UI.SpriteTextures.Prepared)?.Rgba ?? SpritePixels.Render(sprite, colours, 1, premultiply: false);
         var data = (byte*)NativeMemory.Alloc((nuint)pixels.Length);
         try
         {

@@ -57,9 +57,12 @@ public sealed class WindowPlacement
             var stored = new WindowRect(store.GetInt(XKey, windowed.X), store.GetInt(YKey, windowed.Y),
                 store.GetInt(WidthKey, windowed.Width), store.GetInt(HeightKey, windowed.Height));
             var place = KeepVisible(stored, Monitors());
-            Raylib_cs.Raylib.SetWindowSize(place.Width, place.Height);
-            Raylib_cs.Raylib.SetWindowPosition(place.X, place.Y);
-            windowed = place;
+            if (place != windowed)
+            {
+                Raylib_cs.Raylib.SetWindowSize(place.Width, place.Height);
+                Raylib_cs.Raylib.SetWindowPosition(place.X, place.Y);
+                windowed = place;
+            }
         }
 
         if (store.GetInt(FullscreenKey, 0) == 1 && !IsFullscreen) ToggleFullscreen();
@@ -71,6 +74,12 @@ public sealed class WindowPlacement
     {
         Track();
         var full = IsFullscreen ? 1 : 0;
+        // Nothing moved since it was stored: no write (a write costs a commit on the way out).
+        if (store.HasKey(XKey) && store.HasKey(YKey) && store.HasKey(WidthKey) && store.HasKey(HeightKey) &&
+            store.GetInt(XKey, 0) == windowed.X && store.GetInt(YKey, 0) == windowed.Y &&
+            store.GetInt(WidthKey, 0) == windowed.Width && store.GetInt(HeightKey, 0) == windowed.Height &&
+            store.GetInt(FullscreenKey, -1) == full)
+            return;
         store.RunInTransaction(() =>
         {
             store.SetInt(XKey, windowed.X);

@@ -95,6 +95,15 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Brings chunks up to date with the scene and draws all boxes through the main camera.</summary>
     public void Draw(Camera? camera)
     {
+        // Nothing to draw yet (a loading screen): the face atlas and the shaders are made when the first
+        // box appears, so the first frames come up without waiting for them.
+        if (atlas is null && BoxRenderer.All.Count == 0 && known.Count == 0)
+        {
+            LastSyncMs = LastDrawMs = 0;
+            DrawCalls = QuadCount = 0;
+            return;
+        }
+
         atlas ??= new SpriteAtlas();
         shader ??= new BoxShader(atlas.Texture);
         movingShader ??= new BoxShader(atlas.Texture, moving: true);

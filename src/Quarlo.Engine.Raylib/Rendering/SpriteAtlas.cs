@@ -8,8 +8,8 @@ namespace Quarlo.Engine.Raylib.Rendering;
 
 /// <summary>
 /// One large texture holding every face picture of the boxes, so that a merged mesh carries all of them in
-/// one draw call. Pictures are packed on shelves with a 2-pixel border copied from their edges (no bleeding
-/// under bilinear filtering); colours are premultiplied by alpha. Sprites without smoothing are enlarged
+/// one draw call. Pictures are packed as <see cref="ShelfTexture"/> does, with a 2-pixel border copied from
+/// their edges (no bleeding under bilinear filtering); colours are premultiplied by alpha. Sprites without smoothing are enlarged
 /// pixel by pixel first, so they stay crisp although the atlas filters bilinearly. A 4x4 transparent block
 /// serves plain faces.
 /// </summary>
@@ -19,22 +19,18 @@ internal sealed unsafe class SpriteAtlas : IDisposable
     private const int Pad = 2;
 
     private readonly ConditionalWeakTable<Sprite, Holder<AtlasRect>> entries = new();
-    private int shelfX, shelfY, shelfHeight;
+    private readonly ShelfTexture shelves = new(Size, Pad);
     private bool fullWarned;
 
     public SpriteAtlas()
     {
-        var image = Raylib_cs.Raylib.GenImageColor(Size, Size, new RlColor(0, 0, 0, 0));
-        Texture = Raylib_cs.Raylib.LoadTextureFromImage(image);
-        Raylib_cs.Raylib.UnloadImage(image);
-        Raylib_cs.Raylib.SetTextureFilter(Texture, TextureFilter.Bilinear);
-        Raylib_cs.Raylib.SetTextureWrap(Texture, TextureWrap.Clamp);
-        Plain = new AtlasRect(1.5f / Size, 1.5f / Size, 2.5f / Size, 2.5f / Size);
-        shelfX = 8;
-        shelfHeight = 8;
+        // The transparent block comes first, so it always has room.
+        shelves.TryAdd(new byte[4 * 4 * 4], 4, 4, 4, out var x, out var y);
+        const float s = 1f / Size;
+        Plain = new AtlasRect((x + 1.5f) * s, (y + 1.5f) * s, (x + 2.5f) * s, (y + 2.5f) * s);
     }
 
-    public Texture2D Texture { get; }
+    public Texture2D Texture => shelves.Texture;
 
     /// <summary>Texture coordinates of the transparent block used by faces without a picture.</summary>
     public AtlasRect Plain { get; }
@@ -57,37 +53,11 @@ internal sealed unsafe class SpriteAtlas : IDisposable
             while (scale < 16 && Math.Max(sprite.Width, sprite.Height) * scale < 64) scale *= 2;
         var w = sprite.Width * scale;
         var h = sprite.Height * scale;
-        if (w + 2 * Pad > Size || h + 2 * Pad > Size) return Full(sprite);
-        if (shelfX + w + 2 * Pad > Size)
-        {
-            shelfX = 0;
-            shelfY += shelfHeight;
-            shelfHeight = 0;
-        }
-        if (shelfY + h + 2 * Pad > Size) return Full(sprite);
-        var x = shelfX;
-        var y = shelfY;
-        shelfX += w + 2 * Pad;
-        shelfHeight = Math.Max(shelfHeight, h + 2 * Pad);
-
         var pixels = SpritePixels.Render(sprite, scale, premultiply: true);
-        var pw = w + 2 * Pad;
-        var ph = h + 2 * Pad;
-        var padded = new byte[pw * ph * 4];
-        for (var py = 0; py < ph; py++)
-        {
-            var sy = Math.Clamp(py - Pad, 0, h - 1);
-            for (var px = 0; px < pw; px++)
-            {
-                var sx = Math.Clamp(px - Pad, 0, w - 1);
-                Buffer.BlockCopy(pixels, (sy * w + sx) * 4, padded, (py * pw + px) * 4, 4);
-            }
-        }
-        fixed (byte* p = padded)
-            Raylib_cs.Raylib.UpdateTextureRec(Texture, new Rectangle(x, y, pw, ph), p);
+        if (!shelves.TryAdd(pixels, w, h, w, out var x, out var y)) return Full(sprite);
         SpriteCount++;
         const float s = 1f / Size;
-        return new AtlasRect((x + Pad) * s, (y + Pad) * s, (x + Pad + w) * s, (y + Pad + h) * s);
+        return new AtlasRect(x * s, y * s, (x + w) * s, (y + h) * s);
     }
 
     private AtlasRect Full(Sprite sprite)
@@ -97,5 +67,5 @@ internal sealed unsafe class SpriteAtlas : IDisposable
         return Plain;
     }
 
-    public void Dispose() => Raylib_cs.Raylib.UnloadTexture(Texture);
+    public void Dispose() => shelves.Dispose();
 }

@@ -7,13 +7,15 @@ internal static class SpritePixels
 {
     /// <param name="scale">Each sprite pixel becomes scale x scale pixels (keeps hard edges under bilinear sampling).</param>
     /// <param name="premultiply">Store colour multiplied by alpha (for the box shader's "over" blend).</param>
-    public static byte[] Render(Sprite sprite, int scale, bool premultiply)
+    public static byte[] Render(Sprite sprite, int scale, bool premultiply) => Render(sprite, sprite.Pixels(), scale, premultiply);
+
+    /// <summary>As <see cref="Render(Sprite, int, bool)"/>, of pixels already worked out.</summary>
+    public static byte[] Render(Sprite sprite, Color[] pixels, int scale, bool premultiply)
     {
         var w = sprite.Width;
         var h = sprite.Height;
         var outW = w * scale;
         var data = new byte[outW * h * scale * 4];
-        var pixels = sprite.Pixels();
         for (var y = 0; y < h; y++)
         {
             for (var x = 0; x < w; x++)

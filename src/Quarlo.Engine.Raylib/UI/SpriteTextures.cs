@@ -18,14 +18,25 @@ internal sealed unsafe class SpriteTextures
 
     public Texture2D Get(Sprite sprite) => Entry(sprite).Texture;
 
+    /// <summary>A UI picture's texture bytes (straight alpha, edges bled) and whether it is opaque throughout.</summary>
+    public sealed record Prepared(byte[] Rgba, bool Opaque);
+
+    /// <summary>Works out a picture's texture bytes; thread-safe, so the sprite's warm-up can do it (see <see cref="Sprite.PrepareForUi"/>).</summary>
+    public static Prepared Prepare(Sprite sprite, Quarlo.Engine.Rendering.Color[] colours)
+    {
+        var pixels = SpritePixels.Render(sprite, colours, 1, premultiply: false);
+        BleedIntoTransparent(pixels, sprite.Width, sprite.Height);
+        var opaque = true;
+        for (var i = 3; i < pixels.Length && opaque; i += 4) opaque = pixels[i] == 255;
+        return new Prepared(pixels, opaque);
+    }
+
     /// <summary>The sprite's texture and whether it is opaque throughout.</summary>
     public SpriteTexture Entry(Sprite sprite)
     {
         if (table.TryGetValue(sprite, out var held)) return held;
-        var pixels = SpritePixels.Render(sprite, 1, premultiply: false);
-        BleedIntoTransparent(pixels, sprite.Width, sprite.Height);
-        var opaque = true;
-        for (var i = 3; i < pixels.Length && opaque; i += 4) opaque = pixels[i] == 255;
+        var (colours, ready) = sprite.TakePixels();
+        var (pixels, opaque) = ready as Prepared ?? Prepare(sprite, colours);
         // Point-filtered pictures cannot share the bilinear atlas; big opaque ones (backgrounds) are drawn without blending, on their own anyway.
         var small = sprite.Width <= AtlasLimit && sprite.Height <= AtlasLimit && !(opaque && sprite.Width * sprite.Height >= 256 * 256);
         if (Atlas is { } atlas && sprite.Smooth && small &&

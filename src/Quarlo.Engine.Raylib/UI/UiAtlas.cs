@@ -1,3 +1,4 @@
+using Quarlo.Engine.Raylib.Rendering;
 using Raylib_cs;
 
 namespace Quarlo.Engine.Raylib.UI;
@@ -6,9 +7,8 @@ namespace Quarlo.Engine.Raylib.UI;
 /// One texture shared by the UI's small pictures: sprites, panel shadows, the two fonts' glyphs and the
 /// white texels shapes are filled with. Drawing the HUD then rarely changes texture, and every change of
 /// texture ends a batch (a draw call of its own, which costs more than the pixels of a small panel on a
-/// software renderer). Pictures are packed in rows, each with its edge pixels repeated around it so that
-/// bilinear filtering at its border reads the picture's own colours, as a texture of its own would.
-/// Space is never handed back: once the atlas is full, a picture gets a texture of its own again.
+/// software renderer). Pictures are packed as <see cref="ShelfTexture"/> does; once the atlas is full, a
+/// picture gets a texture of its own again.
 /// </summary>
 internal sealed unsafe class UiAtlas : IDisposable
 {
@@ -19,20 +19,9 @@ internal sealed unsafe class UiAtlas : IDisposable
 
     private const int WhiteBlock = 8;
 
-    private int shelfX;
-    private int shelfY;
-    private int shelfHeight;
+    private readonly ShelfTexture shelves = new(Size, Border);
 
-    public UiAtlas()
-    {
-        // Storage only, nothing uploaded: every texel a picture can be sampled at is written with it.
-        var id = Rlgl.LoadTexture(null, Size, Size, PixelFormat.UncompressedR8G8B8A8, 1);
-        Texture = new Texture2D { Id = id, Width = Size, Height = Size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-        Raylib_cs.Raylib.SetTextureFilter(Texture, TextureFilter.Bilinear);
-        Raylib_cs.Raylib.SetTextureWrap(Texture, TextureWrap.Clamp);
-    }
-
-    public Texture2D Texture { get; }
+    public Texture2D Texture => shelves.Texture;
 
     /// <summary>
     /// White texels, for shapes (<see cref="Raylib_cs.Raylib.SetShapesTexture"/>), placed on first use
@@ -73,40 +62,13 @@ internal sealed unsafe class UiAtlas : IDisposable
     public bool TryAdd(ReadOnlySpan<byte> rgba, int width, int height, int stride, out Rectangle place)
     {
         place = default;
-        if (width <= 0 || height <= 0 || stride < width || rgba.Length < ((height - 1) * stride + width) * 4) return false;
-        var w = width + 2 * Border;
-        var h = height + 2 * Border;
-        if (w > Size || h > Size) return Overflow();
-        if (shelfX + w > Size)
+        if (!shelves.TryAdd(rgba, width, height, stride, out var x, out var y))
         {
-            shelfY += shelfHeight;
-            shelfX = 0;
-            shelfHeight = 0;
+            Overflowed++;
+            return false;
         }
 
-        if (shelfY + h > Size) return Overflow();
-        var x = shelfX;
-        var y = shelfY;
-        shelfX += w;
-        shelfHeight = Math.Max(shelfHeight, h);
-
-        var padded = new byte[w * h * 4];
-        for (var j = 0; j < h; j++)
-        {
-            var sy = Math.Clamp(j - Border, 0, height - 1);
-            var row = padded.AsSpan(j * w * 4, w * 4);
-            rgba.Slice(sy * stride * 4, width * 4).CopyTo(row[(Border * 4)..]);
-            var first = row.Slice(Border * 4, 4);
-            var last = row.Slice((Border + width - 1) * 4, 4);
-            for (var i = 0; i < Border; i++)
-            {
-                first.CopyTo(row[(i * 4)..]);
-                last.CopyTo(row[((Border + width + i) * 4)..]);
-            }
-        }
-
-        fixed (byte* p = padded) Raylib_cs.Raylib.UpdateTextureRec(Texture, new Rectangle(x, y, w, h), p);
-        place = new Rectangle(x + Border, y + Border, width, height);
+        place = new Rectangle(x, y, width, height);
         return true;
     }
 
@@ -140,11 +102,5 @@ internal sealed unsafe class UiAtlas : IDisposable
         return true;
     }
 
-    private bool Overflow()
-    {
-        Overflowed++;
-        return false;
-    }
-
-    public void Dispose() => Raylib_cs.Raylib.UnloadTexture(Texture);
+    public void Dispose() => shelves.Dispose();
 }

@@ -27,22 +27,43 @@ public sealed class Sprite
     /// <summary>Bilinear filtering when drawn scaled (true), or nearest-pixel (false).</summary>
     public bool Smooth { get; init; } = true;
 
-    private Task<Color[]>? warm;
+    private Task<(Color[] Pixels, object? Ready)>? warm;
+
+    /// <summary>
+    /// Set by the drawing backend: what it makes of a UI picture's pixels before uploading them (its
+    /// texture's bytes), so that a warmed-up UI sprite leaves only the upload to the drawing thread.
+    /// </summary>
+    public static Func<Sprite, Color[], object>? PrepareForUi { get; set; }
 
     /// <summary>
     /// Starts working out the pixels on a worker thread, so the backend finds them ready when it first
-    /// draws the sprite. Only for sprites about to be needed: the result is kept as long as the sprite.
+    /// draws the sprite; for a picture the UI draws (<paramref name="forUi"/>), the backend's texture bytes
+    /// too. Only for sprites about to be needed: the result is kept as long as the sprite.
     /// </summary>
-    public void WarmUp() => warm ??= Task.Run(Evaluate);
+    public void WarmUp(bool forUi = false)
+    {
+        var prepare = forUi ? PrepareForUi : null;
+        warm ??= Task.Run(() =>
+        {
+            var pixels = Evaluate();
+            return (pixels, prepare?.Invoke(this, pixels));
+        });
+    }
 
     /// <summary>
     /// The pixels, row by row from the top (u, v at pixel centres): the warmed-up ones, waiting for them
     /// if they are still being worked out (once: the backend keeps its texture), else worked out now. A shader that throws leaves the rest of
     /// the sprite clear, with one warning.
     /// </summary>
-    public Color[] Pixels()
+    public Color[] Pixels() => TakePixels().Pixels;
+
+    /// <summary>
+    /// As <see cref="Pixels"/>, with what <see cref="PrepareForUi"/> made of them while warming up (null
+    /// when the sprite was not warmed up for the UI).
+    /// </summary>
+    public (Color[] Pixels, object? Ready) TakePixels()
     {
-        if (warm is not { } task) return Evaluate();
+        if (warm is not { } task) return (Evaluate(), null);
         // The backend keeps the texture; the warmed pixels are not needed again.
         warm = null;
         return task.GetAwaiter().GetResult();

@@ -14,7 +14,7 @@ public static class ArtWarmUp
     public static void Start()
     {
         foreach (var image in SceneManager.FindObjectsOfType<Image>())
-            if (image.GameObject.ActiveInHierarchy) image.Sprite?.WarmUp();
+            if (image.GameObject.ActiveInHierarchy) image.Sprite?.WarmUp(forUi: true);
         foreach (var shape in new[] { CubeShapeType.CUBE_1x1, CubeShapeType.CUBE_1x2, CubeShapeType.CUBE_2x1 })
         {
             foreach (var face in CubeArt.Faces(shape, special: false)) face?.WarmUp();

@@ -93,7 +93,7 @@ public sealed partial class GameController
         var theme = data.GetLevelTheme() ?? ThemeOfLevel(level);
         Bg.Sprite = ThemeCatalogue.BackgroundOf(theme);
         // Worked out on a worker while the shape is read and built; drawn right after.
-        Bg.Sprite.WarmUp();
+        Bg.Sprite.WarmUp(forUi: true);
         Log.Info("CurrentLevel name: " + data.GetName());
 
         var file = $"{LevelShapeValidator.ShapesFolder}/{data.GetShapePath()}";
