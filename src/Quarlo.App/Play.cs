@@ -1,3 +1,4 @@
+using System.Globalization;
 using Quarlo.Engine;
 using Quarlo.Engine.Diagnostics;
 using Quarlo.Engine.Hosting;
@@ -96,6 +97,13 @@ internal static class Play
             {
                 Console.WriteLine(window.Work.Summary("frame work"));
                 Console.WriteLine(window.Interval.Summary("frame interval"));
+                if (window.Options.TargetFps > 0)
+                {
+                    // Late: shown at least half a display period after it was due.
+                    var late = 1.5 * 1000.0 / window.Options.TargetFps;
+                    Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                        $"late frames: {window.Interval.Over(late)} of {window.Interval.Count} came over {late:F1} ms after the one before"));
+                }
             }
             return code;
         }

@@ -69,6 +69,14 @@ public sealed class FrameStats
         return Buckets * BucketMs;
     }
 
+    /// <summary>Frames longer than <paramref name="ms"/> milliseconds (to the histogram step).</summary>
+    public long Over(double ms)
+    {
+        long over = 0;
+        for (var i = (int)Math.Clamp(ms / BucketMs, 0, Buckets - 1) + 1; i < Buckets; i++) over += histogram[i];
+        return over;
+    }
+
     /// <summary>One line: the frame count and the 50th, 90th, 99th and 100th percentile in milliseconds.</summary>
     public string Summary(string what) => string.Format(CultureInfo.InvariantCulture,
         "{0}: {1} frames, p50 {2:F2} ms, p90 {3:F2} ms, p99 {4:F2} ms, max {5:F2} ms",

@@ -20,7 +20,8 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
     {
         color = White;
         if (text is null) return false;
-        var s = text.StartsWith('#') ? text[1..] : text;
+        // A span, not a substring: sprite shaders may parse colours once per pixel.
+        var s = text.AsSpan(text.StartsWith('#') ? 1 : 0);
         if (s.Length is not (6 or 8)) return false;
         if (!uint.TryParse(s, NumberStyles.HexNumber, CultureInfo.InvariantCulture, out var v)) return false;
         if (s.Length == 6) v = (v << 8) | 0xff;

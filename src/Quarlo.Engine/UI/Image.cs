@@ -13,7 +13,21 @@ public sealed class Image : Graphic
 
     public Image() => RaycastTarget = true;
 
-    public Sprite? Sprite { get; set; }
+    private Sprite? sprite;
+
+    /// <summary>
+    /// The picture drawn. With a drawing backend, a newly set picture starts being worked out on a worker
+    /// at once, so its first frame on screen finds it (nearly) ready.
+    /// </summary>
+    public Sprite? Sprite
+    {
+        get => sprite;
+        set
+        {
+            sprite = value;
+            if (value is not null && Rendering.Sprite.PrepareForUi is not null) value.WarmUp(forUi: true);
+        }
+    }
 
     /// <summary>Radius of the rounded corners, in canvas units (0 = square corners).</summary>
     public float CornerRadius

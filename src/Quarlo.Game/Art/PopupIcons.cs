@@ -107,20 +107,28 @@ public static class PopupIcons
     public static Sprite SwitchOff => switchOff ??= SwitchSprite("popup-switch-off", Color.FromHex("#b5b9c8"), -0.5f);
 
     /// <summary>The picture of the simulated advert: sun, sky and hills with a little house.</summary>
-    public static Sprite Advert => advert ??= new Sprite("popup-advert", 256, 192, (u, v) =>
+    public static Sprite Advert => advert ??= MakeAdvert();
+
+    private static Sprite MakeAdvert()
     {
-        var p = new Vector2(u * 2f - 1f, (v * 2f - 1f) * 0.75f);
-        var c = Color.Lerp(Color.FromHex("#ffd9a0"), Color.FromHex("#6fb7ff"), v);
-        c = Over(c, Color.FromHex("#fff3b0"), Fill(Circle(p, new Vector2(0.5f, 0.35f), 0.2f), 0.01f));
-        var far = p.Y - (-0.15f + 0.12f * MathF.Sin(p.X * 3.1f + 1f));
-        c = Over(c, Color.FromHex("#7cc47a"), Fill(far, 0.01f));
-        var near = p.Y - (-0.4f + 0.1f * MathF.Sin(p.X * 2.2f - 0.5f));
-        c = Over(c, Color.FromHex("#4f9e55"), Fill(near, 0.01f));
-        c = Over(c, Color.FromHex("#f4efe6"), Fill(Box(p, new Vector2(-0.35f, -0.28f), new Vector2(0.14f, 0.1f)), 0.01f));
-        var roof = Triangle(p, new Vector2(-0.53f, -0.18f), new Vector2(-0.17f, -0.18f), new Vector2(-0.35f, 0.0f));
-        c = Over(c, Color.FromHex("#d8544a"), Fill(roof, 0.01f));
-        return Over(c, Color.FromHex("#6b4a3a"), Fill(Box(p, new Vector2(-0.35f, -0.32f), new Vector2(0.04f, 0.06f)), 0.01f));
-    });
+        var (dawn, sky, sun) = (Color.FromHex("#ffd9a0"), Color.FromHex("#6fb7ff"), Color.FromHex("#fff3b0"));
+        var (farHill, nearHill) = (Color.FromHex("#7cc47a"), Color.FromHex("#4f9e55"));
+        var (wall, roofColour, door) = (Color.FromHex("#f4efe6"), Color.FromHex("#d8544a"), Color.FromHex("#6b4a3a"));
+        return new Sprite("popup-advert", 256, 192, (u, v) =>
+        {
+            var p = new Vector2(u * 2f - 1f, (v * 2f - 1f) * 0.75f);
+            var c = Color.Lerp(dawn, sky, v);
+            c = Over(c, sun, Fill(Circle(p, new Vector2(0.5f, 0.35f), 0.2f), 0.01f));
+            var far = p.Y - (-0.15f + 0.12f * MathF.Sin(p.X * 3.1f + 1f));
+            c = Over(c, farHill, Fill(far, 0.01f));
+            var near = p.Y - (-0.4f + 0.1f * MathF.Sin(p.X * 2.2f - 0.5f));
+            c = Over(c, nearHill, Fill(near, 0.01f));
+            c = Over(c, wall, Fill(Box(p, new Vector2(-0.35f, -0.28f), new Vector2(0.14f, 0.1f)), 0.01f));
+            var roof = Triangle(p, new Vector2(-0.53f, -0.18f), new Vector2(-0.17f, -0.18f), new Vector2(-0.35f, 0.0f));
+            c = Over(c, roofColour, Fill(roof, 0.01f));
+            return Over(c, door, Fill(Box(p, new Vector2(-0.35f, -0.32f), new Vector2(0.04f, 0.06f)), 0.01f));
+        });
+    }
 
     /// <summary>A gold cube seen from a corner, with a star on its front.</summary>
     public static Sprite SpecialCube => specialCube ??= new Sprite("popup-special-cube", Size, Size, (u, v) =>

@@ -19,6 +19,7 @@ public sealed class FrameStatsTests
         Assert.InRange(stats.Percentile(0.99), 10.0, 10.0 + FrameStats.BucketMs + 1e-9);
         Assert.InRange(stats.Percentile(1.0), 40.0, 40.0 + FrameStats.BucketMs + 1e-9);
         Assert.Matches(@"^frame: 100 frames, p50 2\.\d\d ms, p90 2\.\d\d ms, p99 10\.\d\d ms, max 40\.\d\d ms$", stats.Summary("frame"));
+        Assert.Equal((100, 10, 1, 0), (stats.Over(1.0), stats.Over(5.0), stats.Over(20.0), stats.Over(45.0)));
     }
 
     [Fact]
