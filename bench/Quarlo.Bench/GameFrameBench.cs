@@ -41,7 +41,8 @@ public static class GameFrameBench
             return 1;
         }
         string? floorDir = null;
-        var cases = new[] { "120", "block:5000", "block:8000", "block:15625" };
+        // Blocks up to the shape limit (LevelShapeValidator.MaxVoxels): the game refuses bigger shapes.
+        var cases = new[] { "120", "block:5000", "block:8000" };
         var rounds = 3;
         var frames = 240;
         string? shots = null;
@@ -85,6 +86,8 @@ public static class GameFrameBench
                     var controller = StartLevel(host, content, c);
                     cells = controller.AllCubes.Sum(x => x.Position.Count);
                     cubes = controller.AllCubes.Count;
+                    if (BlockCells(c) is { } wanted && cells != wanted)
+                        throw new InvalidOperationException($"{c}: the game built {cells} cells instead of {wanted} (shapes over {LevelShapeValidator.MaxVoxels} cubes are refused)");
                     idles.Add(Measure(host, frames, out bytes));
                     floors.Add(FloorProgram.FloorMedian(floor, cells, msaa));
                     if (shots is not null && r == 0) host.Screenshot(Path.Combine(shots, $"{c.Replace(':', '-')}-idle.png"));
@@ -101,6 +104,11 @@ public static class GameFrameBench
                     $"{c} | {cells} | {cubes} | {f:F2} | {idle:F2} | {shake:F2} | {idle / f:F2}x | {shake / f:F2}x | {bytes:0.##}"));
             }
             return 0;
+        }
+        catch (InvalidOperationException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 1;
         }
         finally
         {
@@ -182,6 +190,14 @@ public static class GameFrameBench
             File.Copy(file, to);
         }
         return target;
+    }
+
+    /// <summary>The cells of a `block:N` case (a full cube of side ⌈∛N⌉), or null for a shipped level.</summary>
+    private static int? BlockCells(string which)
+    {
+        if (!which.StartsWith("block:", StringComparison.Ordinal)) return null;
+        var side = (int)Math.Ceiling(Math.Cbrt(int.Parse(which["block:".Length..], CultureInfo.InvariantCulture)) - 1e-9);
+        return side * side * side;
     }
 
     /// <summary>Writes a full block of side ⌈∛N⌉ as a shape file and returns its name.</summary>
