@@ -75,30 +75,21 @@ public static partial class StartupBench
             }
         }
         var f = Median(floors);
-        var g = Median(games);
         Console.WriteLine("figure | game ms | floor-start ms | ratio");
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"--frames 1, whole process | {g:F0} | {f:F0} | {g / f:F2}x"));
-        if (befores.Count > 0)
-        {
-            var b = Median(befores);
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"--frames 1, whole process, the build given by --before | {b:F0} | {f:F0} | {b / f:F2}x"));
-        }
-        if (toLevel.Count > 0)
-        {
-            var l = Median(toLevel);
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"process start to the first frame with the level (--timings) | {l:F0} | {f:F0} | {l / f:F2}x"));
-        }
-        if (publishedRuns.Count > 0)
-        {
-            var p = Median(publishedRuns);
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"--frames 1, whole process, published (precompiled) | {p:F0} | {f:F0} | {p / f:F2}x"));
-        }
-        if (publishedToLevel.Count > 0)
-        {
-            var l = Median(publishedToLevel);
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"process start to the first frame with the level, published (--timings) | {l:F0} | {f:F0} | {l / f:F2}x"));
-        }
+        Row("--frames 1, whole process", games, f);
+        Row("--frames 1, whole process, the build given by --before", befores, f);
+        Row("process start to the first frame with the level (--timings)", toLevel, f);
+        Row("--frames 1, whole process, published (precompiled)", publishedRuns, f);
+        Row("process start to the first frame with the level, published (--timings)", publishedToLevel, f);
         return 0;
+    }
+
+    // One line of the table: the median of the runs against the floor's (nothing when there were none).
+    private static void Row(string figure, List<double> runs, double floor)
+    {
+        if (runs.Count == 0) return;
+        var m = Median(runs);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{figure} | {m:F0} | {floor:F0} | {m / floor:F2}x"));
     }
 
     private static double Wall(Action run)
