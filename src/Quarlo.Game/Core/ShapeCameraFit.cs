@@ -31,6 +31,7 @@ public sealed class ShapeCameraFit : Component
 
     private Transform? container;
     private Vector3[] corners = Array.Empty<Vector3>();
+    [NotCopied] private Dictionary<(int X, int Y), (float Near, float Far)>? columns;
     private Vector2 offset;
     private (int Width, int Height) fittedScreen;
 
@@ -52,7 +53,12 @@ public sealed class ShapeCameraFit : Component
     public void Fit(Transform target, IEnumerable<CubeObject> cubes)
     {
         container = target;
-        var points = new List<Vector3>();
+        // Of the corners that share a column along the local z axis only the nearest and the farthest can
+        // bound the view: every bound the fit tests is linear in a corner, so along a column it is at an
+        // end. Keeping only those (a few hundred on a full block instead of eight per cell) gives the same
+        // fit at a fraction of the cost.
+        columns ??= new Dictionary<(int X, int Y), (float Near, float Far)>();
+        columns.Clear();
         var radius = 0f;
         foreach (var cube in cubes)
         {
@@ -63,13 +69,25 @@ public sealed class ShapeCameraFit : Component
                 for (var i = 0; i < 8; i++)
                 {
                     var corner = centre + new Vector3((i & 1) == 0 ? -half : half, (i & 2) == 0 ? -half : half, (i & 4) == 0 ? -half : half);
-                    points.Add(corner);
                     radius = MathF.Max(radius, corner.Length());
+                    var key = (BitConverter.SingleToInt32Bits(corner.X), BitConverter.SingleToInt32Bits(corner.Y));
+                    columns[key] = columns.TryGetValue(key, out var ends)
+                        ? (MathF.Min(ends.Near, corner.Z), MathF.Max(ends.Far, corner.Z))
+                        : (corner.Z, corner.Z);
                 }
             }
         }
 
-        corners = points.ToArray();
+        corners = new Vector3[columns.Count * 2];
+        var n = 0;
+        foreach (var ((x, y), (near, far)) in columns)
+        {
+            var (cx, cy) = (BitConverter.Int32BitsToSingle(x), BitConverter.Int32BitsToSingle(y));
+            corners[n++] = new Vector3(cx, cy, near);
+            corners[n++] = new Vector3(cx, cy, far);
+        }
+
+        columns.Clear();
         LocalRadius = MathF.Max(radius, 1f);
         Refit();
     }
