@@ -179,7 +179,7 @@ public static class LevelShapeValidator
             return faults;
         }
 
-        var cells = new Dictionary<(int, int, int), int>();
+        var cells = new Dictionary<(int, int, int), int>(shape.Voxels.Length);
         for (var i = 0; i < shape.Voxels.Length; i++)
         {
             var voxel = shape.Voxels[i];
