@@ -28,6 +28,7 @@ public sealed class Sprite
     public bool Smooth { get; init; } = true;
 
     private Task<(Color[] Pixels, object? Ready)>? warm;
+    private bool taken;
 
     /// <summary>
     /// Set by the drawing backend: what it makes of a UI picture's pixels before uploading them (its
@@ -42,6 +43,9 @@ public sealed class Sprite
     /// </summary>
     public void WarmUp(bool forUi = false)
     {
+        // Once the backend has taken the pixels it keeps its texture: working them out again would only
+        // hold them in memory for nothing.
+        if (taken) return;
         var prepare = forUi ? PrepareForUi : null;
         warm ??= Task.Run(() =>
         {
@@ -63,6 +67,7 @@ public sealed class Sprite
     /// </summary>
     public (Color[] Pixels, object? Ready) TakePixels()
     {
+        taken = true;
         if (warm is not { } task) return (Evaluate(), null);
         // The backend keeps the texture; the warmed pixels are not needed again.
         warm = null;
