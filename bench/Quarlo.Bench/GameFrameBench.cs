@@ -196,14 +196,16 @@ public static class GameFrameBench
     private static int? BlockCells(string which)
     {
         if (!which.StartsWith("block:", StringComparison.Ordinal)) return null;
-        var side = (int)Math.Ceiling(Math.Cbrt(int.Parse(which["block:".Length..], CultureInfo.InvariantCulture)) - 1e-9);
+        var side = BlockSide(int.Parse(which["block:".Length..], CultureInfo.InvariantCulture));
         return side * side * side;
     }
+
+    private static int BlockSide(int cells) => (int)Math.Ceiling(Math.Cbrt(cells) - 1e-9);
 
     /// <summary>Writes a full block of side ⌈∛N⌉ as a shape file and returns its name.</summary>
     private static string BlockFile(string content, int cells)
     {
-        var side = (int)Math.Ceiling(Math.Cbrt(cells) - 1e-9);
+        var side = BlockSide(cells);
         var name = $"bench_block_{side}.json";
         var path = Path.Combine(LevelShapeValidator.ShapesDirectory(content), name);
         if (File.Exists(path)) return name;

@@ -46,6 +46,8 @@ public sealed class RaylibHost : IHost, IDisposable
     {
         Options = options ?? new RaylibHostOptions();
         loop = new FrameLoop(PollInput, DrawFrame);
+        // Pictures warming up on workers also get their texture bytes there (see Sprite.WarmUp).
+        Quarlo.Engine.Rendering.Sprite.PrepareForUi = PrepareForUi;
     }
 
     public RaylibHostOptions Options { get; }
@@ -284,8 +286,14 @@ public sealed class RaylibHost : IHost, IDisposable
         while (runClock.Elapsed.TotalSeconds < nextFrameAt) Thread.SpinWait(20);
     }
 
+    // What a warming sprite works out for the UI: the bytes its texture is made of.
+    private static readonly Func<Quarlo.Engine.Rendering.Sprite, Quarlo.Engine.Rendering.Color[], object> PrepareForUi =
+        static (sprite, pixels) => SpriteTextures.Prepare(sprite, pixels);
+
     public void Dispose()
     {
+        // No window to draw in: sprites need no texture bytes worked out ahead any more.
+        if (Quarlo.Engine.Rendering.Sprite.PrepareForUi == PrepareForUi) Quarlo.Engine.Rendering.Sprite.PrepareForUi = null;
         if (!IsOpen) return;
         IsOpen = false;
         if (EnginePlatform.ScreenAwakeHandler == screenSaver.Request) EnginePlatform.ScreenAwakeHandler = null;

@@ -43,7 +43,7 @@ internal sealed unsafe class BoxShader : IDisposable
 
     // Moving boxes: vertices in their anchor's space as they were when the mesh was written, moved by
     // their box's matrix (three texels of a float texture, row = slot) into world space each frame.
-    private const string MovingVertex = """
+    private static readonly string MovingVertex = $$"""
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
@@ -63,7 +63,7 @@ internal sealed unsafe class BoxShader : IDisposable
         void main()
         {
             int slot = int(vertexTangent.x + 0.5);
-            ivec2 at = ivec2((slot % 256) * 3, slot / 256);
+            ivec2 at = ivec2((slot % {{BoxMatrices.PerRow}}) * 3, slot / {{BoxMatrices.PerRow}});
             vec4 rx = texelFetch(texture1, at, 0);
             vec4 ry = texelFetch(texture1, at + ivec2(1, 0), 0);
             vec4 rz = texelFetch(texture1, at + ivec2(2, 0), 0);

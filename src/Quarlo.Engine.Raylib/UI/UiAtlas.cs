@@ -24,29 +24,18 @@ internal sealed unsafe class UiAtlas : IDisposable
     public Texture2D Texture => shelves.Texture;
 
     /// <summary>
-    /// White texels, for shapes (<see cref="Raylib_cs.Raylib.SetShapesTexture"/>), placed on first use
-    /// (after the fonts, which need the atlas's width); null when there was no room.
+    /// Puts a block of white texels into the atlas and gives the part of it shapes can be filled from
+    /// (<see cref="Raylib_cs.Raylib.SetShapesTexture"/>): its middle, where bilinear samples see white only.
+    /// Null when there is no room. Call after the fonts, which need the atlas's width.
     /// </summary>
-    public Rectangle? White
+    public Rectangle? AddWhite()
     {
-        get
-        {
-            if (white is null && !whiteTried)
-            {
-                whiteTried = true;
-                var block = new byte[WhiteBlock * WhiteBlock * 4];
-                Array.Fill(block, (byte)255);
-                // The middle of the block: bilinear samples there see white only.
-                if (TryAdd(block, WhiteBlock, WhiteBlock, out var place))
-                    white = new Rectangle(place.X + WhiteBlock / 4, place.Y + WhiteBlock / 4, WhiteBlock / 2, WhiteBlock / 2);
-            }
-
-            return white;
-        }
+        var block = new byte[WhiteBlock * WhiteBlock * 4];
+        Array.Fill(block, (byte)255);
+        return TryAdd(block, WhiteBlock, WhiteBlock, out var place)
+            ? new Rectangle(place.X + WhiteBlock / 4, place.Y + WhiteBlock / 4, WhiteBlock / 2, WhiteBlock / 2)
+            : null;
     }
-
-    private Rectangle? white;
-    private bool whiteTried;
 
     /// <summary>Pictures that did not fit and went to textures of their own.</summary>
     public int Overflowed { get; private set; }

@@ -37,7 +37,7 @@ public sealed unsafe class UiRenderer : IDisposable
         atlas = new UiAtlas();
         fonts.Load(atlas);
         // Shapes fill from the atlas's white texels, so panels and pictures share one texture and batch.
-        if (atlas.White is { } white) Raylib_cs.Raylib.SetShapesTexture(atlas.Texture, white);
+        if (atlas.AddWhite() is { } white) Raylib_cs.Raylib.SetShapesTexture(atlas.Texture, white);
         textures.Atlas = atlas;
         shadows.Atlas = atlas;
         regular = new TextCache(fonts.Regular);

@@ -80,21 +80,25 @@ public sealed class UiDrawList
         var center = Vector2.Transform(rect.Center, world);
         var rotation = MathF.Atan2(world.M12, world.M11) * Degrees;
 
+        // What every kind of command carries; the kinds add their own fields to a copy.
+        var common = new UiDrawCommand
+        {
+            Source = graphic,
+            Matrix = world,
+            LocalRect = rect,
+            Center = center,
+            Size = size,
+            Rotation = rotation,
+            Color = color,
+            SortOrder = currentSortOrder,
+        };
         switch (graphic)
         {
             case Image image:
                 if (image.FillAmount <= 0f) return;
-                commands.Add(new UiDrawCommand
+                commands.Add(common with
                 {
                     Kind = image.Sprite is null ? UiDrawKind.Rect : UiDrawKind.Sprite,
-                    Source = graphic,
-                    Matrix = world,
-                    LocalRect = rect,
-                    Center = center,
-                    Size = size,
-                    Rotation = rotation,
-                    Color = color,
-                    SortOrder = currentSortOrder,
                     Sprite = image.Sprite,
                     CornerRadius = image.CornerRadius * MathF.Min(scaleX, scaleY),
                     FillAmount = image.FillAmount,
@@ -104,17 +108,9 @@ public sealed class UiDrawList
                 break;
             case Text text:
                 if (text.Value.Length == 0 || text.FontSize <= 0f) return;
-                commands.Add(new UiDrawCommand
+                commands.Add(common with
                 {
                     Kind = UiDrawKind.Text,
-                    Source = graphic,
-                    Matrix = world,
-                    LocalRect = rect,
-                    Center = center,
-                    Size = size,
-                    Rotation = rotation,
-                    Color = color,
-                    SortOrder = currentSortOrder,
                     Text = text.Value,
                     FontSize = text.FontSize * scaleY,
                     Alignment = text.Alignment,
