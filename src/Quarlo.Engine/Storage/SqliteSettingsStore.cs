@@ -271,7 +271,7 @@ public sealed class SqliteSettingsStore : SettingsStoreBase, IDisposable
     // Writes every unsaved change in one transaction. Whatever makes it fail (a full disk, a lock held
     // by another process, an I/O error, a closed file) leaves the changes in memory for the next try,
     // and is said once on standard error until a save succeeds again, which is said too.
-    private bool TrySave(int waitMilliseconds)
+    private bool TrySave(int waitMilliseconds, bool retryWhenFull = true)
     {
         if (_pending.Count == 0)
         {
@@ -330,10 +330,20 @@ public sealed class SqliteSettingsStore : SettingsStoreBase, IDisposable
                 _ = SQLitePCL.raw.sqlite3_exec(_connection.Handle, "ROLLBACK");
             }
 
+            // On a full disk the write-ahead log may be what fills it: moved into the file and cut to
+            // nothing it gives its space back, and the change is tried once more.
+            if (e is SqliteException { SqliteErrorCode: SQLitePCL.raw.SQLITE_FULL } && retryWhenFull && Checkpoint())
+            {
+                return TrySave(waitMilliseconds, retryWhenFull: false);
+            }
+
             Fail(e.Message);
             return false;
         }
     }
+
+    private bool Checkpoint() =>
+        SQLitePCL.raw.sqlite3_exec(_connection.Handle, "PRAGMA wal_checkpoint(TRUNCATE)") == SQLitePCL.raw.SQLITE_OK;
 
     private void Fail(string reason)
     {
@@ -430,6 +440,12 @@ public sealed class SqliteSettingsStore : SettingsStoreBase, IDisposable
         }
 
         Scalar(connection, "PRAGMA journal_mode = WAL");
+
+        // The store holds a few hundred bytes of values, but its write-ahead log grows by a page or two per
+        // change until a checkpoint (by default at 4 MB): on a nearly full disk the log would take the last
+        // space. Checkpointing every few pages and cutting the log back keeps the files at some 60 KB.
+        Scalar(connection, "PRAGMA wal_autocheckpoint = 8");
+        Scalar(connection, "PRAGMA journal_size_limit = 65536");
         Execute(connection, "CREATE TABLE IF NOT EXISTS settings (key TEXT PRIMARY KEY NOT NULL, type TEXT NOT NULL, value TEXT NOT NULL)");
         CheckSchema(connection);
         if (!marked)
