@@ -13,7 +13,13 @@ deb="dist/quarlo_${version}_amd64.deb"
 for f in "$tarball" "$deb"; do [ -f "$f" ] || { echo "check.sh: no $f; run ./package.sh first" >&2; exit 1; }; done
 
 tmp=$(mktemp -d)
-trap 'rm -rf "$tmp"' EXIT
+installed_deb=0
+# A check that fails half-way leaves no package of its own installed.
+cleanup() {
+  [ "$installed_deb" -eq 1 ] && dpkg -r quarlo >/dev/null 2>&1
+  rm -rf "$tmp"
+}
+trap cleanup EXIT
 fail() { echo "check.sh: $*" >&2; exit 1; }
 as_root=0
 [ "$(id -u)" -eq 0 ] && as_root=1
@@ -92,10 +98,12 @@ if [ "$as_root" -eq 1 ] && [ "${QUARLO_CHECK_DEB_INSTALL:-1}" = 1 ]; then
   dpkg -s quarlo >/dev/null 2>&1 && fail "a quarlo package is installed already; remove it first (dpkg -r quarlo)"
   DEBIAN_FRONTEND=noninteractive apt-get install -y -qq --no-install-recommends "./$deb" >"$tmp/apt.out" 2>&1 ||
     fail "apt-get could not install $deb: $(tail -n 5 "$tmp/apt.out")"
+  installed_deb=1
   dpkg -L quarlo >"$tmp/deb-files"
   check_desktop_files /usr/share
   plays_three_levels /usr/bin/quarlo /usr/lib/quarlo
   dpkg -r quarlo >/dev/null
+  installed_deb=0
   while read -r f; do
     [ -d "$f" ] && continue
     [ -e "$f" ] || [ -L "$f" ] && fail "dpkg -r left $f"
