@@ -1,6 +1,7 @@
 using System.CommandLine;
 using Quarlo.Engine;
 using Quarlo.Engine.Diagnostics;
+using Quarlo.Engine.Logging;
 using Quarlo.Game;
 
 namespace Quarlo.App;
@@ -14,6 +15,11 @@ public static class Program
     public static int Main(string[] args)
     {
         StartupTimings.Begin();
+        // The program's output writer: the one place the app hands the console to the game and engine.
+#pragma warning disable RS0030
+        ProgramOutput.Out = Console.Out;
+        ProgramOutput.Error = Console.Error;
+#pragma warning restore RS0030
         var cli = new CommandLine();
         cli.Root.SetAction(result => Play.Run(new PlayRequest(
             DataDir: result.GetValue(cli.DataDir),
@@ -34,7 +40,7 @@ public static class Program
         {
             // One line: the first fault, and where to read the usage.
             var more = parsed.Errors.Count > 1 ? $" (and {parsed.Errors.Count - 1} more)" : "";
-            Console.Error.WriteLine($"quarlo: {Quarlo.Engine.Logging.Log.OneLine(parsed.Errors[0].Message, 300)}{more}; see quarlo --help");
+            ProgramOutput.Error.WriteLine($"quarlo: {Quarlo.Engine.Logging.Log.OneLine(parsed.Errors[0].Message, 300)}{more}; see quarlo --help");
             return 2;
         }
 
@@ -47,7 +53,7 @@ public static class Program
             // The last line of defence: one clear line, the details in the log.
             Quarlo.Engine.Logging.Log.Configure(Quarlo.Engine.Logging.Log.FilePath, toConsole: false);
             Quarlo.Engine.Logging.Log.Error($"Unhandled error: {e}");
-            Console.Error.WriteLine($"quarlo: {Quarlo.Engine.Logging.Log.OneLine(e.Message, 300)}");
+            ProgramOutput.Error.WriteLine($"quarlo: {Quarlo.Engine.Logging.Log.OneLine(e.Message, 300)}");
             return 1;
         }
     }

@@ -93,19 +93,17 @@ public class LessonTourTests(ITestOutputHelper output)
     private static GameController WaitForLevel(int level)
     {
         GameController? controller = null;
-        for (var i = 0; i < 3000; i++)
+        var built = Poll.Until(() =>
         {
             SharedWindow.Frames(1);
             controller = SceneManager.FindObjectOfType<GameController>();
             // The pictures are read once the loading cover has lifted off the level.
             var cover = SceneManager.FindObjectOfType<LoadingController>();
-            if (controller is { IsLevelReady: true } && controller.BuiltLevel == level && cover is not { IsCoverActive: true })
-                return controller;
-            Thread.Sleep(1);
-        }
+            return controller is { IsLevelReady: true } && controller.BuiltLevel == level && cover is not { IsCoverActive: true };
+        }, TimeSpan.FromSeconds(60), TimeSpan.FromMilliseconds(1));
 
-        Assert.Fail($"level {level} was not built (at {controller?.BuiltLevel})");
-        return null!;
+        Assert.True(built, $"level {level} was not built (at {controller?.BuiltLevel})");
+        return controller!;
     }
 
     private static List<CubeObject> Listed(GameController controller) =>
