@@ -17,10 +17,7 @@ public sealed class AutoplaySoakTests : IDisposable
 {
     public void Dispose()
     {
-        Quarlo.Engine.Engine.Reset();
-        Services.ResetForTests();
-        Platform.Reset();
-        Prefs.Store = new MemorySettingsStore();
+        ProcessState.Reset();
     }
 
     [Fact]
