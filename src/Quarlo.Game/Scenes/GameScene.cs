@@ -80,8 +80,7 @@ public static class GameScene
         camera.Far = 500f;
         camera.BackgroundColor = ThemeCatalogue.Default.BackgroundBottom;
         var cameraFit = cameraObject.AddComponent<ShapeCameraFit>();
-        cameraFit.TopInset = GameSceneHud.PlayTopInset;
-        cameraFit.BottomInset = GameSceneHud.PlayBottomInset;
+        cameraFit.PlayRegion = HudLayout.PlayArea;
 
         var lightObject = new GameObject("Light");
         var light = lightObject.AddComponent<DirectionalLight>();
