@@ -21,7 +21,7 @@ public static class Program
         ProgramOutput.Error = Console.Error;
 #pragma warning restore RS0030
         var cli = new CommandLine();
-        cli.Root.SetAction(result => Play.Run(new PlayRequest(
+        cli.Root.SetAction(result => result.GetValue(cli.DataDir) is null && GameOptions.DefaultDataDir() is null ? NoDataDir() : Play.Run(new PlayRequest(
             DataDir: result.GetValue(cli.DataDir),
             ContentDir: result.GetValue(cli.Content),
             Level: result.GetValue(cli.Level),
@@ -58,6 +58,13 @@ public static class Program
             return 1;
         }
     }
+
+    // Without HOME or XDG_DATA_HOME the data would land in the folder the game was started from.
+    private static int NoDataDir()
+    {
+        ProgramOutput.Error.WriteLine("quarlo: no place for the game's data: HOME is unset or not an existing folder, and XDG_DATA_HOME is not set; give one with --data-dir DIR");
+        return 2;
+    }
 }
 
 internal sealed record PlayRequest(
@@ -66,7 +73,7 @@ internal sealed record PlayRequest(
 {
     public GameOptions ToOptions() => new()
     {
-        DataDir = string.IsNullOrWhiteSpace(DataDir) ? GameOptions.DefaultDataDir() : Path.GetFullPath(DataDir),
+        DataDir = string.IsNullOrWhiteSpace(DataDir) ? GameOptions.DefaultDataDir() ?? throw new InvalidOperationException("no data directory") : Path.GetFullPath(DataDir),
         ContentDir = string.IsNullOrWhiteSpace(ContentDir) ? GameOptions.DefaultContentDir() : Path.GetFullPath(ContentDir),
         Level = Level,
         Headless = Headless,
