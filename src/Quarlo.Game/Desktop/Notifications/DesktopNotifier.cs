@@ -38,8 +38,8 @@ public sealed class DesktopNotifier : ILocalNotifications, IDisposable
 
     /// <param name="path">notifications.json; null keeps the batch in memory only.</param>
     /// <param name="busAddress">The session bus address; null when there is none.</param>
-    /// <param name="clock">The time the reminders are due by; the system clock when null.</param>
-    /// <param name="checkInterval">How often due reminders are looked for.</param>
+    /// <param name="clock">The clock that says which reminders are due; the system clock when null.</param>
+    /// <param name="checkInterval">How often the due reminders are looked for.</param>
     /// <param name="callTimeout">How long a call to the bus may go unanswered (<see cref="NotificationBus.DefaultCallTimeout"/> when null).</param>
     public DesktopNotifier(string? path, string? busAddress, TimeProvider? clock = null, TimeSpan? checkInterval = null, TimeSpan? callTimeout = null)
     {
@@ -127,7 +127,7 @@ public sealed class DesktopNotifier : ILocalNotifications, IDisposable
             due = pending.Where(p => p.FireTime <= now).ToList();
             if (due.Count == 0) return;
             // Without a bus nothing can show them: they stay recorded.
-            if (!bus.IsCompletedSuccessfully || bus.Result is null) return;
+            if (ConnectedBus is null) return;
             pending.RemoveAll(due.Contains);
             batch = generation;
         }
@@ -139,8 +139,13 @@ public sealed class DesktopNotifier : ILocalNotifications, IDisposable
     {
         timer?.Dispose();
         timer = null;
-        if (bus.IsCompletedSuccessfully) bus.Result?.Dispose();
+        ConnectedBus?.Dispose();
     }
+
+    // The bus once the connection has been made; null while it is being made, or when it failed.
+#pragma warning disable RS0030 // a finished task's result: reading it does not block
+    private NotificationBus? ConnectedBus => bus.IsCompletedSuccessfully ? bus.Result : null;
+#pragma warning restore RS0030
 
     private async Task<NotificationBus?> Connect(string address)
     {
