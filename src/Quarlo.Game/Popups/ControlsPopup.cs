@@ -1,3 +1,5 @@
+using Quarlo.Engine.Logging;
+
 namespace Quarlo.Game.Popups;
 
 /// <summary>The list of every control, keyboard and mouse, opened with F1 or ? and closed with Escape.</summary>
@@ -9,19 +11,25 @@ public sealed class ControlsPopup : Popup
         ("Arrows, W A S D", "turn the shape (or drag)"),
         ("+ / -, Page Up / Down", "zoom (or the mouse wheel)"),
         ("Tab, Shift+Tab", "move the cube cursor"),
-        ("Shift + arrows", "cursor to the next cube that way"),
-        ("Space, Enter", "tap the cube under the cursor"),
+        ("Shift + arrows", "cursor to the cube that way"),
+        ("Space, Enter", "tap the cursor's cube"),
         ("H", "hint"),
         ("Ctrl+Z, U", "undo"),
         ("Escape", "pause, close a popup"),
-        ("Tab, arrows, Enter", "choose and press a popup's button"),
+        ("Tab, arrows, Enter", "a popup's buttons"),
         ("F1, ?", "this list"),
         ("F11, Alt+Enter", "full screen"),
         ("F3", "frame rate"),
         ("F9", "developer popup"),
         ("Ctrl+Q", "save and quit"),
-        ("Mouse", "click a cube to tap it, drag to turn"),
+        ("Mouse", "click to tap, drag to turn"),
     };
+
+    public override void Show()
+    {
+        base.Show();
+        Log.Info("Controls list opened");
+    }
 
     public void OnClosePressed() => HideSelf();
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quarlo.Engine;
 using Quarlo.Engine.Input;
+using Quarlo.Engine.Logging;
 using Quarlo.Engine.UI;
 using Quarlo.Game.Core.Hud;
 using Quarlo.Game.Desktop.Ads;
@@ -93,6 +94,7 @@ public sealed class KeyboardPlay : Component
 
         if ((x == 0 && y == 0) || Controller.Container.GetComponent<ToysRotator>() is not { } rotator) return;
         if (!rotator.Turn(x * degrees, y * degrees)) return;
+        if (pressed) Log.Debug($"Keyboard turn: {x * degrees:0} degrees across, {y * degrees:0} up");
         if (Controller.TutorialController?.Tutorial_2 is { } lesson) lesson.CompleteByKeys();
     }
 

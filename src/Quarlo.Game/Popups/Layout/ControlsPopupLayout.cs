@@ -20,9 +20,9 @@ public static class ControlsPopupLayout
         {
             var (keys, action) = ControlsPopup.Controls[i];
             var y = top - i * RowHeight;
-            PopupUi.Label(panel, $"Keys{i}", keys, new Vector2(-215, y), new Vector2(420, RowHeight), 36, PopupPalette.Ink,
+            PopupUi.Label(panel, $"Keys{i}", keys, new Vector2(-235, y), new Vector2(390, RowHeight), 34, PopupPalette.Ink,
                 TextAlignment.MiddleRight);
-            PopupUi.Label(panel, $"Action{i}", action, new Vector2(215, y), new Vector2(420, RowHeight), 34, PopupPalette.Ink,
+            PopupUi.Label(panel, $"Action{i}", action, new Vector2(220, y), new Vector2(450, RowHeight), 32, PopupPalette.Ink,
                 TextAlignment.MiddleLeft, bold: false);
         }
 
