@@ -18,7 +18,7 @@ namespace Quarlo.Game.Core;
 /// </summary>
 public class CubeObject : Component, IPointerClickHandler
 {
-    /// <summary>The child that shows the arrows; only it is turned to show the direction.</summary>
+    /// <summary>The transform that shows the arrows, turned to show the direction: the cube's own, or a child of it.</summary>
     public Transform CubeView = null!;
 
     /// <summary>The box that receives the special look.</summary>
