@@ -14,6 +14,7 @@ public static class Program
     public static int Main(string[] args)
     {
         StartupTimings.Begin();
+        Quarlo.Engine.Raylib.Audio.RaylibAudioBackend.PrepareProcess();
         var cli = new CommandLine();
         cli.Root.SetAction(result => Play.Run(new PlayRequest(
             DataDir: result.GetValue(cli.DataDir),
