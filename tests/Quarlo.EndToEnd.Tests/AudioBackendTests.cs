@@ -10,8 +10,6 @@ namespace Quarlo.EndToEnd.Tests;
 /// <summary>raylib's sound device as this machine has it: playing the game's clips, or one warning and silence.</summary>
 public sealed class AudioBackendTests(ITestOutputHelper output)
 {
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(20);
-
     [Fact]
     public void TheClipsPlayAndTheMusicLoopsOnADeviceOrTheGameRunsSilentWithOneWarning()
     {
@@ -31,7 +29,7 @@ public sealed class AudioBackendTests(ITestOutputHelper output)
         click.Play(1f, loop: false);
         // A one-shot may already be over on a device that plays faster than real time; the loop never is.
         Assert.True(music.IsPlaying);
-        Assert.True(Until(() => music.Position >= 0.2f));
+        Assert.True(Poll.Until(() => music.Position >= 0.2f));
         music.Stop();
         Assert.False(music.IsPlaying);
         Assert.Equal(0f, music.Position);
@@ -61,29 +59,29 @@ public sealed class AudioBackendTests(ITestOutputHelper output)
             music.Play(0.45f, loop: true);
 
             // This thread feeds nothing for over half a second, as in a long frame: the device thread mixes on.
-            Assert.True(Until(() => music.Position >= 0.6f));
+            Assert.True(Poll.Until(() => music.Position >= 0.6f));
 
             // Taps 80 ms apart, each cutting the last one's pick short.
             for (var i = 0; i < 12; i++)
             {
                 pick.Play(0.7f, loop: false);
-                Assert.True(Until(() => pick.Position >= 0.08f));
+                Assert.True(Poll.Until(() => pick.Position >= 0.08f));
             }
 
             // The Sound switch off, a moment of silence, and on again.
             music.Stop();
             pick.Stop();
             var off = recorder.Seconds;
-            Assert.True(recorder.WaitFor(off + 0.4, Patience));
+            Assert.True(recorder.WaitFor(off + 0.4));
             music.Play(0.45f, loop: true);
-            Assert.True(Until(() => music.Position >= 0.5f));
+            Assert.True(Poll.Until(() => music.Position >= 0.5f));
         }
         finally
         {
             backend.Dispose();
         }
         var end = recorder.Seconds;
-        Assert.True(recorder.WaitFor(end + 0.3, Patience));
+        Assert.True(recorder.WaitFor(end + 0.3));
         heard = recorder.Stop();
         var path = Path.Combine(QuarloProcess.TempDir(), "device.wav");
         heard.Save(path);
@@ -95,17 +93,5 @@ public sealed class AudioBackendTests(ITestOutputHelper output)
         var gaps = heard.Gaps();
         Assert.Single(gaps, g => g.Milliseconds > 200);
         Assert.DoesNotContain(gaps, g => g.Milliseconds <= 200);
-    }
-
-    // Polls the condition until it holds; false when it did not within the patience.
-    private static bool Until(Func<bool> condition)
-    {
-        var clock = Stopwatch.StartNew();
-        while (!condition())
-        {
-            if (clock.Elapsed > Patience) return false;
-            Thread.Sleep(2);
-        }
-        return true;
     }
 }

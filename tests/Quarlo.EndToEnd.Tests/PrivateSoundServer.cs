@@ -123,22 +123,22 @@ internal sealed partial class PrivateSoundServer : IDisposable
 
     private void WaitUntilAnswering()
     {
-        var clock = Stopwatch.StartNew();
-        while (clock.Elapsed < Patience)
-        {
-            if (daemon.HasExited) throw new InvalidOperationException("pulseaudio ended at start: " + daemonErrors.Result);
-            var psi = new ProcessStartInfo("pactl") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-            psi.ArgumentList.Add("list");
-            psi.ArgumentList.Add("short");
-            psi.ArgumentList.Add("sinks");
-            Use(psi);
-            using var p = Process.Start(psi)!;
-            var output = p.StandardOutput.ReadToEnd();
-            p.WaitForExit();
-            if (p.ExitCode == 0 && output.Contains(Sink, StringComparison.Ordinal)) return;
-            Thread.Sleep(50);
-        }
-        throw new TimeoutException("the private pulseaudio did not answer");
+        if (!Poll.Until(Answers, Patience, TimeSpan.FromMilliseconds(50)))
+            throw new TimeoutException("the private pulseaudio did not answer");
+    }
+
+    private bool Answers()
+    {
+        if (daemon.HasExited) throw new InvalidOperationException("pulseaudio ended at start: " + daemonErrors.Result);
+        var psi = new ProcessStartInfo("pactl") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        psi.ArgumentList.Add("list");
+        psi.ArgumentList.Add("short");
+        psi.ArgumentList.Add("sinks");
+        Use(psi);
+        using var p = Process.Start(psi)!;
+        var output = p.StandardOutput.ReadToEnd();
+        p.WaitForExit();
+        return p.ExitCode == 0 && output.Contains(Sink, StringComparison.Ordinal);
     }
 
     private static IEnumerable<(string Name, string Value)> Variables(string dir)
@@ -187,17 +187,9 @@ internal sealed partial class PrivateSoundServer : IDisposable
             }
         }
 
-        /// <summary>Waits until <paramref name="seconds"/> have been recorded; false if that took longer than <paramref name="patience"/>.</summary>
-        public bool WaitFor(double seconds, TimeSpan patience)
-        {
-            var clock = Stopwatch.StartNew();
-            while (Seconds < seconds)
-            {
-                if (clock.Elapsed > patience || parec.HasExited) return false;
-                Thread.Sleep(20);
-            }
-            return true;
-        }
+        /// <summary>Waits until <paramref name="seconds"/> have been recorded; false if that took longer than <paramref name="patience"/> (30 s when null).</summary>
+        public bool WaitFor(double seconds, TimeSpan? patience = null) =>
+            Poll.Until(() => Seconds >= seconds || parec.HasExited, patience) && Seconds >= seconds;
 
         public Recording Stop()
         {
