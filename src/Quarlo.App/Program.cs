@@ -29,6 +29,7 @@ public static class Program
             Frames: result.GetValue(cli.Frames),
             Screenshot: result.GetValue(cli.Screenshot),
             Autoplay: result.GetValue(cli.Autoplay),
+            Keys: result.GetValue(cli.Keys),
             Levels: result.GetValue(cli.Levels),
             Ads: result.GetValue(cli.Ads) ?? "simulated",
             Timings: result.GetValue(cli.Timings),
@@ -69,7 +70,7 @@ public static class Program
 
 internal sealed record PlayRequest(
     string? DataDir, string? ContentDir, int? Level, bool Headless, int? Frames, string? Screenshot,
-    bool Autoplay, int? Levels, string Ads, bool Timings = false, bool Stats = false)
+    bool Autoplay, bool Keys, int? Levels, string Ads, bool Timings = false, bool Stats = false)
 {
     public GameOptions ToOptions() => new()
     {

@@ -22,6 +22,8 @@ internal sealed class RaylibInput : IDisposable
 
     private const int MaxTouches = 10;
 
+    private static readonly Key[] Modifiers = { Key.Shift, Key.Ctrl };
+
     private readonly List<Key> pressed = new();
     private readonly List<Key> held = new();
     private readonly List<Key> lastHeld = new();
@@ -210,6 +212,14 @@ internal sealed class RaylibInput : IDisposable
 
             var key = KeyMap.From(rl);
             if (key != Key.None && !pressed.Contains(key)) pressed.Add(key);
+        }
+
+        // A modifier let go between the last frame and this one still modifies the key pressed in between
+        // (a quick Shift+Tab or Ctrl+Q), as Alt does above.
+        if (pressed.Count > 0)
+        {
+            foreach (var modifier in Modifiers)
+                if (lastHeld.Contains(modifier) && !held.Contains(modifier)) held.Add(modifier);
         }
         if (!SameKeys(held, lastHeld))
         {
