@@ -116,7 +116,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     {
         var entries = new List<string>();
         var pulse = said.Any(l => l.Contains("PulseAudio", StringComparison.Ordinal));
-        var latency = Environment.GetEnvironmentVariable(PulseLatency.Variable);
+        var latency = PulseLatency.Requested;
         foreach (var line in said)
         {
             var text = line.Trim();
