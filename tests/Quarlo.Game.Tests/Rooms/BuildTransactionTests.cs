@@ -1,7 +1,7 @@
 using Quarlo.Engine.Logging;
 using Quarlo.Engine.Storage;
-using Quarlo.Game.Data.Player;
 using Quarlo.Game.Data.Config;
+using Quarlo.Game.Data.Player;
 using Quarlo.Game.Data.Rooms;
 using Quarlo.Game.Frame.Signals;
 using Quarlo.Game.Popups;
