@@ -54,6 +54,20 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         return voice;
     }
 
+    /// <summary>
+    /// Seconds the playing music streams can go without <see cref="Update"/> before they run dry (half a
+    /// stream buffer); infinity when none is playing. A window at rest wakes within this to feed them.
+    /// </summary>
+    public double FeedWithinSeconds
+    {
+        get
+        {
+            foreach (var voice in voices)
+                if (voice.Streaming) return StreamBufferFrames / 2.0 / 44100.0;
+            return double.PositiveInfinity;
+        }
+    }
+
     /// <summary>Feeds the playing music streams; call once per frame.</summary>
     public void Update()
     {
@@ -80,6 +94,8 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
             looping
                 ? music is { } m && Raylib_cs.Raylib.IsMusicStreamPlaying(m)
                 : sound is { } s && Raylib_cs.Raylib.IsSoundPlaying(s);
+
+        public bool Streaming => looping && music is { } m && Raylib_cs.Raylib.IsMusicStreamPlaying(m);
 
         public float Position
         {

@@ -14,7 +14,9 @@ public sealed class UiDrawList
 {
     private const float Degrees = 180f / MathF.PI;
 
-    private readonly List<UiDrawCommand> commands = new(256);
+    private List<UiDrawCommand> commands = new(256);
+    private List<UiDrawCommand> previous = new(256);
+    private bool built;
     private readonly List<Canvas> canvases = new(8);
     private int currentSortOrder;
 
@@ -32,8 +34,17 @@ public sealed class UiDrawList
 
     public ReadOnlySpan<UiDrawCommand> Overlay => Commands[BehindSceneCount..];
 
+    /// <summary>
+    /// Whether the last <see cref="Build"/> made a list different from the one before it (true after the
+    /// first build): what a window that skips unchanged frames asks before drawing the UI again.
+    /// </summary>
+    public bool Changed { get; private set; } = true;
+
     public void Build()
     {
+        (previous, commands) = (commands, previous);
+        var behindBefore = built ? BehindSceneCount : -1;
+        built = true;
         commands.Clear();
         BehindSceneCount = 0;
         Canvas.GetDrawOrder(canvases);
@@ -46,6 +57,7 @@ public sealed class UiDrawList
             if (canvas.BehindScene) BehindSceneCount = commands.Count;
         }
         canvases.Clear();
+        Changed = behindBefore != BehindSceneCount || !CollectionsMarshal.AsSpan(commands).SequenceEqual(CollectionsMarshal.AsSpan(previous));
     }
 
     private void Walk(Transform t, Matrix3x2 parentWorld, UiRect parentRect, float parentAlpha)

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Quarlo.Engine;
+using Quarlo.Engine.Hosting;
 using Quarlo.Engine.Logging;
 using Quarlo.Engine.UI;
 using Quarlo.Game.Art;
@@ -77,6 +78,8 @@ public sealed class AdScreen : Component
             return;
         }
         countdown.Value = CountdownText();
+        // The count shows whole seconds: the next frame that changes it is when the next one is up.
+        FrameDemand.Within(RemainingSeconds - MathF.Floor(RemainingSeconds));
     }
 
     protected override void OnDestroy()
