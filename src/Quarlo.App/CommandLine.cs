@@ -86,6 +86,19 @@ internal sealed class CommandLine
         HelpName = "DIR",
     };
 
+    public readonly Option<int> IconSize = new("--size")
+    {
+        Description = "the icon's width and height in pixels (16 to 1024)",
+        HelpName = "N",
+        DefaultValueFactory = _ => 256,
+        CustomParser = r => WholeNumber(r, min: 16, max: 1024) ?? 0,
+    };
+
+    public readonly Argument<string> IconFile = new("FILE")
+    {
+        Description = "the PNG file to write",
+    };
+
     public CommandLine()
     {
         Ads.AcceptOnlyFromAmong("simulated", "none", "failing");
@@ -102,11 +115,18 @@ internal sealed class CommandLine
         var level = new Command("level", "level tools");
         level.Subcommands.Add(Dump);
         Root.Subcommands.Add(level);
+
+        Icon = new Command("icon", "write the game's icon as a PNG of N x N pixels, and exit");
+        Icon.Options.Add(IconSize);
+        Icon.Arguments.Add(IconFile);
+        Root.Subcommands.Add(Icon);
     }
 
     public RootCommand Root { get; }
 
     public Command Dump { get; }
+
+    public Command Icon { get; }
 
     private static int? WholeNumber(ArgumentResult result, int min, int max = int.MaxValue)
     {
@@ -152,7 +172,10 @@ internal sealed class CommandLine
             return;
         }
 
-        if (given.Contains('\0'))
+        // Bytes that are not UTF-8 reach the program as U+FFFD: the path would name another folder.
+        if (given.Contains('\uFFFD'))
+            result.AddError($"{name}: the path is not valid UTF-8");
+        else if (given.Contains('\0'))
             result.AddError($"{name}: \"{Log.OneLine(given, 200)}\" is not a usable path");
         else if (File.Exists(full))
             result.AddError($"{name}: \"{Log.OneLine(given, 200)}\" is a file, not a directory");

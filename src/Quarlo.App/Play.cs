@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.InteropServices;
 using Quarlo.Engine;
 using Quarlo.Engine.Diagnostics;
 using Quarlo.Engine.Hosting;
@@ -26,6 +27,18 @@ internal static class Play
         {
             // Raylib would crash the process without a display; say so instead.
             Console.Error.WriteLine(NoDisplay);
+            return 1;
+        }
+
+        // One game per data directory: two would each write their own progress over the other's.
+        using var dataLock = DataDirectoryLock.TryAcquire(options.DataDir, window: !request.Headless, out var holder);
+        if (dataLock is null)
+        {
+            var raised = !request.Headless && DataDirectoryLock.AskHolderToRaise(options.DataDir, holder);
+            var pid = holder.Split(' ')[0];
+            var who = pid.Length > 0 ? $"another Quarlo (process {Log.OneLine(pid, 20)})" : "another Quarlo";
+            Console.Error.WriteLine($"quarlo: the data directory \"{Log.OneLine(options.DataDir, 200)}\" is in use by {who}" +
+                (raised ? "; asked its window to come to the front" : "; close it first or give another --data-dir"));
             return 1;
         }
 
@@ -60,10 +73,23 @@ internal static class Play
                 return 1;
             }
             window.SetIcon(AppIcon.Icon);
+            dataLock.WatchRaiseRequests(window.RequestRaise);
             host = window;
         }
         Application.Host = host;
         var started = false;
+        // A SIGTERM (the session ending) or SIGINT (Ctrl+C in the terminal) ends the game the way closing
+        // the window does, so the window's place and the last analytics lines are saved; a second one
+        // ends it at once.
+        var signalled = 0;
+        void OnSignal(PosixSignalContext context)
+        {
+            if (Interlocked.Exchange(ref signalled, 1) != 0) return;
+            context.Cancel = true;
+            host.RequestQuit(128 + (context.Signal == PosixSignal.SIGTERM ? 15 : 2));
+        }
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
 
         try
         {

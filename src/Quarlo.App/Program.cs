@@ -15,7 +15,7 @@ public static class Program
     {
         StartupTimings.Begin();
         var cli = new CommandLine();
-        cli.Root.SetAction(result => Play.Run(new PlayRequest(
+        cli.Root.SetAction(result => result.GetValue(cli.DataDir) is null && GameOptions.DefaultDataDir() is null ? NoDataDir() : Play.Run(new PlayRequest(
             DataDir: result.GetValue(cli.DataDir),
             ContentDir: result.GetValue(cli.Content),
             Level: result.GetValue(cli.Level),
@@ -28,6 +28,7 @@ public static class Program
             Timings: result.GetValue(cli.Timings),
             Stats: result.GetValue(cli.Stats))));
         cli.Dump.SetAction(result => LevelDumpCommand.Run(result.GetValue(cli.DumpLevel), result.GetValue(cli.DumpContent)));
+        cli.Icon.SetAction(result => IconCommand.Run(result.GetValue(cli.IconSize), result.GetValue(cli.IconFile) ?? ""));
 
         var parsed = cli.Root.Parse(args);
         if (parsed.Errors.Count > 0)
@@ -51,6 +52,13 @@ public static class Program
             return 1;
         }
     }
+
+    // Without HOME or XDG_DATA_HOME the data would land in the folder the game was started from.
+    private static int NoDataDir()
+    {
+        Console.Error.WriteLine("quarlo: no place for the game's data: HOME is unset or not an existing folder, and XDG_DATA_HOME is not set; give one with --data-dir DIR");
+        return 2;
+    }
 }
 
 internal sealed record PlayRequest(
@@ -59,7 +67,7 @@ internal sealed record PlayRequest(
 {
     public GameOptions ToOptions() => new()
     {
-        DataDir = string.IsNullOrWhiteSpace(DataDir) ? GameOptions.DefaultDataDir() : Path.GetFullPath(DataDir),
+        DataDir = string.IsNullOrWhiteSpace(DataDir) ? GameOptions.DefaultDataDir() ?? throw new InvalidOperationException("no data directory") : Path.GetFullPath(DataDir),
         ContentDir = string.IsNullOrWhiteSpace(ContentDir) ? GameOptions.DefaultContentDir() : Path.GetFullPath(ContentDir),
         Level = Level,
         Headless = Headless,

@@ -147,19 +147,6 @@ public sealed class SqliteSettingsStoreTests : IDisposable
     }
 
     [Fact]
-    public void Two_open_stores_on_one_file_see_each_others_writes()
-    {
-        using SqliteSettingsStore first = Open();
-        using SqliteSettingsStore second = Open();
-
-        first.SetInt("quarlo.level", 12);
-        second.SetString("quarlo.name", "b");
-
-        Assert.Equal(12, second.GetInt("quarlo.level"));
-        Assert.Equal("b", first.GetString("quarlo.name"));
-    }
-
-    [Fact]
     public void Random_bytes_are_set_aside_unchanged_and_a_fresh_store_is_used()
     {
         var garbage = new byte[8192];

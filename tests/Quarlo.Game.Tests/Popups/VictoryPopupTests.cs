@@ -60,7 +60,8 @@ public sealed class VictoryPopupTests
             Win(world, 12);
             world.Step(1f);
 
-            Assert.Equal(payFails ? (10, 100) : (11, 112), (store.GetInt(GamePrefs.LEVEL), store.GetInt(GamePrefs.COINS)));
+            // The file holds both or neither; the store keeps a refused change in memory for its next save.
+            Assert.Equal(payFails ? (10, 100) : (11, 112), (Stored(path, GamePrefs.LEVEL), Stored(path, GamePrefs.COINS)));
             Assert.Equal(payFails ? 1 : 0, log.Count(LogLevel.Error));
             // The player goes on from what was won, whether or not it could be saved.
             Assert.Equal((11, 112), (world.Model.Level(), world.Model.GetCoins()));
@@ -71,6 +72,16 @@ public sealed class VictoryPopupTests
             SqliteConnection.ClearAllPools();
             Directory.Delete(dir, recursive: true);
         }
+    }
+
+    private static int Stored(string path, string key)
+    {
+        using var connection = new SqliteConnection($"Data Source={path};Pooling=False;Mode=ReadOnly");
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT value FROM settings WHERE key = $key";
+        command.Parameters.AddWithValue("$key", key);
+        return Convert.ToInt32(command.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture);
     }
 
     // Makes every write of the key fail inside the database, as a full disk would.
