@@ -69,7 +69,7 @@ public static class GameFrameBench
         try
         {
             EngineCore.Initialize(new EngineOptions { ScreenWidth = Width, ScreenHeight = Height });
-            using var host = new RaylibHost(new RaylibHostOptions { Width = Width, Height = Height, TargetFps = 0, Audio = false, Resizable = false, Msaa = msaa, SkipUnchangedFrames = false });
+            using var host = new RaylibHost(new RaylibHostOptions { Width = Width, Height = Height, TargetFps = 0, Audio = false, Resizable = false, Msaa = msaa });
             if (!host.Open()) return 1;
             Application.Host = host;
             Console.WriteLine("case | cells | cubes | floor dc ms | idle ms | shaking ms | idle / floor | shaking / floor | idle B/frame");

@@ -55,7 +55,7 @@ public static class RenderBench
             }
         }
         EngineCore.Initialize(new EngineOptions { ScreenWidth = 720, ScreenHeight = 1280 });
-        using var host = new RaylibHost(new RaylibHostOptions { Width = 720, Height = 1280, TargetFps = 0, Audio = false, SkipUnchangedFrames = false });
+        using var host = new RaylibHost(new RaylibHostOptions { Width = 720, Height = 1280, TargetFps = 0, Audio = false });
         if (!host.Open()) return 1;
         var verbose = Environment.GetEnvironmentVariable("QCPU") == "1";
         Console.WriteLine("layout | boxes | floor ms | idle ms | together ms | wave ms | shaking ms | idle/floor | shaking/floor | idle B/frame | shaking B/frame | calls idle/shaking | quads floor/idle/shaking");

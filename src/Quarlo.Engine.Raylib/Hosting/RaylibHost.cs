@@ -64,6 +64,8 @@ public sealed class RaylibHost : IHost, IDisposable
     private int drawnHeight;
     private Quarlo.Engine.Rendering.Color drawnBackground;
     private bool drawnOverlay;
+    private bool wholePicture = true;
+    private readonly FrameCanvas canvas = new();
 
     public RaylibHost(RaylibHostOptions? options = null)
     {
@@ -234,7 +236,12 @@ public sealed class RaylibHost : IHost, IDisposable
     public void RequestRaise() => Volatile.Write(ref raiseRequested, true);
 
     /// <summary>Ends <see cref="Run"/> after the current frame.</summary>
-    public void RequestQuit(int exitCode = 0) => loop.RequestQuit(exitCode);
+    public void RequestQuit(int exitCode = 0)
+    {
+        loop.RequestQuit(exitCode);
+        // From another thread (a signal) while the window rests: end the wait now.
+        waker?.Wake();
+    }
 
     /// <summary>
     /// Writes a PNG of the scene. Called during a frame (from game code), the picture is taken when that
@@ -337,11 +344,12 @@ public sealed class RaylibHost : IHost, IDisposable
         drawList.Build();
         var scene = Scene.Prepare(Camera.Main);
         var background = Camera.Main?.BackgroundColor ?? Quarlo.Engine.Rendering.Color.Black;
-        var picture = drawList.Changed | scene | forceDraw || pendingScreenshot is not null ||
-            Screen.Width != drawnWidth || Screen.Height != drawnHeight || background != drawnBackground;
+        // Anything but the UI list changed: the whole picture is drawn again.
+        wholePicture = scene | forceDraw || Screen.Width != drawnWidth || Screen.Height != drawnHeight || background != drawnBackground;
+        var picture = drawList.Changed | wholePicture || pendingScreenshot is not null;
         var overlay = Overlay.Refresh(Work, runClock.Elapsed.TotalSeconds) || Overlay.Visible != drawnOverlay;
-        forOverlayOnly = overlay && !picture && Options.SkipUnchangedFrames;
-        return picture || overlay || !Options.SkipUnchangedFrames;
+        forOverlayOnly = overlay && !picture && Skipping;
+        return picture || overlay || !Skipping;
     }
 
     // A frame that was not drawn still takes the window's events (drawing would have): at rest by
@@ -366,7 +374,7 @@ public sealed class RaylibHost : IHost, IDisposable
     /// </summary>
     private double RestSeconds()
     {
-        if (!running || !Options.Rest || !Options.SkipUnchangedFrames || Options.TargetFps <= 0 || InputState.HadInput || Scene.IsSettling) return 0;
+        if (!Skipping || !Options.Rest || Options.TargetFps <= 0 || InputState.HadInput || Scene.IsSettling) return 0;
         var period = 1.0 / Options.TargetFps;
         var seconds = Math.Min(Engine.QuietSeconds(), LongestRestSeconds);
         if (Overlay.Visible) seconds = Math.Min(seconds, Overlay.SecondsToRefresh(runClock.Elapsed.TotalSeconds));
@@ -409,19 +417,41 @@ public sealed class RaylibHost : IHost, IDisposable
 
     private void OnPosted() => waker?.Wake();
 
+    // Frames are left out only in the game's own loop: callers of RunFrame (tests, benchmarks) count
+    // frames as time and draw each one.
+    private bool Skipping => running && Options.SkipUnchangedFrames;
+
     private void Draw(bool prepared = false)
     {
-        Raylib_cs.Raylib.BeginDrawing();
         var camera = Camera.Main;
         var bg = camera?.BackgroundColor ?? Quarlo.Engine.Rendering.Color.Black;
-        Raylib_cs.Raylib.ClearBackground(Color32.From(bg.WithAlpha(1f)).ToRaylib());
-        if (!prepared) drawList.Build();
-        Ui.Draw(drawList.BehindScene);
-        Scene.Draw(camera);
-        Ui.Draw(drawList.Overlay);
+        if (!prepared)
+        {
+            drawList.Build();
+            wholePicture = true;
+        }
+        // Multisampling is only for the window's own buffer; skipping unchanged frames off means every frame is drawn whole.
+        if (!Options.Msaa && Skipping)
+        {
+            var area = canvas.DirtyArea(drawList, wholePicture);
+            if (area is not { Width: <= 0 })
+            {
+                canvas.Begin(area);
+                DrawPicture(camera, bg);
+                canvas.End(area);
+            }
+            Raylib_cs.Raylib.BeginDrawing();
+            canvas.Present();
+        }
+        else
+        {
+            Raylib_cs.Raylib.BeginDrawing();
+            DrawPicture(camera, bg);
+        }
         if (!prepared) Overlay.Refresh(Work, runClock.Elapsed.TotalSeconds);
         Overlay.Draw();
         forceDraw = false;
+        wholePicture = false;
         drawnWidth = Screen.Width;
         drawnHeight = Screen.Height;
         drawnBackground = bg;
@@ -432,6 +462,14 @@ public sealed class RaylibHost : IHost, IDisposable
             if (!ScreenCapture.Save(path)) screenshotFailed = true;
         }
         Raylib_cs.Raylib.EndDrawing();
+    }
+
+    private void DrawPicture(Camera? camera, Quarlo.Engine.Rendering.Color bg)
+    {
+        Raylib_cs.Raylib.ClearBackground(Color32.From(bg.WithAlpha(1f)).ToRaylib());
+        Ui.Draw(drawList.BehindScene);
+        Scene.Draw(camera);
+        Ui.Draw(drawList.Overlay);
     }
 
     // Sleeps until the next frame is due at the target rate, then spins the last millisecond for precision.
@@ -470,6 +508,7 @@ public sealed class RaylibHost : IHost, IDisposable
             audio.Dispose();
             audio = null;
         }
+        canvas.Dispose();
         Scene.Dispose();
         Ui.Dispose();
         input.Dispose();

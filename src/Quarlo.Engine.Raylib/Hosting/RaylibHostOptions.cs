@@ -24,8 +24,9 @@ public sealed class RaylibHostOptions
     public bool Audio { get; init; } = true;
 
     /// <summary>
-    /// Leaves out the drawing of a frame that would show the same picture as the last one drawn (the
-    /// frame still runs). Off, every frame is drawn (benchmarks of the drawn frame, the built-in player).
+    /// In <see cref="RaylibHost.Run"/>, leaves out the drawing of a frame that would show the same picture
+    /// as the last one drawn (the frame still runs). Off, every frame is drawn (the built-in player);
+    /// <see cref="RaylibHost.RunFrame"/> always draws.
     /// </summary>
     public bool SkipUnchangedFrames { get; init; } = true;
 

@@ -17,6 +17,7 @@ public sealed class UiDrawList
     private List<UiDrawCommand> commands = new(256);
     private List<UiDrawCommand> previous = new(256);
     private bool built;
+    private int behindAtLastBuild = -1;
     private readonly List<Canvas> canvases = new(8);
     private int currentSortOrder;
 
@@ -40,10 +41,29 @@ public sealed class UiDrawList
     /// </summary>
     public bool Changed { get; private set; } = true;
 
+    /// <summary>
+    /// Adds to <paramref name="changes"/> each command of the last build that differs from the one at its
+    /// place in the build before, and that one too; false (nothing added) when the two lists cannot be
+    /// matched place by place (a different length or split), so only a full redraw is safe.
+    /// </summary>
+    public bool TryGetChanges(List<UiDrawCommand> changes)
+    {
+        ArgumentNullException.ThrowIfNull(changes);
+        if (!built || commands.Count != previous.Count || behindAtLastBuild != BehindSceneCount) return false;
+        for (var i = 0; i < commands.Count; i++)
+        {
+            if (commands[i] == previous[i]) continue;
+            changes.Add(previous[i]);
+            changes.Add(commands[i]);
+        }
+        return true;
+    }
+
     public void Build()
     {
         (previous, commands) = (commands, previous);
         var behindBefore = built ? BehindSceneCount : -1;
+        behindAtLastBuild = behindBefore;
         built = true;
         commands.Clear();
         BehindSceneCount = 0;
