@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Quarlo.Engine.Assets;
 using Quarlo.Engine.Diagnostics;
+using Quarlo.Engine.Events;
 using Quarlo.Engine.Hosting;
 using Quarlo.Engine.Input;
 using Quarlo.Engine.Logging;
@@ -66,6 +67,7 @@ public sealed class RaylibHost : IHost, IDisposable
     private bool drawnOverlay;
     private bool wholePicture = true;
     private readonly FrameCanvas canvas = new();
+    private bool handCursor;
 
     public RaylibHost(RaylibHostOptions? options = null)
     {
@@ -313,6 +315,7 @@ public sealed class RaylibHost : IHost, IDisposable
 
     private void DrawFrame()
     {
+        UpdateCursor();
         var start = runClock.Elapsed.TotalSeconds - frameWatch.Elapsed.TotalSeconds;
         var draw = NeedsDrawing(out var forOverlayOnly);
         if (draw) Draw(prepared: true);
@@ -420,6 +423,15 @@ public sealed class RaylibHost : IHost, IDisposable
     // Frames are left out only in the game's own loop: callers of RunFrame (tests, benchmarks) count
     // frames as time and draw each one.
     private bool Skipping => running && Options.SkipUnchangedFrames;
+
+    // The pointer turns into a hand over a button that would take a click.
+    private void UpdateCursor()
+    {
+        var hand = EventSystem.HoveredButton is not null;
+        if (hand == handCursor) return;
+        handCursor = hand;
+        Raylib_cs.Raylib.SetMouseCursor(hand ? MouseCursor.PointingHand : MouseCursor.Default);
+    }
 
     private void Draw(bool prepared = false)
     {

@@ -608,7 +608,7 @@ public sealed class SqliteSettingsStore : SettingsStoreBase, IDisposable
         failure = null;
         try
         {
-            string stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+            string stamp = TimeProvider.System.GetUtcNow().ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
             string target = $"{path}.broken-{stamp}";
             for (int n = 2; Exists(target) || Exists(target + "-wal") || Exists(target + "-shm"); n++)
             {

@@ -9,21 +9,11 @@ public sealed class SqliteSettingsStoreTests : IDisposable
 {
     private static readonly Regex BrokenName = new(@"^settings\.db\.broken-\d{8}T\d{6}Z(-\d+)?$");
 
-    private readonly TempDirectory _dir = new();
+    private readonly StoreFolder _dir = new();
 
-    public SqliteSettingsStoreTests()
-    {
-        Log.Configure(null, toConsole: false);
-    }
+    private string DbPath => _dir.DbPath;
 
-    private string DbPath => _dir.Combine("settings.db");
-
-    public void Dispose()
-    {
-        SqliteConnection.ClearAllPools();
-        Log.Configure(null, toConsole: true);
-        _dir.Dispose();
-    }
+    public void Dispose() => _dir.Dispose();
 
     [Fact]
     public void Get_with_default_does_not_write_the_default()

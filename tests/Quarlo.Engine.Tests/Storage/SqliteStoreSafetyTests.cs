@@ -7,21 +7,11 @@ namespace Quarlo.Engine.Tests.Storage;
 /// <summary>What the store does with files it cannot write, files of other programs, and failed writes.</summary>
 public sealed class SqliteStoreSafetyTests : IDisposable
 {
-    private readonly TempDirectory _dir = new();
+    private readonly StoreFolder _dir = new();
 
-    public SqliteStoreSafetyTests()
-    {
-        Log.Configure(null, toConsole: false);
-    }
+    private string DbPath => _dir.DbPath;
 
-    private string DbPath => _dir.Combine("settings.db");
-
-    public void Dispose()
-    {
-        SqliteConnection.ClearAllPools();
-        Log.Configure(null, toConsole: true);
-        _dir.Dispose();
-    }
+    public void Dispose() => _dir.Dispose();
 
     [Theory]
     [InlineData("file")]
@@ -135,7 +125,7 @@ public sealed class SqliteStoreSafetyTests : IDisposable
         WriteSave(level: 4, coins: 100);
         if (how == "refused")
         {
-            FailWritesOf("quarlo.coins");
+            _dir.FailWritesOf("quarlo.coins");
         }
 
         using var other = new SqliteConnection($"Data Source={DbPath};Pooling=False");
@@ -180,20 +170,6 @@ public sealed class SqliteStoreSafetyTests : IDisposable
 
         Assert.Equal((5, 130), ReadBack());
     }
-
-    /// <summary>Makes every write of <paramref name="key"/> fail inside the database, as a full disk would.</summary>
-    internal static void FailWritesOf(string path, string key)
-    {
-        using var connection = new SqliteConnection($"Data Source={path};Pooling=False");
-        connection.Open();
-        using SqliteCommand command = connection.CreateCommand();
-        command.CommandText =
-            $"CREATE TRIGGER fail_insert BEFORE INSERT ON settings WHEN NEW.key = '{key}' BEGIN SELECT RAISE(ABORT, 'disk full'); END; " +
-            $"CREATE TRIGGER fail_update BEFORE UPDATE ON settings WHEN NEW.key = '{key}' BEGIN SELECT RAISE(ABORT, 'disk full'); END;";
-        command.ExecuteNonQuery();
-    }
-
-    private void FailWritesOf(string key) => FailWritesOf(DbPath, key);
 
     private void WriteSave(int level, int coins)
     {

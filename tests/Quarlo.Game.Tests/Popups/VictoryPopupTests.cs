@@ -52,7 +52,7 @@ public sealed class VictoryPopupTests
                 first.SetInt(GamePrefs.COINS, 100);
             }
 
-            if (payFails) FailWritesOf(path, GamePrefs.COINS);
+            if (payFails) StoreFolder.FailWritesOf(path, GamePrefs.COINS);
             using var store = (SqliteSettingsStore)SqliteSettingsStore.Open(path);
             Prefs.Store = store;
             using var log = Log.Capture();
@@ -82,18 +82,6 @@ public sealed class VictoryPopupTests
         command.CommandText = "SELECT value FROM settings WHERE key = $key";
         command.Parameters.AddWithValue("$key", key);
         return Convert.ToInt32(command.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture);
-    }
-
-    // Makes every write of the key fail inside the database, as a full disk would.
-    private static void FailWritesOf(string path, string key)
-    {
-        using var connection = new SqliteConnection($"Data Source={path};Pooling=False");
-        connection.Open();
-        using var command = connection.CreateCommand();
-        command.CommandText =
-            $"CREATE TRIGGER fail_insert BEFORE INSERT ON settings WHEN NEW.key = '{key}' BEGIN SELECT RAISE(ABORT, 'disk full'); END; " +
-            $"CREATE TRIGGER fail_update BEFORE UPDATE ON settings WHEN NEW.key = '{key}' BEGIN SELECT RAISE(ABORT, 'disk full'); END;";
-        command.ExecuteNonQuery();
     }
 
     [Fact]
