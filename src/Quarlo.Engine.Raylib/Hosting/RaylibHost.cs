@@ -310,7 +310,6 @@ public sealed class RaylibHost : IHost, IDisposable
         Placement.Track();
         AfterPollInput?.Invoke();
         if (InputState.IsKeyPressed(Key.F3)) Overlay.Visible = !Overlay.Visible;
-        audio?.Update();
     }
 
     private void DrawFrame()
@@ -381,7 +380,6 @@ public sealed class RaylibHost : IHost, IDisposable
         var period = 1.0 / Options.TargetFps;
         var seconds = Math.Min(Engine.QuietSeconds(), LongestRestSeconds);
         if (Overlay.Visible) seconds = Math.Min(seconds, Overlay.SecondsToRefresh(runClock.Elapsed.TotalSeconds));
-        if (audio is not null) seconds = Math.Min(seconds, audio.FeedWithinSeconds);
         if (frameLimit is { } limit) seconds = Math.Min(seconds, (limit - loop.FrameCount - 1) * period);
         return seconds >= period ? seconds : 0;
     }
