@@ -27,11 +27,14 @@ public static partial class ExtraRuns
 
     static partial void RegisterRest();
 
+    static partial void RegisterLevelBuildProfile();
+
     private static void RegisterKnown()
     {
         RegisterKnownParts();
         RegisterGameFrame();
         RegisterStartup();
         RegisterRest();
+        RegisterLevelBuildProfile();
     }
 }
