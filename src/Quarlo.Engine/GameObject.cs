@@ -104,15 +104,6 @@ public sealed class GameObject
         return c;
     }
 
-    public Component AddComponent(Type type)
-    {
-        if (!typeof(Component).IsAssignableFrom(type) || type == typeof(Transform) || type.IsAbstract)
-            throw new ArgumentException($"{type.FullName} is not a component type that can be added", nameof(type));
-        var c = (Component)Activator.CreateInstance(type)!;
-        Attach(c);
-        return c;
-    }
-
     internal void Attach(Component c)
     {
         if (destroyed) throw new InvalidOperationException($"Cannot add a component to destroyed object {Name}");

@@ -4,7 +4,7 @@ namespace Quarlo.Engine.Audio;
 /// Plays one clip on its object. Playing again restarts the clip: a source never layers its sound over
 /// itself. The voice comes from <see cref="Audio.Backend"/> at the first play.
 /// </summary>
-public sealed class AudioSource : Component
+public sealed partial class AudioSource : Component
 {
     private IAudioVoice? voice;
     private AudioClip? clip;

@@ -7,7 +7,7 @@ namespace Quarlo.Engine.UI;
 /// (alpha 0) that blocks raycasts still catches the pointer: that is how a transparent blocker is made.
 /// Disabled groups have no effect.
 /// </summary>
-public sealed class CanvasGroup : Component
+public sealed partial class CanvasGroup : Component
 {
     private float alpha = 1f;
 

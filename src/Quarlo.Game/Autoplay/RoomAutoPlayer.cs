@@ -21,7 +21,7 @@ namespace Quarlo.Game.Autoplay;
 /// the button's place on the screen, through the same input as the player of the levels. On the first
 /// visit it follows the room tutorial instead, pressing what the tutorial lifts.
 /// </summary>
-public sealed class RoomAutoPlayer : Component
+public sealed partial class RoomAutoPlayer : Component
 {
     /// <summary>Frames to wait after a gesture has been played before looking again.</summary>
     public int SettleFrames = 3;

@@ -17,7 +17,7 @@ namespace Quarlo.Game.Popups;
 /// Keys do nothing while an advert is on screen or a text field has the keyboard; under a locked
 /// tutorial fade only Enter works, and only on a lifted button.
 /// </summary>
-public sealed class PopupKeyboard : Component
+public sealed partial class PopupKeyboard : Component
 {
     /// <summary>The key that opens the developer popup.</summary>
     public const Key DeveloperKey = Key.F9;
