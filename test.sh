@@ -8,7 +8,7 @@ cd "$(dirname "$0")"
 # What the window, sound and desktop-service tests need beside the .NET SDK: a virtual X server, Mesa's
 # OpenGL drivers, the X libraries raylib loads, a font, a session bus and a way to send real input.
 packages=(xvfb xauth libgl1-mesa-dri libglx-mesa0 libegl1 libx11-6 libxcursor1 libxrandr2 libxinerama1 libxi6
-  fontconfig fonts-dejavu-core dbus xdotool)
+  fontconfig fonts-dejavu-core dbus xdotool desktop-file-utils appstream)
 
 missing=()
 if command -v dpkg >/dev/null 2>&1; then
@@ -33,6 +33,9 @@ fi
 dotnet build Quarlo.sln -c Release -nologo -v quiet
 dotnet format Quarlo.sln --verify-no-changes --no-restore
 dotnet tools/Quarlo.Levels/bin/Release/net10.0/Quarlo.Levels.dll validate --content content
+# The player packages: built as a player would get them, and each checked (see packaging/check.sh).
+./package.sh
+packaging/check.sh
 if [ -z "${DISPLAY:-}${WAYLAND_DISPLAY:-}" ]; then
   exec xvfb-run -a -s "-screen 0 1280x1024x24" dotnet test Quarlo.sln -c Release --no-build -nologo
 fi

@@ -86,6 +86,19 @@ internal sealed class CommandLine
         HelpName = "DIR",
     };
 
+    public readonly Option<int> IconSize = new("--size")
+    {
+        Description = "the icon's width and height in pixels (16 to 1024)",
+        HelpName = "N",
+        DefaultValueFactory = _ => 256,
+        CustomParser = r => WholeNumber(r, min: 16, max: 1024) ?? 0,
+    };
+
+    public readonly Argument<string> IconFile = new("FILE")
+    {
+        Description = "the PNG file to write",
+    };
+
     public CommandLine()
     {
         Ads.AcceptOnlyFromAmong("simulated", "none", "failing");
@@ -102,11 +115,18 @@ internal sealed class CommandLine
         var level = new Command("level", "level tools");
         level.Subcommands.Add(Dump);
         Root.Subcommands.Add(level);
+
+        Icon = new Command("icon", "write the game's icon as a PNG of N x N pixels, and exit");
+        Icon.Options.Add(IconSize);
+        Icon.Arguments.Add(IconFile);
+        Root.Subcommands.Add(Icon);
     }
 
     public RootCommand Root { get; }
 
     public Command Dump { get; }
+
+    public Command Icon { get; }
 
     private static int? WholeNumber(ArgumentResult result, int min, int max = int.MaxValue)
     {

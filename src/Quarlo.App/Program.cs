@@ -28,6 +28,7 @@ public static class Program
             Timings: result.GetValue(cli.Timings),
             Stats: result.GetValue(cli.Stats))));
         cli.Dump.SetAction(result => LevelDumpCommand.Run(result.GetValue(cli.DumpLevel), result.GetValue(cli.DumpContent)));
+        cli.Icon.SetAction(result => IconCommand.Run(result.GetValue(cli.IconSize), result.GetValue(cli.IconFile) ?? ""));
 
         var parsed = cli.Root.Parse(args);
         if (parsed.Errors.Count > 0)

@@ -3,10 +3,12 @@ using System.Numerics;
 namespace Quarlo.Engine.UI;
 
 /// <summary>
-/// The root of a UI tree. Every canvas lays its children out over the reference area of 1080 x 1920 canvas
-/// units (origin at the centre, x right, y up), which is fitted into the window by letterboxing: one uniform
-/// scale, min(width / 1080, height / 1920), and the area centred, so a portrait layout keeps its shape on
-/// any window. The canvas object's own transform is not used for layout.
+/// The root of a UI tree. Canvas units are fixed by the reference area of 1080 x 1920 (origin at the centre,
+/// x right, y up): one uniform scale, min(width / 1080, height / 1920), fits that area into the window, so a
+/// portrait layout keeps its shape and size on any window. Every canvas lays its children out over the whole
+/// window in those units (<see cref="Rect"/>), so what is anchored to an edge sits at the window's edge and
+/// what is stretched covers the window; on a 9:16 window the two areas are the same.
+/// The canvas object's own transform is not used for layout.
 /// Canvases draw in ascending <see cref="SortOrder"/>; equal orders draw in the order they were enabled.
 /// A canvas marked <see cref="BehindScene"/> draws before the 3D scene and is hit by the pointer only
 /// where no collider is (a drag surface or a background picture).
@@ -53,10 +55,26 @@ public sealed partial class Canvas : Component
         }
     }
 
+    /// <summary>
+    /// The whole window in canvas units, centred on the origin: the reference area grown to the window's
+    /// shape, never smaller than it.
+    /// </summary>
+    public static UiRect Rect
+    {
+        get
+        {
+            var s = Scale;
+            if (!(s > 0f)) return ReferenceRect;
+            var w = MathF.Max(ReferenceWidth, Screen.Width / s);
+            var h = MathF.Max(ReferenceHeight, Screen.Height / s);
+            return new UiRect(-w / 2f, -h / 2f, w, h);
+        }
+    }
+
     /// <summary>Screen pixels per canvas unit for the current window.</summary>
     public static float Scale => MathF.Min(Screen.Width / ReferenceWidth, Screen.Height / ReferenceHeight);
 
-    /// <summary>Where the reference area lies on the screen, in pixels (X, Y = top-left corner, y down).</summary>
+    /// <summary>Where the reference area (the design's 9:16 column) lies on the screen, in pixels (X, Y = top-left corner, y down).</summary>
     public static (float X, float Y, float Width, float Height) ScreenArea
     {
         get

@@ -42,7 +42,7 @@ public sealed class UiDrawList
             currentSortOrder = canvas.SortOrder;
             var parent = canvas.Transform.Parent;
             var alpha = parent is null ? 1f : CanvasGroup.EffectiveAlphaOf(parent.GameObject);
-            Walk(canvas.Transform, Matrix3x2.Identity, Canvas.ReferenceRect, alpha);
+            Walk(canvas.Transform, Matrix3x2.Identity, Canvas.Rect, alpha);
             if (canvas.BehindScene) BehindSceneCount = commands.Count;
         }
         canvases.Clear();

@@ -5,7 +5,7 @@ namespace Quarlo.Engine.UI;
 /// <summary>
 /// The layout arithmetic of UI elements: each element's rectangle in its own space and the 2D affine map
 /// from that space to its parent's (row vectors, like System.Numerics: world = local * parentWorld).
-/// A canvas object spans the reference area with the identity map; an object without a
+/// A canvas object spans the window (Canvas.Rect) with the identity map; an object without a
 /// <see cref="RectTransform"/> takes its parent's rectangle and only its transform's offset, scale and turn.
 /// </summary>
 internal static class UiLayout
@@ -25,7 +25,7 @@ internal static class UiLayout
             {
                 case Canvas c when !c.IsDestroyed:
                     local = Matrix3x2.Identity;
-                    rect = Canvas.ReferenceRect;
+                    rect = Canvas.Rect;
                     return;
                 case RectTransform r when !r.IsDestroyed:
                     rt ??= r;
@@ -62,7 +62,7 @@ internal static class UiLayout
     public static void Resolve(Transform t, out Matrix3x2 world, out UiRect rect)
     {
         var parentWorld = Matrix3x2.Identity;
-        var parentRect = Canvas.ReferenceRect;
+        var parentRect = Canvas.Rect;
         if (t.Parent is { } parent && t.GameObject.GetComponent<Canvas>() is null)
             Resolve(parent, out parentWorld, out parentRect);
         Local(t.GameObject, parentRect, out var local, out rect);

@@ -48,7 +48,7 @@ public static class UiPlacement
     public static void MoveTo(Transform element, Matrix3x2 map)
     {
         var parentMap = Matrix3x2.Identity;
-        var parentRect = Canvas.ReferenceRect;
+        var parentRect = Canvas.Rect;
         if (element.Parent is { } parent) (parentMap, parentRect) = Place(parent);
         if (!Matrix3x2.Invert(parentMap, out var inverse)) return;
         var local = map * inverse;

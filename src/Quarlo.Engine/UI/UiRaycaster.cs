@@ -23,7 +23,7 @@ public static class UiRaycaster
             if (canvas.BehindScene != behindScene) continue;
             var parent = canvas.Transform.Parent;
             if (parent is not null && !CanvasGroup.BlocksRaycastsAt(parent.GameObject)) continue;
-            hit = Walk(canvas.Transform, Matrix3x2.Identity, Canvas.ReferenceRect, canvasPoint);
+            hit = Walk(canvas.Transform, Matrix3x2.Identity, Canvas.Rect, canvasPoint);
         }
         canvases.Clear();
         return hit;

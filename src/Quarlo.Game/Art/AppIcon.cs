@@ -13,12 +13,17 @@ public static class AppIcon
 
     private static Sprite? icon;
 
-    public static Sprite Icon => icon ??= new Sprite("app-icon", Size, Size, Shade);
+    public static Sprite Icon => icon ??= At(Size);
 
-    private static Color Shade(float u, float v)
+    /// <summary>
+    /// The same drawing at <paramref name="size"/> pixels square, its edges softened over the same
+    /// pixel width at every size: the files a desktop's menus and docks show.
+    /// </summary>
+    public static Sprite At(int size) => new("app-icon", size, size, (u, v) => Shade(u, v, 1.5f / size));
+
+    private static Color Shade(float u, float v, float soft)
     {
         var p = new Vector2(u - 0.5f, v - 0.5f);
-        var soft = 1.5f / Size;
         var tile = Shapes.RoundedBox(p, new Vector2(0.47f), 0.12f);
         var tileCover = Shapes.Fill(tile, soft);
         if (tileCover <= 0f) return Color.Clear;

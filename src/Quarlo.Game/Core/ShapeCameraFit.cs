@@ -17,11 +17,14 @@ namespace Quarlo.Game.Core;
 /// </summary>
 public sealed partial class ShapeCameraFit : Component
 {
-    /// <summary>Canvas units from the top of the reference area down to where the play area begins.</summary>
+    /// <summary>Canvas units from the window's top edge down to where the play area begins.</summary>
     public float TopInset = 312f;
 
-    /// <summary>Canvas units from the bottom of the reference area up to where the play area begins.</summary>
+    /// <summary>Canvas units from the window's bottom edge up to where the play area begins.</summary>
     public float BottomInset = 390f;
+
+    /// <summary>The play area in canvas units for the present window; when set, it stands in for the insets.</summary>
+    [NotCopied] public Func<UiRect>? PlayRegion;
 
     /// <summary>Canvas units kept free at the window's left and right edges.</summary>
     public float SideMargin = 30f;
@@ -44,10 +47,13 @@ public sealed partial class ShapeCameraFit : Component
     /// <summary>The play area in screen pixels (y down) for the present window.</summary>
     public (float Left, float Top, float Right, float Bottom) PlayArea()
     {
-        var top = Canvas.CanvasToScreen(new Vector2(0f, Canvas.ReferenceHeight / 2f - TopInset)).Y;
-        var bottom = Canvas.CanvasToScreen(new Vector2(0f, -Canvas.ReferenceHeight / 2f + BottomInset)).Y;
-        var side = SideMargin * Canvas.Scale;
-        return (side, top, Screen.Width - side, bottom);
+        var window = Canvas.Rect;
+        var area = PlayRegion?.Invoke() ?? UiRect.FromMinMax(
+            new Vector2(window.XMin + SideMargin, window.YMin + BottomInset),
+            new Vector2(window.XMax - SideMargin, window.YMax - TopInset));
+        var topLeft = Canvas.CanvasToScreen(new Vector2(area.XMin, area.YMax));
+        var bottomRight = Canvas.CanvasToScreen(new Vector2(area.XMax, area.YMin));
+        return (topLeft.X, topLeft.Y, bottomRight.X, bottomRight.Y);
     }
 
     public void Fit(Transform target, IEnumerable<CubeObject> cubes)

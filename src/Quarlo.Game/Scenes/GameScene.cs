@@ -7,8 +7,6 @@ using Quarlo.Game.Core;
 using Quarlo.Game.Core.Hud;
 using Quarlo.Game.Core.Input;
 using Quarlo.Game.Data.Config;
-using Quarlo.Game.Frame;
-using Quarlo.Game.Sounds;
 using Quarlo.Game.Tutorial;
 
 namespace Quarlo.Game.Scenes;
@@ -27,7 +25,7 @@ public static class GameScene
     /// <summary>The same with the configuration and the content root given (tests, tools).</summary>
     public static void Build(GameMeta meta, string contentDir)
     {
-        CreateServices(meta);
+        SceneServices.Create(meta);
         LoadingCover.Build();
         var cameraFit = CreateCameraAndLight();
         var (bg, bgRotator) = CreateBackground();
@@ -59,17 +57,6 @@ public static class GameScene
         controllerObject.SetActive(true);
     }
 
-    // The first object: the registry, with its configuration set before it wakes; then the sounds.
-    private static void CreateServices(GameMeta meta)
-    {
-        var servicesObject = new GameObject("Services");
-        servicesObject.SetActive(false);
-        var services = servicesObject.AddComponent<Services>();
-        services.StaticMeta = meta;
-        servicesObject.SetActive(true);
-        SoundsService.Create(SoundTable.Create());
-    }
-
     private static ShapeCameraFit CreateCameraAndLight()
     {
         var cameraObject = new GameObject("Main Camera");
@@ -80,8 +67,7 @@ public static class GameScene
         camera.Far = 500f;
         camera.BackgroundColor = ThemeCatalogue.Default.BackgroundBottom;
         var cameraFit = cameraObject.AddComponent<ShapeCameraFit>();
-        cameraFit.TopInset = GameSceneHud.PlayTopInset;
-        cameraFit.BottomInset = GameSceneHud.PlayBottomInset;
+        cameraFit.PlayRegion = HudLayout.PlayArea;
 
         var lightObject = new GameObject("Light");
         var light = lightObject.AddComponent<DirectionalLight>();

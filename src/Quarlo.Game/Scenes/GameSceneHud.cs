@@ -18,24 +18,9 @@ internal static class GameSceneHud
     private static readonly Color Accent = ThemeCatalogue.Default.Accent;
     private static readonly Color BadgeColor = new(0.9f, 0.22f, 0.27f);
 
-    /// <summary>Height of the bottom buttons' centres: clear of the advert banner along the bottom edge.</summary>
-    private const float ButtonRowY = 270f;
+    private const float ButtonRowY = HudLayout.ButtonRowY;
 
-    private const float ButtonSize = 200f;
-
-    /// <summary>The lowest edge of the top of the HUD: the special-cube counter under the top bar.</summary>
-    private const float SpecialsTop = 206f;
-
-    private const float SpecialsHeight = 86f;
-
-    /// <summary>Canvas units kept free between the HUD and the level's shape.</summary>
-    private const float ShapeMargin = 24f;
-
-    /// <summary>Canvas units from the top of the screen to where the shape may begin.</summary>
-    public const float PlayTopInset = SpecialsTop + SpecialsHeight + ShapeMargin;
-
-    /// <summary>Canvas units from the bottom of the screen to where the shape may begin: above the buttons.</summary>
-    public const float PlayBottomInset = ButtonRowY + ButtonSize / 2f + ShapeMargin;
+    private const float ButtonSize = HudLayout.ButtonSize;
 
     public sealed record Parts(
         Canvas Canvas,
@@ -69,6 +54,12 @@ internal static class GameSceneHud
         var (hint, undo, home) = BuildButtons(root, accents);
         var stuckHelp = StuckHelpLabel(root);
         stuckHelp.HintButton = hint;
+        var placer = canvasObject.AddComponent<HudPlacer>();
+        placer.Hint = hint.GetComponent<RectTransform>();
+        placer.Undo = undo.GetComponent<RectTransform>();
+        placer.Home = home.GetComponent<RectTransform>();
+        placer.StuckHelp = stuckHelp.Label!.GetComponent<RectTransform>();
+        placer.StuckHelpText = stuckHelp.Label.Transform.Find("Text")?.GameObject.GetComponent<Text>();
 
         // A message over the play field for problems the player must know about.
         var message = Ui.Label("Message", root, "", 46, Ink, new Vector2(900, 300), Vector2.Zero);
@@ -88,9 +79,13 @@ internal static class GameSceneHud
     // Stars on the left, level and clock in the middle, pause on the right.
     private static (TopBar TopBar, Text LevelLabel) BuildTopBar(Transform root, List<Image> accents)
     {
-        var top = Ui.Element("TopBar", root, new Vector2(0.5f, 1f), new Vector2(1020, 160), new Vector2(0, -28));
+        // Stretched along the window's top edge: on a 9:16 window it is 1020 units wide.
+        var top = Ui.Element("TopBar", root, new Vector2(0.5f, 1f), new Vector2(-2f * HudLayout.EdgeMargin, HudLayout.TopBarHeight),
+            new Vector2(0, -HudLayout.TopBarY));
+        var topRect = top.GetComponent<RectTransform>()!;
+        topRect.SetAnchors(new Vector2(0f, 1f), new Vector2(1f, 1f));
         Ui.Panel(top, PanelColor, 44, shadow: true);
-        var starPill = Ui.Element("Stars", top.Transform, Ui.Centre, new Vector2(250, 104), new Vector2(-365, 0));
+        var starPill = Ui.Element("Stars", top.Transform, new Vector2(0f, 0.5f), new Vector2(250, 104), new Vector2(145, 0), Ui.Centre);
         Ui.Panel(starPill, new Color(1f, 0.97f, 0.88f), 52);
         Ui.Icon("StarIcon", starPill.Transform, HudArt.Star, CubeArt.Gold, new Vector2(76, 76), new Vector2(-72, 2));
         var coins = Ui.Label("CoinsText", starPill.Transform, "0", 56, Ink, new Vector2(140, 90), new Vector2(38, 0),
@@ -100,7 +95,7 @@ internal static class GameSceneHud
         var clock = Ui.Label("Clock", top.Transform, "0:00", 36, SoftInk, new Vector2(240, 50), new Vector2(0, -42));
 
         TopBar? topBar = null;
-        var pause = Ui.Button("PauseButton", top.Transform, Ui.Centre, new Vector2(112, 112), new Vector2(420, 0),
+        var pause = Ui.Button("PauseButton", top.Transform, new Vector2(1f, 0.5f), new Vector2(112, 112), new Vector2(-90, 0),
             Accent, 34, () => topBar?.OnPausePressed());
         accents.Add(pause.GetComponent<Image>()!);
         Ui.Icon("PauseIcon", pause.Transform, HudArt.Pause, Color.White, new Vector2(80, 80), Vector2.Zero);
@@ -114,8 +109,8 @@ internal static class GameSceneHud
     // Special cubes collected: shown only on levels that have some.
     private static void BuildSpecialsCounter(Transform root, TopBar topBar)
     {
-        var specials = Ui.Element("SpecialCubes", root, new Vector2(0.5f, 1f), new Vector2(270, SpecialsHeight),
-            new Vector2(0, -SpecialsTop));
+        var specials = Ui.Element("SpecialCubes", root, new Vector2(0.5f, 1f), new Vector2(270, HudLayout.SpecialsHeight),
+            new Vector2(0, -HudLayout.SpecialsTop));
         Ui.Panel(specials, PanelColor, 43, shadow: true);
         Ui.Icon("GoldStar", specials.Transform, HudArt.Star, CubeArt.Gold, new Vector2(62, 62), new Vector2(-80, 0));
         topBar.SpecialCubes = Ui.Label("SpecialCubesText", specials.Transform, "0/0", 44, Ink, new Vector2(150, 70),
@@ -130,10 +125,11 @@ internal static class GameSceneHud
     // A title over a draining bar.
     private static ComboBar BuildComboBar(Transform root, List<Image> accents)
     {
-        var combo = Ui.Element("ComboBar", root, new Vector2(0.5f, 1f), new Vector2(560, 110), new Vector2(0, -306));
-        var comboTitle = Ui.Label("ComboTitle", combo.Transform, "", 50, Ink, new Vector2(560, 60), new Vector2(0, 22),
+        var combo = Ui.Element("ComboBar", root, new Vector2(0.5f, 1f), new Vector2(560, HudLayout.ComboHeight),
+            new Vector2(0, -HudLayout.ComboTop));
+        var comboTitle = Ui.Label("ComboTitle", combo.Transform, "", 50, Ink, new Vector2(560, 60), new Vector2(0, 20),
             outline: false);
-        var track = Ui.Element("Track", combo.Transform, Ui.Centre, new Vector2(440, 26), new Vector2(0, -30));
+        var track = Ui.Element("Track", combo.Transform, Ui.Centre, new Vector2(440, 26), new Vector2(0, -33));
         Ui.Panel(track, new Color(1f, 1f, 1f, 0.7f), 13);
         var fill = Ui.Stretched("Fill", track.Transform);
         var fillImage = Ui.Panel(fill, Accent, 13);

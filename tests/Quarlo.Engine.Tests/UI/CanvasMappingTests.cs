@@ -26,6 +26,34 @@ public sealed class CanvasMappingTests : EngineTest
     }
 
     [Theory]
+    // window -> the whole window in canvas units: the reference area grown to the window's shape
+    [InlineData(540, 960, 1080f, 1920f)]
+    [InlineData(1920, 1080, 3413.33f, 1920f)]
+    [InlineData(1080, 2400, 1080f, 2400f)]
+    [InlineData(900, 1000, 1728f, 1920f)]
+    public void The_canvas_covers_the_whole_window_and_anchors_follow_its_edges(int w, int h, float width, float height)
+    {
+        Screen.SetSize(w, h);
+
+        var rect = Canvas.Rect;
+        Assert.Equal(width, rect.Width, 1e-1f);
+        Assert.Equal(height, rect.Height, 1e-1f);
+        AssertNear(Vector2.Zero, Canvas.CanvasToScreen(new Vector2(rect.XMin, rect.YMax)));
+        AssertNear(new Vector2(w, h), Canvas.CanvasToScreen(new Vector2(rect.XMax, rect.YMin)));
+
+        // An element pinned to the top-right corner and one stretched over the canvas.
+        var canvas = new GameObject("Canvas").AddComponent<Canvas>();
+        var corner = new GameObject("Corner", canvas.Transform).AddComponent<RectTransform>();
+        corner.SetAnchors(Vector2.One, Vector2.One);
+        corner.Pivot = Vector2.One;
+        corner.Size = new Vector2(100, 50);
+        var cover = new GameObject("Cover", canvas.Transform).AddComponent<RectTransform>().Stretch();
+        AssertNear(new Vector2(w, 0), Canvas.CanvasToScreen(corner.GetWorldRect().Max));
+        AssertNear(rect.Min, cover.GetWorldRect().Min);
+        AssertNear(rect.Max, cover.GetWorldRect().Max);
+    }
+
+    [Theory]
     [InlineData(540, 960)]
     [InlineData(1920, 1080)]
     [InlineData(777, 333)]

@@ -11,9 +11,9 @@ using Quarlo.Game.Popups.Layout;
 namespace Quarlo.Game.Tests.Core;
 
 /// <summary>
-/// Every shipped level, built from the shipped content, shows its whole shape between the HUD's top
-/// and bottom bars with a margin, in a portrait, a small and a landscape window, fitted at the start
-/// and again after the window changes size. Each corner of each cell is projected through the real
+/// Every shipped level, built from the shipped content, shows its whole shape inside the window and
+/// clear of every part of the HUD by a margin, in portrait, landscape and square windows (the buttons
+/// in a row or in the corners), fitted at the start and again after the window changes size. Each corner of each cell is projected through the real
 /// camera and the container's transform.
 /// </summary>
 public sealed class ShapeFitTests : IDisposable
@@ -21,7 +21,7 @@ public sealed class ShapeFitTests : IDisposable
     /// <summary>Screen pixels, per canvas unit of scale, that must stay free between the shape and the HUD.</summary>
     private const float MarginUnits = 12f;
 
-    private static readonly (int Width, int Height)[] Windows = { (1080, 1920), (540, 960), (1280, 720), (720, 1280) };
+    private static readonly (int Width, int Height)[] Windows = { (1080, 1920), (540, 960), (1280, 720), (720, 1280), (1000, 1000) };
 
     private PlayWorld? world;
 
@@ -58,7 +58,6 @@ public sealed class ShapeFitTests : IDisposable
 
     private void Check(int level, string when, List<string> failures)
     {
-        var (left, top, right, bottom) = HudBand();
         var margin = MarginUnits * Canvas.Scale;
         var camera = Camera.Main!;
         float minX = float.MaxValue, maxX = float.MinValue, minY = float.MaxValue, maxY = float.MinValue;
@@ -81,31 +80,26 @@ public sealed class ShapeFitTests : IDisposable
             }
         }
 
-        if (minX < left + margin || maxX > right - margin || minY < top + margin || maxY > bottom - margin)
+        var shape = $"level {level} {when} in {Screen.Width}x{Screen.Height}: shape spans x {minX:0}..{maxX:0}, y {minY:0}..{maxY:0}";
+        if (minX < margin || maxX > Screen.Width - margin || minY < margin || maxY > Screen.Height - margin)
+            failures.Add(shape + " and leaves the window");
+        foreach (var name in HudParts)
         {
-            failures.Add($"level {level} {when} in {Screen.Width}x{Screen.Height}: shape spans x {minX:0}..{maxX:0}, " +
-                $"y {minY:0}..{maxY:0}; free: x {left + margin:0}..{right - margin:0}, y {top + margin:0}..{bottom - margin:0}");
+            var (l, t, r, b) = ScreenRect(RectOf(name));
+            if (minX < r + margin && maxX > l - margin && minY < b + margin && maxY > t - margin)
+                failures.Add($"{shape}; {name} covers x {l:0}..{r:0}, y {t:0}..{b:0}");
         }
     }
 
-    /// <summary>The free band in screen pixels: below the top bar and special-cube counter, above the buttons.</summary>
-    private static (float Left, float Top, float Right, float Bottom) HudBand()
+    /// <summary>Every part of the HUD the shape must keep clear of: the bars along the top and the buttons.</summary>
+    private static readonly string[] HudParts = { "TopBar", "SpecialCubes", "ComboBar", "HintButton", "UndoButton", "HomeButton" };
+
+    private static (float Left, float Top, float Right, float Bottom) ScreenRect(RectTransform rect)
     {
-        var top = float.MinValue;
-        foreach (var name in new[] { "TopBar", "SpecialCubes" })
-        {
-            var rect = RectOf(name).GetWorldRect();
-            top = MathF.Max(top, Canvas.CanvasToScreen(new Vector2(0, rect.YMin)).Y);
-        }
-
-        var bottom = float.MaxValue;
-        foreach (var name in new[] { "HintButton", "UndoButton", "HomeButton" })
-        {
-            var rect = RectOf(name).GetWorldRect();
-            bottom = MathF.Min(bottom, Canvas.CanvasToScreen(new Vector2(0, rect.YMax)).Y);
-        }
-
-        return (0f, top, Screen.Width, bottom);
+        var r = rect.GetWorldRect();
+        var a = Canvas.CanvasToScreen(new Vector2(r.XMin, r.YMax));
+        var b = Canvas.CanvasToScreen(new Vector2(r.XMax, r.YMin));
+        return (a.X, a.Y, b.X, b.Y);
     }
 
     private static RectTransform RectOf(string name) =>

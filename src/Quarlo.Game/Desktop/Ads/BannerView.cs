@@ -33,9 +33,12 @@ public sealed partial class BannerView : Component
         var view = root.AddComponent<BannerView>();
         view.refreshSeconds = refreshSeconds;
 
-        var y = (Canvas.ReferenceHeight - Height) / 2f * (position == BannerPosition.TopCenter ? 1f : -1f);
-        var bar = PopupUi.Panel(root.Transform, "Bar", new Vector2(0, y), new Vector2(Canvas.ReferenceWidth, Height),
-            background, 0f, shadow: false);
+        // The strip spans the window's edge, whatever its width; the advert's card stays in the middle.
+        var edge = position == BannerPosition.TopCenter ? 1f : 0f;
+        var bar = PopupUi.Panel(root.Transform, "Bar", Vector2.Zero, new Vector2(0f, Height), background, 0f, shadow: false);
+        var barRect = bar.GetComponent<RectTransform>()!;
+        barRect.SetAnchors(new Vector2(0f, edge), new Vector2(1f, edge));
+        barRect.Pivot = new Vector2(0.5f, edge);
         var b = bar.Transform;
         PopupUi.Panel(b, "Card", Vector2.Zero, new Vector2(1000, 120), PopupPalette.Panel, 28f);
         PopupUi.Icon(b, "Picture", PopupIcons.Advert, new Vector2(-400, 0), new Vector2(140, 105));
