@@ -172,7 +172,10 @@ internal sealed class CommandLine
             return;
         }
 
-        if (given.Contains('\0'))
+        // Bytes that are not UTF-8 reach the program as U+FFFD: the path would name another folder.
+        if (given.Contains('\uFFFD'))
+            result.AddError($"{name}: the path is not valid UTF-8");
+        else if (given.Contains('\0'))
             result.AddError($"{name}: \"{Log.OneLine(given, 200)}\" is not a usable path");
         else if (File.Exists(full))
             result.AddError($"{name}: \"{Log.OneLine(given, 200)}\" is a file, not a directory");

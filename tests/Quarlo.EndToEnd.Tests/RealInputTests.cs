@@ -60,13 +60,15 @@ public class RealInputTests
             RealWindow.Xdo("mousemove", "--window", first.Window, "100", "300");
             RealWindow.Xdo("key", "F11");
             Assert.True(first.WaitForLog("full screen"), "F11 did not reach the window");
-            Thread.Sleep(300);
-            var full = first.Geometry();
-            Assert.True(full.Width > windowed.Width && full.Height >= windowed.Height, $"full screen is {full}, the window was {windowed}");
+            var full = windowed;
+            // The X server applies the new size a little after the game asks for it.
+            Assert.True(Poll.Until(() => (full = first.Geometry()).Width > windowed.Width && full.Height >= windowed.Height),
+                $"full screen is {full}, the window was {windowed}");
             RealWindow.Xdo("key", "alt+Return");
             Assert.True(first.WaitForLog("windowed"), "Alt+Enter did not leave full screen");
-            Thread.Sleep(300);
-            Assert.Equal((windowed.Width, windowed.Height), (first.Geometry().Width, first.Geometry().Height));
+            var restored = first.Geometry();
+            Poll.Until(() => ((restored = first.Geometry()).Width, restored.Height) == (windowed.Width, windowed.Height));
+            Assert.Equal((windowed.Width, windowed.Height), (restored.Width, restored.Height));
 
             RealWindow.Xdo("windowsize", first.Window, "600", "820");
             RealWindow.Xdo("windowmove", first.Window, "120", "40");

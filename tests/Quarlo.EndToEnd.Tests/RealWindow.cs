@@ -107,15 +107,8 @@ internal sealed class RealWindow : IDisposable
     /// <summary>Steps until the log holds <paramref name="text"/>; false if it did not come in time.</summary>
     public bool WaitForLog(string text)
     {
-        var clock = Stopwatch.StartNew();
-        while (clock.Elapsed < Patience)
-        {
-            if (LogText.Contains(text, StringComparison.Ordinal)) return true;
-            if (process.HasExited) return LogText.Contains(text, StringComparison.Ordinal);
-            Thread.Sleep(50);
-        }
-
-        return false;
+        Poll.Until(() => LogText.Contains(text, StringComparison.Ordinal) || process.HasExited, Patience, TimeSpan.FromMilliseconds(50));
+        return LogText.Contains(text, StringComparison.Ordinal);
     }
 
     /// <summary>Waits for the program to end by itself (its --frames ran out); its exit code and error output.</summary>
@@ -128,20 +121,12 @@ internal sealed class RealWindow : IDisposable
 
     private void WaitForWindow()
     {
-        var clock = Stopwatch.StartNew();
-        while (clock.Elapsed < Patience && !process.HasExited)
-        {
-            var found = Xdo("search", "--pid", process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)).Trim();
-            if (found.Length > 0)
-            {
-                Window = found.Split('\n')[0].Trim();
-                return;
-            }
-
-            Thread.Sleep(100);
-        }
-
-        throw new InvalidOperationException("the program's window did not appear");
+        var found = "";
+        Poll.Until(() => process.HasExited
+            || (found = Xdo("search", "--pid", process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)).Trim()).Length > 0,
+            Patience, TimeSpan.FromMilliseconds(100));
+        if (found.Length == 0) throw new InvalidOperationException("the program's window did not appear");
+        Window = found.Split('\n')[0].Trim();
     }
 
     public void Dispose()

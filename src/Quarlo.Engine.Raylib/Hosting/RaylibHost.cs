@@ -40,6 +40,7 @@ public sealed class RaylibHost : IHost, IDisposable
     private bool inFrame;
     private string? pendingScreenshot;
     private bool lastFocus = true;
+    private bool raiseRequested;
     private bool screenshotFailed;
 
     public RaylibHost(RaylibHostOptions? options = null)
@@ -186,6 +187,12 @@ public sealed class RaylibHost : IHost, IDisposable
         WindowIcon.Set(icon);
     }
 
+    /// <summary>
+    /// Asks for the window to be brought to the front (restored when minimised) at the next frame, as far
+    /// as the desktop allows a program to do that. Safe to call from any thread.
+    /// </summary>
+    public void RequestRaise() => Volatile.Write(ref raiseRequested, true);
+
     /// <summary>Ends <see cref="Run"/> after the current frame.</summary>
     public void RequestQuit(int exitCode = 0) => loop.RequestQuit(exitCode);
 
@@ -233,6 +240,12 @@ public sealed class RaylibHost : IHost, IDisposable
         {
             lastFocus = focus;
             Screen.SetFocus(focus);
+        }
+        if (Volatile.Read(ref raiseRequested) && !Options.Hidden)
+        {
+            Volatile.Write(ref raiseRequested, false);
+            if (Raylib_cs.Raylib.IsWindowMinimized()) Raylib_cs.Raylib.RestoreWindow();
+            Raylib_cs.Raylib.SetWindowFocused();
         }
         input.Poll();
         screenSaver.Tick();

@@ -18,8 +18,8 @@ namespace Quarlo.Engine.Templates;
 /// converted to the member's type (fields of nested records included, enums by name, vectors as
 /// arrays, lists and arrays). <c>{"$ref": "Path/To/Child"}</c> refers to the object at that path below
 /// the template root ("" or "." is the root): to the GameObject, its Transform, or its first component of
-/// the member's type, as the member's type says. Component types are found by full name through an
-/// <see cref="IComponentTypeResolver"/>; no other type is ever created from the text.
+/// the member's type, as the member's type says. Component types are found by full name among the
+/// <see cref="TemplateTypes"/> the caller gives; no other type is ever created from the text.
 /// <para>
 /// The returned root is inactive whatever its "active" key says, so no component wakes: it is a
 /// template to copy. <see cref="Instantiate"/> copies it and gives the copy the declared active state.

@@ -252,7 +252,7 @@ public sealed partial class AutoPlayer : Component
 
     private static void Say(string line)
     {
-        Console.Out.WriteLine(line);
+        ProgramOutput.Out.WriteLine(line);
         Log.Info(line);
     }
 }

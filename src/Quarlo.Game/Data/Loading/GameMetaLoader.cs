@@ -4,7 +4,7 @@ using Quarlo.Game.Data.Levels;
 namespace Quarlo.Game.Data.Loading;
 
 /// <summary>
-/// Reads content/GameMeta.json into a <see cref="GameMeta"/> and checks all of it: kinds and ranges of
+/// Reads content/GameMeta.json into a <see cref="Config.GameMeta"/> and checks all of it: kinds and ranges of
 /// every value, required names, theme references, and every level-shape file named (a safe file
 /// name, present in StreamingAssets/LevelShapes, and, unless only <see cref="ShapeFiles.Presence"/> is
 /// asked for, a sound shape). Problems are collected, not
@@ -12,8 +12,8 @@ namespace Quarlo.Game.Data.Loading;
 /// <c>GameMeta.json: GameLevels[12].LevelShapeName: no file "heart2.json" in StreamingAssets/LevelShapes</c>.
 /// </summary>
 /// <remarks>
-/// The file is a JSON object whose keys are the <see cref="GameMeta"/> field names; a key left out
-/// keeps the default of a new <see cref="GameMeta"/>. Comments and trailing commas are accepted.
+/// The file is a JSON object whose keys are the <see cref="Config.GameMeta"/> field names; a key left out
+/// keeps the default of a new <see cref="Config.GameMeta"/>. Comments and trailing commas are accepted.
 /// Keys that no field has are reported (they are usually misspellings). Levels name their theme by
 /// its <c>Name</c>; pictures, materials and templates are names kept as strings for the art catalogue.
 /// </remarks>

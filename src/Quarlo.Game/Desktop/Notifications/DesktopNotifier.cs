@@ -34,6 +34,8 @@ public sealed class DesktopNotifier : ILocalNotifications, IDisposable
 
     /// <param name="path">notifications.json; null keeps the batch in memory only.</param>
     /// <param name="busAddress">The session bus address; null when there is none.</param>
+    /// <param name="clock">The clock that says which reminders are due; the system clock when null.</param>
+    /// <param name="checkInterval">How often the due reminders are looked for.</param>
     public DesktopNotifier(string? path, string? busAddress, TimeProvider? clock = null, TimeSpan? checkInterval = null)
     {
         this.path = path;
@@ -119,7 +121,7 @@ public sealed class DesktopNotifier : ILocalNotifications, IDisposable
             due = pending.Where(p => p.FireTime <= now).ToList();
             if (due.Count == 0) return;
             // Without a bus nothing can show them: they stay recorded.
-            if (!bus.IsCompletedSuccessfully || bus.Result is null) return;
+            if (ConnectedBus is null) return;
             pending.RemoveAll(due.Contains);
             batch = generation;
         }
@@ -131,8 +133,13 @@ public sealed class DesktopNotifier : ILocalNotifications, IDisposable
     {
         timer?.Dispose();
         timer = null;
-        if (bus.IsCompletedSuccessfully) bus.Result?.Dispose();
+        ConnectedBus?.Dispose();
     }
+
+    // The bus once the connection has been made; null while it is being made, or when it failed.
+#pragma warning disable RS0030 // a finished task's result: reading it does not block
+    private NotificationBus? ConnectedBus => bus.IsCompletedSuccessfully ? bus.Result : null;
+#pragma warning restore RS0030
 
     private async Task<NotificationBus?> Connect(string address)
     {
