@@ -27,8 +27,8 @@ public sealed partial class CanvasGroup : Component
         var a = 1f;
         for (var t = go.Transform; t is not null; t = t.Parent)
         {
-            var components = t.GameObject.Components;
-            for (var i = 0; i < components.Count; i++)
+            var components = t.GameObject.ComponentSpan;
+            for (var i = 0; i < components.Length; i++)
                 if (components[i] is CanvasGroup g && g.IsActiveAndEnabled) a *= g.alpha;
         }
         return a;
@@ -39,8 +39,8 @@ public sealed partial class CanvasGroup : Component
     {
         for (var t = go.Transform; t is not null; t = t.Parent)
         {
-            var components = t.GameObject.Components;
-            for (var i = 0; i < components.Count; i++)
+            var components = t.GameObject.ComponentSpan;
+            for (var i = 0; i < components.Length; i++)
                 if (components[i] is CanvasGroup { Interactable: false } g && g.IsActiveAndEnabled) return false;
         }
         return true;
@@ -51,8 +51,8 @@ public sealed partial class CanvasGroup : Component
     {
         for (var t = go.Transform; t is not null; t = t.Parent)
         {
-            var components = t.GameObject.Components;
-            for (var i = 0; i < components.Count; i++)
+            var components = t.GameObject.ComponentSpan;
+            for (var i = 0; i < components.Length; i++)
                 if (components[i] is CanvasGroup { BlocksRaycasts: false } g && g.IsActiveAndEnabled) return false;
         }
         return true;

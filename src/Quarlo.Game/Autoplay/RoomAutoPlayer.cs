@@ -85,7 +85,13 @@ public sealed partial class RoomAutoPlayer : Component
         if (finished || input is null || rooms is null) return;
         ReportProgress();
 
-        var current = SceneManager.FindObjectOfType<RoomSceneController>();
+        // The rooms' controller is searched for only in the rooms scene, and only until it is found: a
+        // search walks every object of the scene, and this runs every frame of every level too.
+        var current = scene is { IsDestroyed: false } known && known.GameObject.ActiveInHierarchy
+            ? known
+            : SceneManager.ActiveSceneName is null or LoadingController.RoomSceneName
+                ? SceneManager.FindObjectOfType<RoomSceneController>()
+                : null;
         if (current is null) return;
         if (current != scene)
         {
