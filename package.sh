@@ -49,7 +49,7 @@ cp -R "$work/game/." "$tree/"
 cp -R "$share" "$tree/share"
 cp packaging/install.sh packaging/uninstall.sh "$tree/"
 tarball="$out/quarlo-$version-linux-x64.tar.gz"
-pack_tar -C "$work/tar" -cf - "$top" | gzip -9n >"$tarball"
+pack_tar -C "$work/tar" -cf - "$top" | gzip -6n >"$tarball"
 
 # The .deb: the game in /usr/lib/quarlo, the command in /usr/bin, the desktop files in /usr/share.
 root="$work/deb"

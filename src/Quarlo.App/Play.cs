@@ -111,7 +111,7 @@ internal static class Play
             if (window is not null) WatchFirstFrames(window, request.Timings);
             else if (request.Timings) ProgramOutput.Out.WriteLine(StartupTimings.Report());
 
-            var code = request.Autoplay ? Autoplay.Run(host, options, request.Frames) : host.Run(request.Frames);
+            var code = request.Autoplay ? Autoplay.Run(host, options, request.Frames, request.Keys) : host.Run(request.Frames);
             if (window?.AfterFrame is not null)
             {
                 // The run ended before a level was on screen: report what start-up reached.

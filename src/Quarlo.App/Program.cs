@@ -15,6 +15,8 @@ public static class Program
     public static int Main(string[] args)
     {
         StartupTimings.Begin();
+        // First, while no other thread reads the environment: the sound device reads what this sets there.
+        Quarlo.Engine.Raylib.Audio.RaylibAudioBackend.PrepareProcess();
         // The program's output writer: the one place the app hands the console to the game and engine.
 #pragma warning disable RS0030
         ProgramOutput.Out = Console.Out;
@@ -29,6 +31,7 @@ public static class Program
             Frames: result.GetValue(cli.Frames),
             Screenshot: result.GetValue(cli.Screenshot),
             Autoplay: result.GetValue(cli.Autoplay),
+            Keys: result.GetValue(cli.Keys),
             Levels: result.GetValue(cli.Levels),
             Ads: result.GetValue(cli.Ads) ?? "simulated",
             Timings: result.GetValue(cli.Timings),
@@ -69,7 +72,7 @@ public static class Program
 
 internal sealed record PlayRequest(
     string? DataDir, string? ContentDir, int? Level, bool Headless, int? Frames, string? Screenshot,
-    bool Autoplay, int? Levels, string Ads, bool Timings = false, bool Stats = false)
+    bool Autoplay, bool Keys, int? Levels, string Ads, bool Timings = false, bool Stats = false)
 {
     public GameOptions ToOptions() => new()
     {

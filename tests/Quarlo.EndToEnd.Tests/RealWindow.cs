@@ -30,6 +30,8 @@ internal sealed class RealWindow : IDisposable
 
     public string DataDir { get; }
 
+    public int ProcessId => process.Id;
+
     public string WorkDir { get; }
 
     /// <summary>The X window of the program, once <see cref="WaitForWindow"/> found it.</summary>
@@ -117,6 +119,13 @@ internal sealed class RealWindow : IDisposable
         if (!process.WaitForExit(Patience)) throw new TimeoutException("the program did not end by itself");
         _ = stdout.Result;
         return (process.ExitCode, stderr.Result);
+    }
+
+    /// <summary>Sends the program a signal ("TERM", "INT") as the desktop or a terminal would.</summary>
+    public void Signal(string name)
+    {
+        using var kill = Process.Start("kill", ["-" + name, process.Id.ToString(CultureInfo.InvariantCulture)]);
+        kill.WaitForExit();
     }
 
     private void WaitForWindow()

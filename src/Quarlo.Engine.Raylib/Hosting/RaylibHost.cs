@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Quarlo.Engine.Assets;
 using Quarlo.Engine.Diagnostics;
+using Quarlo.Engine.Events;
 using Quarlo.Engine.Hosting;
 using Quarlo.Engine.Input;
 using Quarlo.Engine.Logging;
@@ -42,6 +43,7 @@ public sealed class RaylibHost : IHost, IDisposable
     private bool lastFocus = true;
     private bool raiseRequested;
     private bool screenshotFailed;
+    private bool handCursor;
 
     public RaylibHost(RaylibHostOptions? options = null)
     {
@@ -253,17 +255,26 @@ public sealed class RaylibHost : IHost, IDisposable
         Placement.Track();
         AfterPollInput?.Invoke();
         if (InputState.IsKeyPressed(Key.F3)) Overlay.Visible = !Overlay.Visible;
-        audio?.Update();
     }
 
     private void DrawFrame()
     {
+        UpdateCursor();
         Draw();
         inFrame = false;
         LastFrameMs = frameWatch.Elapsed.TotalMilliseconds;
         Work.Add(LastFrameMs, runClock.Elapsed.TotalSeconds);
         AfterFrame?.Invoke(LastFrameMs);
         Pace();
+    }
+
+    // The pointer turns into a hand over a button that would take a click.
+    private void UpdateCursor()
+    {
+        var hand = EventSystem.HoveredButton is not null;
+        if (hand == handCursor) return;
+        handCursor = hand;
+        Raylib_cs.Raylib.SetMouseCursor(hand ? MouseCursor.PointingHand : MouseCursor.Default);
     }
 
     private void Draw()

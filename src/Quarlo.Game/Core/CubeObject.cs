@@ -395,10 +395,19 @@ public partial class CubeObject : Component, IPointerClickHandler
         }
     }
 
-    public void OnPointerClick(PointerEventData eventData)
+    public void OnPointerClick(PointerEventData eventData) => Tap();
+
+    /// <summary>A tap on the cube (a click, or Space on the keyboard's cursor): refused while taps are locked.</summary>
+    public void Tap()
     {
         Log.Info("Cube click");
-        if (Locked || TutorLocked || killed) return;
+        if (Locked || killed) return;
+        if (TutorLocked)
+        {
+            SignalBus.Fire(new CubeRefusedSignal(this));
+            return;
+        }
+
         SignalBus.Fire(new CubeSelectedSignal(this));
     }
 }

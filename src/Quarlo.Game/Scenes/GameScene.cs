@@ -55,6 +55,20 @@ public static class GameScene
         hud.Accent.Controller = controller;
         hud.StuckHelp.Controller = controller;
         controllerObject.SetActive(true);
+        CreateKeyboardAndHover(controller, hud.UndoButton);
+    }
+
+    // The keyboard's cube cursor and play keys, and the outline of the cube under the pointer.
+    private static void CreateKeyboardAndHover(GameController controller, UndoButton undo)
+    {
+        var keys = new GameObject("KeyboardPlay");
+        var cursor = keys.AddComponent<CubeCursor>();
+        cursor.Controller = controller;
+        var play = keys.AddComponent<KeyboardPlay>();
+        play.Controller = controller;
+        play.Cursor = cursor;
+        play.UndoButton = undo;
+        new GameObject("CubeHover").AddComponent<CubeHover>().Controller = controller;
     }
 
     private static ShapeCameraFit CreateCameraAndLight()

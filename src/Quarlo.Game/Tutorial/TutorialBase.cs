@@ -1,5 +1,6 @@
 using Quarlo.Engine;
 using Quarlo.Engine.Logging;
+using Quarlo.Engine.Tweening;
 using Quarlo.Engine.UI;
 using Quarlo.Game.Frame;
 
@@ -65,11 +66,27 @@ public partial class TutorialBase : Component
         return false;
     }
 
+    /// <summary>The clickable buttons some tutorial has lifted above its fade now.</summary>
+    public static List<Button> LiftedButtons()
+    {
+        var buttons = new List<Button>();
+        foreach (var tutorial in live)
+        {
+            if (tutorial.IsDestroyed) continue;
+            foreach (var lifted in tutorial.Lifted)
+                if (lifted is { IsDestroyed: false } && lifted.GetComponent<Button>() is { IsClickable: true } button) buttons.Add(button);
+        }
+
+        return buttons;
+    }
+
     /// <summary>This tutorial's fade is enabled.</summary>
     public bool IsLocked => Fade is { IsActiveAndEnabled: true };
 
     /// <summary>The lesson now running, by the name the derived tutorial gives it, or null.</summary>
     public string? ActiveLesson { get; private set; }
+
+    private int lastTip = -1;
 
     /// <summary>Called with a lesson's name when the player has completed it.</summary>
     public event Action<string>? LessonCompleted;
@@ -217,9 +234,29 @@ public partial class TutorialBase : Component
         ArrowRight?.GameObject.SetActive(false);
     }
 
-    public void ShowTip(int value) => TutorialTip?.SetTip(value);
+    public void ShowTip(int value)
+    {
+        lastTip = value;
+        TutorialTip?.SetTip(value);
+    }
 
     public void HideTip() => TutorialTip?.HideTip();
+
+    /// <summary>Shows the last tip again, with a nudge that draws the eye to it.</summary>
+    public void RemindTip()
+    {
+        if (TutorialTip is null || lastTip < 0) return;
+        TutorialTip.SetTip(lastTip);
+        Nudge(TutorialTip.Transform);
+    }
+
+    /// <summary>A short punch of <paramref name="t"/>'s scale, on unscaled time, started afresh each time.</summary>
+    protected static void Nudge(Transform t)
+    {
+        // Completing a punch still running puts the scale back where it started.
+        Tweens.KillTweensOf(t, complete: true);
+        Tweens.PunchScale(t, new System.Numerics.Vector3(0.12f, 0.12f, 0f), 0.4f, 6).SetUnscaled().SetTarget(t);
+    }
 
     private static string Kind(GameObject element) =>
         element.GetComponent<Button>() is not null ? "Button "

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quarlo.Engine;
 using Quarlo.Engine.Input;
+using Quarlo.Game.Popups;
 using Quarlo.Game.Tutorial;
 
 namespace Quarlo.Game.Core.Input;
@@ -27,8 +28,8 @@ public sealed partial class PinchZoom : Component
     protected override void Update()
     {
         if (TargetObject is null || TargetObject.IsDestroyed) return;
-        // A locked tutorial fade stands between the player and the shape.
-        if (TutorialBase.IsFadeLocked) return;
+        // A locked tutorial fade, or an open popup, stands between the player and the shape.
+        if (TutorialBase.IsFadeLocked || PopupsManager.Instance?.Top is not null) return;
         var target = TargetObject.Transform;
 
         var a = InputState.WheelDelta;
@@ -52,6 +53,18 @@ public sealed partial class PinchZoom : Component
             var d = (InitialFingerDistance - current) * ZoomSpeed * Time.DeltaTime;
             target.LocalScale = ClampVector3(InitialObjectScale - d * Vector3.One, MinScale, MaxScale);
         }
+    }
+
+    /// <summary>
+    /// Zooms as <paramref name="wheel"/> units of the mouse wheel would (the keyboard's zoom keys), within the
+    /// same limits; false when zoom is off here (a disabled zoom, a locked tutorial fade, no target).
+    /// </summary>
+    public bool ZoomBy(float wheel)
+    {
+        if (!IsActiveAndEnabled || TargetObject is null || TargetObject.IsDestroyed || TutorialBase.IsFadeLocked) return false;
+        var target = TargetObject.Transform;
+        target.LocalScale = ClampVector3(target.LocalScale - wheel * Vector3.One * ScrollWheelZoomSpeed, MinScale, MaxScale);
+        return true;
     }
 
     public static Vector3 ClampVector3(Vector3 value, Vector3 min, Vector3 max) =>

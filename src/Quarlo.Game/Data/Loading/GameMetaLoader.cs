@@ -21,6 +21,9 @@ public static class GameMetaLoader
 {
     public const string FileName = "GameMeta.json";
 
+    /// <summary>The largest configuration read (the shipped one is some 70 KB); a bigger file is refused unread.</summary>
+    public const int MaxFileBytes = 4 * 1024 * 1024;
+
     /// <summary>How much of the named shape files the load checks.</summary>
     public enum ShapeFiles
     {
@@ -44,7 +47,10 @@ public static class GameMetaLoader
         string text;
         try
         {
-            text = File.ReadAllText(path);
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+            if (stream.Length > MaxFileBytes) return Failed($"{FileName}: is {stream.Length} bytes, over the limit of {MaxFileBytes}");
+            using var reader = new StreamReader(stream);
+            text = reader.ReadToEnd();
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
