@@ -48,6 +48,10 @@ public sealed class SceneRenderer : IDisposable
     private bool movingStale;
     private bool movingDirty = true;
     private bool matricesDirty;
+    private bool prepared;
+    private bool changed = true;
+    private ViewState drawnView;
+    private ViewState pendingView;
 
     public SceneRenderer()
     {
@@ -92,16 +96,27 @@ public sealed class SceneRenderer : IDisposable
         };
     }
 
-    /// <summary>Brings chunks up to date with the scene and draws all boxes through the main camera.</summary>
-    public void Draw(Camera? camera)
+    /// <summary>Boxes that moved lately and have not settled into the static chunks again.</summary>
+    public bool IsSettling => moving.Count > 0;
+
+    /// <summary>
+    /// Brings the chunks up to date with the scene; true when <see cref="Draw"/> would show something
+    /// other than it showed last (a box appeared, went, moved or changed its look, the camera or the light
+    /// moved), so a window can skip a frame that would look the same. Draw calls it when it was not called
+    /// since the last draw.
+    /// </summary>
+    public bool Prepare(Camera? camera)
     {
+        prepared = true;
+        var view = ViewState.Of(camera, DirectionalLight.Main);
+        if (view != drawnView) changed = true;
+        pendingView = view;
         // Nothing to draw yet (a loading screen): the face atlas and the shaders are made when the first
         // box appears, so the first frames come up without waiting for them.
         if (atlas is null && BoxRenderer.All.Count == 0 && known.Count == 0)
         {
-            LastSyncMs = LastDrawMs = 0;
-            DrawCalls = QuadCount = 0;
-            return;
+            LastSyncMs = 0;
+            return changed;
         }
 
         atlas ??= new SpriteAtlas();
@@ -110,6 +125,23 @@ public sealed class SceneRenderer : IDisposable
         syncWatch.Restart();
         Sync();
         LastSyncMs = syncWatch.Elapsed.TotalMilliseconds;
+        return changed;
+    }
+
+    /// <summary>Brings chunks up to date with the scene (unless <see cref="Prepare"/> just did) and draws all boxes through the main camera.</summary>
+    public void Draw(Camera? camera)
+    {
+        if (!prepared) Prepare(camera);
+        prepared = false;
+        changed = false;
+        drawnView = pendingView;
+        if (shader is null || movingShader is null)
+        {
+            LastDrawMs = 0;
+            DrawCalls = QuadCount = 0;
+            return;
+        }
+
         syncWatch.Restart();
         DrawCalls = 0;
         QuadCount = 0;
@@ -161,6 +193,7 @@ public sealed class SceneRenderer : IDisposable
         {
             SyncList();
             movingDirty = true;
+            changed = true;
         }
         var relocate = BatchRoot.ListVersion != batchVersion;
         batchVersion = BatchRoot.ListVersion;
@@ -183,7 +216,11 @@ public sealed class SceneRenderer : IDisposable
         for (var g = 0; g < groupList.Count; g++)
         {
             var group = groupList[g];
-            if (group.TakeWorld() && moving.Count > 0) matricesDirty = true;
+            if (group.TakeWorld())
+            {
+                changed = true;
+                if (moving.Count > 0) matricesDirty = true;
+            }
             if (group.AdjacencyDirty || group.MasksDirty)
             {
                 // Boxes leaving (a tapped cube flying off) only need the hidden faces checked again;
@@ -200,11 +237,13 @@ public sealed class SceneRenderer : IDisposable
                 if (!chunk.Dirty) continue;
                 chunk.Rebuild(builder);
                 rebuilt = true;
+                changed = true;
             }
         }
         LastRebuildMs = rebuilt ? rebuildWatch.Elapsed.TotalMilliseconds : 0;
         rebuildWatch.Restart();
         var built = UpdateMoving();
+        if (built) changed = true;
         LastMovingMs = built ? rebuildWatch.Elapsed.TotalMilliseconds : 0;
     }
 
@@ -243,6 +282,7 @@ public sealed class SceneRenderer : IDisposable
         {
             // A box seen for the first time starts at rest; most are created once and never move.
             box.Seen = true;
+            changed = true;
             box.Locate();
             box.RendererVersion = box.Renderer.Version;
             box.Refresh(atlas!);
@@ -264,6 +304,7 @@ public sealed class SceneRenderer : IDisposable
         }
         if (moved || rendererChanged)
         {
+            changed = true;
             box.RendererVersion = box.Renderer.Version;
             box.Refresh(atlas!);
             if (moved)

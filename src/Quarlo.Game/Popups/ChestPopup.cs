@@ -186,6 +186,7 @@ public sealed partial class ChestPopup : Popup
             {
                 if (award.Type == ChestAwardType.HINT) DataModel.AddHints(amount);
                 else DataModel.AddCoins(amount);
+                Granted?.Invoke(award, amount);
                 if (roomObjectSettings is null || rooms is null) return;
                 RequestBuild();
                 // The room scene reports a build it could not store by not counting it.
@@ -199,10 +200,7 @@ public sealed partial class ChestPopup : Popup
             DataModel.FireUpdate();
             rooms?.Load();
             rooms?.FireUpdate();
-            return;
         }
-
-        Granted?.Invoke(award, amount);
     }
 
     private void RequestBuild()
