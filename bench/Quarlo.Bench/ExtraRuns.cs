@@ -25,10 +25,16 @@ public static partial class ExtraRuns
 
     static partial void RegisterStartup();
 
+    static partial void RegisterRest();
+
+    static partial void RegisterLevelBuildProfile();
+
     private static void RegisterKnown()
     {
         RegisterKnownParts();
         RegisterGameFrame();
         RegisterStartup();
+        RegisterRest();
+        RegisterLevelBuildProfile();
     }
 }

@@ -116,6 +116,15 @@ public sealed class RoomTaskPopup : Popup
             .SetTarget(this)
             .OnComplete(() => buildTween = Tweens.DelayedCall(0.2f, () =>
             {
+                // The last object: the room shows it built first, and the chest opens over it once it stands.
+                var revealed = current + 1 == max && PopupScene.Find<RoomSceneController>() is { } scene && scene.RevealLastObject(settings);
+                if (revealed)
+                {
+                    HideSelf();
+                    isLocked = false;
+                    return;
+                }
+
                 if (current + 1 == max)
                 {
                     var chest = PopupsManager.Instance?.Show<ChestPopup>();

@@ -25,6 +25,9 @@ public sealed class CubeCursor : Component
     private Vector2 lastScreen;
     private bool shown;
 
+    /// <summary>The outline drawn round the cursor's cube.</summary>
+    public BoxOutline Outline => outline;
+
     /// <summary>Where the cubes come from: the running level.</summary>
     public GameController? Controller;
 
@@ -44,7 +47,8 @@ public sealed class CubeCursor : Component
 
     protected override void Awake()
     {
-        outline = GameObject.AddComponent<BoxOutline>();
+        // The outline takes its cube's place in the world, so it lives at the root, beside the shape.
+        outline = new GameObject("CubeCursorOutline").AddComponent<BoxOutline>();
         outline.Color = CursorColor;
         outline.Width = CursorWidth;
     }

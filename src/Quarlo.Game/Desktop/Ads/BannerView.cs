@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quarlo.Engine;
+using Quarlo.Engine.Hosting;
 using Quarlo.Engine.Rendering;
 using Quarlo.Engine.UI;
 using Quarlo.Game.Art;
@@ -61,7 +62,11 @@ public sealed class BannerView : Component
     protected override void Update()
     {
         sinceRefresh += Time.UnscaledDeltaTime;
-        if (sinceRefresh < refreshSeconds) return;
+        if (sinceRefresh < refreshSeconds)
+        {
+            FrameDemand.Within(refreshSeconds - sinceRefresh);
+            return;
+        }
         sinceRefresh = 0f;
         RevenuePaid?.Invoke();
     }
