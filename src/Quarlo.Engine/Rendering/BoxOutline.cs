@@ -10,7 +10,7 @@ namespace Quarlo.Engine.Rendering;
 /// target's place, turn and scale; keep it at the root of the scene. Nothing shows while
 /// <see cref="Target"/> is null, disabled or destroyed.
 /// </summary>
-public sealed class BoxOutline : Component
+public sealed partial class BoxOutline : Component
 {
     private readonly BoxRenderer[] bars = new BoxRenderer[12];
     private BoxRenderer? target;

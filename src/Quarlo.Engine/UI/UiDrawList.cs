@@ -88,15 +88,15 @@ public sealed class UiDrawList
         var world = local * parentWorld;
 
         var alpha = parentAlpha;
-        var components = go.Components;
-        for (var i = 0; i < components.Count; i++)
+        var components = go.ComponentSpan;
+        for (var i = 0; i < components.Length; i++)
             if (components[i] is CanvasGroup g && g.IsActiveAndEnabled) alpha *= g.Alpha;
         if (alpha <= 0f) return;
 
-        for (var i = 0; i < components.Count; i++)
+        for (var i = 0; i < components.Length; i++)
             if (components[i] is Graphic graphic && graphic.IsActiveAndEnabled) Emit(graphic, world, rect, alpha);
 
-        var children = t.Children;
+        ref var children = ref t._children;
         for (var i = 0; i < children.Count; i++) Walk(children[i], world, rect, alpha);
 
         if (go.GetComponent<Button>() is { } button && (button.Hovered || button.Focused) && button.IsClickable)

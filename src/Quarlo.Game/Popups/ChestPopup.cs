@@ -20,7 +20,7 @@ namespace Quarlo.Game.Popups;
 /// award drawn from its pool. A video doubles it. Taking the reward also completes the build of the room
 /// object the chest was opened for; a star chest then goes on to the next level.
 /// </summary>
-public sealed class ChestPopup : Popup
+public sealed partial class ChestPopup : Popup
 {
     public Image OpenedChest = null!;
     public Image ClosedChest = null!;

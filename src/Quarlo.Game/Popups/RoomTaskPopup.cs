@@ -18,7 +18,7 @@ namespace Quarlo.Game.Popups;
 /// The next object of the room with its price and the room's progress. Building fills the bar; the room's
 /// last object hands over to the chest, any other is built at once by the room scene.
 /// </summary>
-public sealed class RoomTaskPopup : Popup
+public sealed partial class RoomTaskPopup : Popup
 {
     public Text Title = null!;
     public Text ObjectName = null!;

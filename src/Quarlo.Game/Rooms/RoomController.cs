@@ -14,7 +14,7 @@ namespace Quarlo.Game.Rooms;
 /// On the root of a room: shows the objects built so far at once, and reveals a newly built one with a
 /// scale-in after a short pause.
 /// </summary>
-public sealed class RoomController : Component
+public sealed partial class RoomController : Component
 {
     public RoomControllerData RoomData = new();
 

@@ -18,7 +18,7 @@ namespace Quarlo.Game.Rooms;
 /// container, runs the play and task buttons, and carries out the build and unlock requests of the room
 /// popups. A build takes the coins and counts the object in one change of the store.
 /// </summary>
-public sealed class RoomSceneController : Component
+public sealed partial class RoomSceneController : Component
 {
     /// <summary>The marker on the task button.</summary>
     public GameObject TaskBadge = null!;

@@ -9,7 +9,7 @@ using Quarlo.Game.Popups;
 namespace Quarlo.Game.Rooms;
 
 /// <summary>The room scene's top bar: the room's number, the coins, and the settings button.</summary>
-public sealed class RoomTopBar : Component
+public sealed partial class RoomTopBar : Component
 {
     public Text RoomName = null!;
     public Text CoinsCount = null!;

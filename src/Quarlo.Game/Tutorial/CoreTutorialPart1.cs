@@ -11,7 +11,7 @@ namespace Quarlo.Game.Tutorial;
 /// screen and kept there each frame, so the camera fitted after the level's set-up, or a resized
 /// window, cannot leave it pointing at nothing.
 /// </summary>
-public sealed class CoreTutorialPart1 : Component
+public sealed partial class CoreTutorialPart1 : Component
 {
     /// <summary>The pointing hand with its ring; its pivot goes on the cube.</summary>
     public RectTransform Indicator = null!;

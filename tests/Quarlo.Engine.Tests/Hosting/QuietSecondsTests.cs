@@ -6,7 +6,7 @@ using Quarlo.Engine.Tweening;
 namespace Quarlo.Engine.Tests.Hosting;
 
 /// <summary>What the engine tells a window that waits at rest: how long it may go without a step.</summary>
-public sealed class QuietSecondsTests : EngineTest
+public sealed partial class QuietSecondsTests : EngineTest
 {
     [Fact]
     public void A_clock_of_whole_seconds_is_woken_exactly_once_a_second()
@@ -76,7 +76,7 @@ public sealed class QuietSecondsTests : EngineTest
         Assert.Equal(0.3, Engine.QuietSeconds(), 3);
     }
 
-    private sealed class CountdownProbe : Component
+    private sealed partial class CountdownProbe : Component
     {
         protected internal override void Update() => FrameDemand.Within(0.3);
     }

@@ -10,7 +10,7 @@ namespace Quarlo.Game.Core.Input;
 /// one in a screen direction) and follows its cube when the shape turns, as the outline sits on the cube's
 /// own box. A cube that leaves hands the cursor to the visible cube nearest to where it was.
 /// </summary>
-public sealed class CubeCursor : Component
+public sealed partial class CubeCursor : Component
 {
     /// <summary>The outline's colour: bright, so it reads on every theme.</summary>
     public static readonly Color CursorColor = new(1f, 0.86f, 0.1f);

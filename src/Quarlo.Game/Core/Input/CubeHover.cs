@@ -11,7 +11,7 @@ namespace Quarlo.Game.Core.Input;
 /// the event system's own raycast, so a cube behind a popup, the HUD or a lesson's fade is never outlined,
 /// and it changes nothing about what a click does. Looked up again only when the pointer or the shape moved.
 /// </summary>
-public sealed class CubeHover : Component
+public sealed partial class CubeHover : Component
 {
     /// <summary>The outline's colour: a soft white, thinner than the keyboard's cursor.</summary>
     public static readonly Color HoverColor = new(0.93f, 0.96f, 1f);

@@ -11,7 +11,7 @@ namespace Quarlo.Game.Core.Input;
 /// adds the player's drags to that orientation: a horizontal drag turns about the world's vertical
 /// axis, a vertical one about the world's x axis. Cube taps are locked while a drag lasts.
 /// </summary>
-public sealed class ToysRotator : Component, IPointerDownHandler, IBeginDragHandler, IDragHandler, IEndDragHandler
+public sealed partial class ToysRotator : Component, IPointerDownHandler, IBeginDragHandler, IDragHandler, IEndDragHandler
 {
     /// <summary>World axis a horizontal drag turns the shape about.</summary>
     public static readonly Vector3 HorizontalDragAxis = Vector3.UnitY;

@@ -16,7 +16,7 @@ namespace Quarlo.Game.Desktop.Ads;
 /// ends it closes itself as finished (for a rewarded video, that is when the reward is earned). Closing it
 /// earlier reports it as not finished.
 /// </summary>
-public sealed class AdScreen : Component
+public sealed partial class AdScreen : Component
 {
     /// <summary>Above every canvas of the game.</summary>
     public const int SortOrder = 30000;

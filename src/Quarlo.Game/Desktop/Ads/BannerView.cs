@@ -12,7 +12,7 @@ namespace Quarlo.Game.Desktop.Ads;
 /// The simulated banner: a bar at the bottom centre (or top centre) of the canvas, above the game's own
 /// canvases. While it shows it pays an impression every refresh period of unscaled time.
 /// </summary>
-public sealed class BannerView : Component
+public sealed partial class BannerView : Component
 {
     public const int SortOrder = 29000;
     public const float Height = 150f;
