@@ -8,6 +8,7 @@ using Quarlo.Engine.Storage;
 using Quarlo.Game;
 using Quarlo.Game.Art;
 using Quarlo.Game.Core;
+using Quarlo.Game.Core.Hud;
 
 namespace Quarlo.App;
 
@@ -50,6 +51,7 @@ internal static class Play
             var software = RaylibHost.LikelySoftwareRendering();
             if (software) Log.Info("No GPU device found: drawing in software, without multisampling");
             window = new RaylibHost(new RaylibHostOptions { ScreenshotPath = request.Screenshot, Msaa = !software });
+            window.Overlay.TopInset = HudLayout.TopBarY + HudLayout.TopBarHeight;
             // The icon is worked out on a worker while the window opens.
             AppIcon.Icon.WarmUp(forUi: true);
             if (!window.Open())
