@@ -117,17 +117,29 @@ public class LessonTourTests(ITestOutputHelper output)
         SharedWindow.Frames(2);
     }
 
-    /// <summary>The ring round the highlighted cube, the hand below it, and the step's tip.</summary>
+    /// <summary>
+    /// The ring round the highlighted cube, the hand below it, both clear of the cube's face and its arrow,
+    /// and the step's tip.
+    /// </summary>
     private static void CheckTapStep(PngImage png, CoreTutorialController tutorial, int tip)
     {
         var cube = tutorial.LessonCube ?? throw new InvalidOperationException("no cube is highlighted");
         var centre = CoreTutorialPart1.CanvasPointOf(cube)!.Value;
+        var half = CoreTutorialPart1.CanvasHalfSizeOf(cube)!.Value;
+        // The ring's stroke lies at three quarters of its radius from its middle.
+        var radius = half * CoreTutorialPart1.RingPerCube * 0.76f;
         var ring = Enumerable.Range(0, 16)
-            .Select(i => centre + 72f * new Vector2(MathF.Cos(i * MathF.PI / 8f), MathF.Sin(i * MathF.PI / 8f)))
+            .Select(i => centre + radius * new Vector2(MathF.Cos(i * MathF.PI / 8f), MathF.Sin(i * MathF.PI / 8f)))
             .Count(p => IsOrange(png, p));
         Assert.True(ring >= 8, $"the ring round the cube at {centre} shows at {ring} of 16 points");
-        var palm = centre + new Vector2(21f, -120f);
+        var palm = centre + new Vector2(21f, -half - 130f);
         Assert.True(IsHand(png, palm), $"no hand below the cube at {centre}");
+        // Across the middle of the cube's face, where its arrow is, neither the ring's orange nor the hand shows.
+        var face = Enumerable.Range(0, 11).SelectMany(i => Enumerable.Range(0, 11)
+                .Select(j => new Vector2(-0.6f + i * 0.12f, -0.6f + j * 0.12f)))
+            .Where(d => d.Length() <= 0.6f).Select(d => centre + d * half).ToList();
+        var covered = face.Count(p => IsOrange(png, p) || IsHand(png, p));
+        Assert.True(covered == 0, $"the ring or the hand covers the cube's face at {covered} of {face.Count} points");
         CheckTip(png, tutorial, tip);
     }
 
@@ -172,13 +184,18 @@ public class LessonTourTests(ITestOutputHelper output)
     private static bool Close((byte r, byte g, byte b) a, (byte r, byte g, byte b) b, int tolerance) =>
         Math.Abs(a.r - b.r) <= tolerance && Math.Abs(a.g - b.g) <= tolerance && Math.Abs(a.b - b.b) <= tolerance;
 
-    private PngImage Shot(RaylibHost host, string dir, string name)
+    // One picture per window size, checked by region; the 540 x 960 one is returned.
+    private PngImage Shot(RaylibHost host, string dir, string name, Action<PngImage, string>? check = null) =>
+        WindowTour.Shoot(host, dir, name, output, check);
+
+    // A moment of an animation: one picture at the window's present size.
+    private PngImage Moment(RaylibHost host, string dir, string name)
     {
         var path = Path.Combine(dir, name + ".png");
         Assert.True(host.Screenshot(path), $"no screenshot of {name}");
-        output.WriteLine($"{name}: {path}");
         var png = PngImage.Read(path);
         Assert.Equal((540, 960), (png.Width, png.Height));
+        output.WriteLine($"{name}: {path}");
         return png;
     }
 }

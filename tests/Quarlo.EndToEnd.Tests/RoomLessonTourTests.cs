@@ -52,7 +52,7 @@ public class RoomLessonTourTests(ITestOutputHelper output)
 
             scene.TaskButton.PerformClick();
             SharedWindow.Frames(2);
-            png = Shot(host, dir, "room-lesson-task-opening");
+            png = Moment(host, dir, "room-lesson-task-opening");
             Assert.Equal(RoomTutorialState.WAIT_STEP_2, tutorial.RoomTutorialStateMachine.State);
             CheckFade(png, dimmedOnly: false);
             Assert.False(IsOrange(png, taskArrow), "the arrow still shows while the popup opens");
@@ -113,8 +113,9 @@ public class RoomLessonTourTests(ITestOutputHelper output)
     private static void CheckArrowAndTip(PngImage png, RoomTutorialController tutorial, Button button, int tip)
     {
         Assert.Contains(button.GameObject, tutorial.Lifted);
-        var centre = UiPlacement.CanvasCentre(button.Transform);
-        Assert.True(Vector2.Distance(UiPlacement.CanvasCentre(tutorial.ArrowLeft), centre) < 1f, "the arrow is not placed at the button");
+        var aim = TutorialBase.ArrowPoint(button.GetComponent<RectTransform>()!.GetWorldRect(), ArrowType.Left);
+        Assert.True(button.GetComponent<RectTransform>()!.Contains(aim), "the arrow does not point into the button");
+        Assert.True(Vector2.Distance(UiPlacement.CanvasCentre(tutorial.ArrowLeft), aim) < 1f, "the arrow is not placed at the button");
         var arrow = ArrowArt(tutorial);
         Assert.True(IsOrange(png, arrow), $"no arrow at {arrow} beside {button.GameObject.Name}");
 
@@ -159,13 +160,18 @@ public class RoomLessonTourTests(ITestOutputHelper output)
         Assert.True(condition(), "the screen did not get there in time");
     }
 
-    private PngImage Shot(RaylibHost host, string dir, string name)
+    // One picture per window size, checked by region; the 540 x 960 one is returned.
+    private PngImage Shot(RaylibHost host, string dir, string name, Action<PngImage, string>? check = null) =>
+        WindowTour.Shoot(host, dir, name, output, check);
+
+    // A moment of an animation: one picture at the window's present size.
+    private PngImage Moment(RaylibHost host, string dir, string name)
     {
         var path = Path.Combine(dir, name + ".png");
         Assert.True(host.Screenshot(path), $"no screenshot of {name}");
-        output.WriteLine($"{name}: {path}");
         var png = PngImage.Read(path);
         Assert.Equal((540, 960), (png.Width, png.Height));
+        output.WriteLine($"{name}: {path}");
         return png;
     }
 }
