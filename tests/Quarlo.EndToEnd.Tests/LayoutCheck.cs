@@ -12,7 +12,7 @@ namespace Quarlo.EndToEnd.Tests;
 /// (the UI between two graphics that cover the whole window, such as a popup's dim) no text may be cut by
 /// the window, overlap another text, be covered by a graphic drawn after it, or touch a picture; every text
 /// is big enough to read at the minimum window size; the level's name and clock stay uncovered whatever
-/// opens over them.
+/// opens over them; no button reaches over a popup's title ribbon.
 /// </summary>
 internal static class LayoutCheck
 {
@@ -91,7 +91,24 @@ internal static class LayoutCheck
             }
         }
 
+        // A popup's buttons keep clear of its title ribbon.
+        foreach (var ribbon in items.Where(i => i.Command.Source.GameObject.Name == "Ribbon"))
+            foreach (var o in items)
+            {
+                if (o.Layer != ribbon.Layer || o.Command.Kind != UiDrawKind.Rect || o.Command.Color.A < 0.5f) continue;
+                if (ButtonOf(o.Command.Source.Transform) is not { } button || Related(ribbon, o)) continue;
+                if (ribbon.Box.Shrink(1f).Intersects(o.Box.Shrink(1f)))
+                    faults.Add($"the button {button.Name} at {o.Box} overlaps the title ribbon {Describe(ribbon)} at {ribbon.Box}");
+            }
+
         return faults;
+    }
+
+    private static GameObject? ButtonOf(Transform t)
+    {
+        for (var p = t; p is not null; p = p.Parent)
+            if (p.GameObject.GetComponent<Button>() is not null) return p.GameObject;
+        return null;
     }
 
     /// <summary>The boxes of every UI element drawn over the 3D scene, with their layers.</summary>

@@ -38,7 +38,7 @@ public static class RoomTaskPopupLayout
             new Vector2(140, 120), 58, PopupPalette.White, TextAlignment.MiddleLeft);
         popup.PriceValue.Outline = true;
 
-        var close = PopupUi.CloseButton(panel, new Vector2(400, 520), () => popup.OnHide());
+        var close = PopupUi.CloseButton(panel, PopupFrame.ClosePosition(new Vector2(900, 1150)), () => popup.OnHide());
         popup.SetKeyboardButtons(close: close, popup.BuildButton);
         return PopupFrame.Finish(popup);
     }

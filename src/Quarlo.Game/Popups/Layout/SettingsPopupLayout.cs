@@ -15,7 +15,7 @@ public static class SettingsPopupLayout
         SettingsRows.Link(panel, "PrivacyButton", "Privacy policy", new Vector2(0, -130), () => popup.OnPrivacyPressed());
         var ok = PopupUi.Button(panel, "OkButton", "OK", new Vector2(0, -290), new Vector2(480, 140), PopupPalette.Green,
             () => popup.OnClosePressed(), 64);
-        var close = PopupUi.CloseButton(panel, new Vector2(400, 400), () => popup.OnClosePressed());
+        var close = PopupUi.CloseButton(panel, PopupFrame.ClosePosition(new Vector2(900, 900)), () => popup.OnClosePressed());
 
         popup.SetKeyboardButtons(close: close, ok);
         return PopupFrame.Finish(popup);
