@@ -23,6 +23,8 @@ echo "package.sh: publishing quarlo $version"
 dotnet publish src/Quarlo.App -c Release -r linux-x64 --self-contained -o "$work/game" -nologo -v quiet
 # Debug symbols stay out of what players install.
 find "$work/game" \( -name '*.pdb' -o -name '*.dbg' \) -delete
+# The runtime's optional trace provider links LTTng, which players' machines rarely have; it runs without it.
+rm -f "$work/game/libcoreclrtraceptprovider.so"
 [ -x "$work/game/quarlo" ] || { echo "package.sh: the publish wrote no quarlo executable" >&2; exit 1; }
 
 # The desktop files: the menu entry, the metainfo, the icons drawn by the game itself, the manual page.
@@ -47,7 +49,7 @@ cp -R "$work/game/." "$tree/"
 cp -R "$share" "$tree/share"
 cp packaging/install.sh packaging/uninstall.sh "$tree/"
 tarball="$out/quarlo-$version-linux-x64.tar.gz"
-pack_tar -C "$work/tar" -cf - "$top" | gzip -9n >"$tarball"
+pack_tar -C "$work/tar" -cf - "$top" | gzip -6n >"$tarball"
 
 # The .deb: the game in /usr/lib/quarlo, the command in /usr/bin, the desktop files in /usr/share.
 root="$work/deb"
@@ -59,7 +61,35 @@ mkdir -p "$root/usr/share/man/man6"
 gzip -9n <"$share/man/man6/quarlo.6" >"$root/usr/share/man/man6/quarlo.6.gz"
 cp packaging/copyright "$root/usr/share/doc/quarlo/copyright"
 installed_size=$(du -sk --apparent-size "$root/usr" | cut -f1)
-sed -e "s|@VERSION@|$version|g" -e "s|@INSTALLED_SIZE@|$installed_size|g" packaging/control >"$root/DEBIAN/control"
+
+# Depends: the package of every library the shipped programs link (objdump's NEEDED, less the ones
+# shipped beside them) and of every library the game opens by name (packaging/dlopen-libraries).
+package_of() {
+  local pkg
+  pkg=$(dpkg -S "*/$1" 2>/dev/null | awk -v so="$1" -F': ' '
+    { n = split($2, p, "/"); if (p[n] == so && $2 ~ "^/(usr/)?lib(64)?/(x86_64-linux-gnu/)?[^/]+$") { split($1, q, ":"); print q[1]; exit } }')
+  [ -n "$pkg" ] || { echo "package.sh: no installed Debian package has $1, which the game needs; install it and run again" >&2; exit 1; }
+  echo "$pkg"
+}
+linked=$(find "$work/game" -type f \( -name quarlo -o -name '*.so' \) -exec objdump -p {} + 2>/dev/null |
+  awk '/NEEDED/ { print $2 }' | sort -u)
+depends=()
+for so in $linked; do
+  [ -e "$work/game/$so" ] && continue
+  depends+=("$(package_of "$so")")
+done
+recommends=()
+in_recommends=0
+while read -r so pkg; do
+  case "$so" in ''|'#'*) continue ;; recommends:) in_recommends=1; continue ;; esac
+  found=$(package_of "$so" 2>/dev/null) || found=$pkg
+  [ "$found" = "$pkg" ] || { echo "package.sh: $so is in $found here, not $pkg as packaging/dlopen-libraries says" >&2; exit 1; }
+  if [ "$in_recommends" -eq 1 ]; then recommends+=("$pkg"); else depends+=("$pkg"); fi
+done <packaging/dlopen-libraries
+join() { printf '%s\n' "$@" | sort -u | paste -sd, - | sed 's/,/, /g'; }
+sed -e "s|@VERSION@|$version|g" -e "s|@INSTALLED_SIZE@|$installed_size|g" \
+  -e "s|@DEPENDS@|$(join "${depends[@]}")|" -e "s#@RECOMMENDS@#$(join "${recommends[@]}" | sed 's/, / | /g')#" \
+  packaging/control >"$root/DEBIAN/control"
 find "$root" -type d -exec chmod 0755 {} +
 find "$root/usr" -type f -exec chmod 0644 {} +
 chmod 0755 "$root/usr/lib/quarlo/quarlo"

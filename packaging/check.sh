@@ -94,7 +94,8 @@ echo "check.sh: install.sh and uninstall.sh leave nothing behind"
 
 # The .deb.
 dpkg-deb --info "$deb" >/dev/null || fail "dpkg-deb cannot read $deb"
-if [ "$as_root" -eq 1 ] && [ "${QUARLO_CHECK_DEB_INSTALL:-1}" = 1 ]; then
+# Installing changes the machine, so it is done where that is the point: in CI, or when asked.
+if [ "$as_root" -eq 1 ] && [ "${QUARLO_CHECK_DEB_INSTALL:-${CI:-false}}" != false ] && [ "${QUARLO_CHECK_DEB_INSTALL:-1}" != 0 ]; then
   dpkg -s quarlo >/dev/null 2>&1 && fail "a quarlo package is installed already; remove it first (dpkg -r quarlo)"
   DEBIAN_FRONTEND=noninteractive apt-get install -y -qq --no-install-recommends "./$deb" >"$tmp/apt.out" 2>&1 ||
     fail "apt-get could not install $deb: $(tail -n 5 "$tmp/apt.out")"
@@ -113,5 +114,5 @@ else
   dpkg-deb -x "$deb" "$tmp/deb"
   check_desktop_files "$tmp/deb/usr/share"
   plays_three_levels "$tmp/deb/usr/bin/quarlo" "$tmp/deb/usr/lib/quarlo"
-  echo "check.sh: $deb unpacks and plays (not root: not installed)"
+  echo "check.sh: $deb unpacks and plays (not installed: set QUARLO_CHECK_DEB_INSTALL=1 as root for that)"
 fi

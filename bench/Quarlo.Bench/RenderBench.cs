@@ -15,7 +15,7 @@ namespace Quarlo.Bench;
 /// For each layout and size it prints median frame times (ms) of: the floor (the same boxes' outer faces
 /// as one merged mesh drawn in one call, nothing else per frame), the scene at rest, every cube moving in
 /// step, every cube bobbing on its own wave, and every cube shaking (a fresh random offset of up to
-/// <see cref="ShakeAmplitude"/> per axis around its cell in every frame, a harder case than the game's
+/// <see cref="RenderBench.ShakeAmplitude"/> per axis around its cell in every frame, a harder case than the game's
 /// hint mode, which re-randomises about 30 times a second), the ratios of rest and shaking to the floor,
 /// and bytes allocated per frame (GC.GetAllocatedBytesForCurrentThread) at rest and shaking.
 /// All figures of a line come from the same run and window.

@@ -9,13 +9,22 @@ namespace Quarlo.App;
 /// <summary>Starts the built-in player on top of the running game and runs the host for it.</summary>
 internal static class Autoplay
 {
-    public static int Run(IHost host, GameOptions options, int? frames)
+    public static int Run(IHost host, GameOptions options, int? frames, bool keys = false)
     {
         var queue = new QueuedAutoplayInput();
         var holder = new GameObject("AutoPlayer");
         holder.DontDestroyOnLoad();
+        IAutoplayInput input = queue;
+        if (keys)
+        {
+            // The player's taps and drags become key presses, which the host plays from the same queue.
+            var keyInput = holder.AddComponent<KeyAutoplayInput>();
+            keyInput.Sink = queue;
+            input = keyInput;
+        }
+
         var player = holder.AddComponent<AutoPlayer>();
-        player.Input = queue;
+        player.Input = input;
         player.LevelsLimit = options.AutoplayLevels;
         var rooms = RoomAutoPlayer.AttachTo(player);
         int ExitCode() => Math.Max(player.ExitCode, rooms.ExitCode);

@@ -51,6 +51,11 @@ internal sealed class CommandLine
         Description = "a built-in player: accepts consent, taps cubes in a solving order, goes on through every popup",
     };
 
+    public readonly Option<bool> Keys = new("--keys")
+    {
+        Description = "with --autoplay: play through key events only (the cube cursor, Space, Tab and Enter in popups)",
+    };
+
     public readonly Option<int?> Levels = new("--levels")
     {
         Description = "with --autoplay: quit after N levels won",
@@ -106,7 +111,7 @@ internal sealed class CommandLine
         Content.Validators.Add(r => CheckDirectory(r, mustExist: true));
         DumpContent.Validators.Add(r => CheckDirectory(r, mustExist: true));
         Root = new RootCommand("Quarlo: a 3D cube-clearing puzzle. With no options it opens the game in a window.");
-        foreach (var o in new Option[] { DataDir, Content, Level, Headless, Frames, Screenshot, Autoplay, Levels, Ads, Timings, Stats })
+        foreach (var o in new Option[] { DataDir, Content, Level, Headless, Frames, Screenshot, Autoplay, Keys, Levels, Ads, Timings, Stats })
             Root.Options.Add(o);
 
         Dump = new Command("dump", "print level N as built, as JSON, and exit");
@@ -172,7 +177,10 @@ internal sealed class CommandLine
             return;
         }
 
-        if (given.Contains('\0'))
+        // Bytes that are not UTF-8 reach the program as U+FFFD: the path would name another folder.
+        if (given.Contains('\uFFFD'))
+            result.AddError($"{name}: the path is not valid UTF-8");
+        else if (given.Contains('\0'))
             result.AddError($"{name}: \"{Log.OneLine(given, 200)}\" is not a usable path");
         else if (File.Exists(full))
             result.AddError($"{name}: \"{Log.OneLine(given, 200)}\" is a file, not a directory");

@@ -15,7 +15,7 @@ internal static class IconCommand
         Log.Configure(null, toConsole: false);
         if (string.IsNullOrWhiteSpace(file))
         {
-            Console.Error.WriteLine("quarlo: icon: no file named");
+            ProgramOutput.Error.WriteLine("quarlo: icon: no file named");
             return 2;
         }
 
@@ -25,12 +25,12 @@ internal static class IconCommand
             var dir = Path.GetDirectoryName(full);
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
             if (SpriteFile.SavePng(AppIcon.At(size), full)) return 0;
-            Console.Error.WriteLine($"quarlo: icon: \"{Log.OneLine(file, 200)}\" could not be written");
+            ProgramOutput.Error.WriteLine($"quarlo: icon: \"{Log.OneLine(file, 200)}\" could not be written");
             return 1;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            Console.Error.WriteLine($"quarlo: icon: \"{Log.OneLine(file, 200)}\" could not be written: {Log.OneLine(e.Message, 200)}");
+            ProgramOutput.Error.WriteLine($"quarlo: icon: \"{Log.OneLine(file, 200)}\" could not be written: {Log.OneLine(e.Message, 200)}");
             return 1;
         }
     }

@@ -15,12 +15,12 @@ internal static class LevelDumpCommand
         Log.Configure(null, toConsole: false);
         try
         {
-            Console.Out.WriteLine(LevelDump.Run(level, content));
+            ProgramOutput.Out.WriteLine(LevelDump.Run(level, content));
             return 0;
         }
         catch (LevelDumpException e)
         {
-            Console.Error.WriteLine($"quarlo: {e.Message}");
+            ProgramOutput.Error.WriteLine($"quarlo: {e.Message}");
             return 1;
         }
     }

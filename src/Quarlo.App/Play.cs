@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.InteropServices;
 using Quarlo.Engine;
 using Quarlo.Engine.Diagnostics;
 using Quarlo.Engine.Hosting;
@@ -26,7 +27,19 @@ internal static class Play
         if (!request.Headless && !RaylibHost.HasDisplay())
         {
             // Raylib would crash the process without a display; say so instead.
-            Console.Error.WriteLine(NoDisplay);
+            ProgramOutput.Error.WriteLine(NoDisplay);
+            return 1;
+        }
+
+        // One game per data directory: two would each write their own progress over the other's.
+        using var dataLock = DataDirectoryLock.TryAcquire(options.DataDir, window: !request.Headless, out var holder);
+        if (dataLock is null)
+        {
+            var raised = !request.Headless && DataDirectoryLock.AskHolderToRaise(options.DataDir, holder);
+            var pid = holder.Split(' ')[0];
+            var who = pid.Length > 0 ? $"another Quarlo (process {Log.OneLine(pid, 20)})" : "another Quarlo";
+            ProgramOutput.Error.WriteLine($"quarlo: the data directory \"{Log.OneLine(options.DataDir, 200)}\" is in use by {who}" +
+                (raised ? "; asked its window to come to the front" : "; close it first or give another --data-dir"));
             return 1;
         }
 
@@ -56,24 +69,37 @@ internal static class Play
             AppIcon.Icon.WarmUp(forUi: true);
             if (!window.Open())
             {
-                Console.Error.WriteLine("quarlo: the window could not be opened (see the log for details)");
-                if (preparing.GetAwaiter().GetResult().Store is IDisposable store) store.Dispose();
+                ProgramOutput.Error.WriteLine("quarlo: the window could not be opened (see the log for details)");
+                if (Join(preparing).Store is IDisposable store) store.Dispose();
                 return 1;
             }
             window.SetIcon(AppIcon.Icon);
+            dataLock.WatchRaiseRequests(window.RequestRaise);
             host = window;
         }
         Application.Host = host;
         var started = false;
+        // A SIGTERM (the session ending) or SIGINT (Ctrl+C in the terminal) ends the game the way closing
+        // the window does, so the window's place and the last analytics lines are saved; a second one
+        // ends it at once.
+        var signalled = 0;
+        void OnSignal(PosixSignalContext context)
+        {
+            if (Interlocked.Exchange(ref signalled, 1) != 0) return;
+            context.Cancel = true;
+            host.RequestQuit(128 + (context.Signal == PosixSignal.SIGTERM ? 15 : 2));
+        }
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
 
         try
         {
-            var problems = GameBootstrap.Start(StartupTimings.Measure("wait for store and configuration", () => preparing.GetAwaiter().GetResult()));
+            var problems = GameBootstrap.Start(StartupTimings.Measure("wait for store and configuration", () => Join(preparing)));
             if (problems.Count > 0)
             {
                 // One line, however many faults: the first is the one to fix, the log lists the rest.
                 var more = problems.Count > 1 ? $" (and {problems.Count - 1} more, listed in the log)" : "";
-                Console.Error.WriteLine($"quarlo: {Log.OneLine(problems[0], 500)}{more}");
+                ProgramOutput.Error.WriteLine($"quarlo: {Log.OneLine(problems[0], 500)}{more}");
                 return 1;
             }
 
@@ -85,25 +111,25 @@ internal static class Play
                 Log.Warning("--screenshot needs a window; no picture is written in a headless run");
 
             if (window is not null) WatchFirstFrames(window, request.Timings);
-            else if (request.Timings) Console.WriteLine(StartupTimings.Report());
+            else if (request.Timings) ProgramOutput.Out.WriteLine(StartupTimings.Report());
 
-            var code = request.Autoplay ? Autoplay.Run(host, options, request.Frames) : host.Run(request.Frames);
+            var code = request.Autoplay ? Autoplay.Run(host, options, request.Frames, request.Keys) : host.Run(request.Frames);
             if (window?.AfterFrame is not null)
             {
                 // The run ended before a level was on screen: report what start-up reached.
                 window.AfterFrame = null;
                 StartupTimings.Finish();
-                if (request.Timings) Console.WriteLine(StartupTimings.Report());
+                if (request.Timings) ProgramOutput.Out.WriteLine(StartupTimings.Report());
             }
             if (request.Stats && window is not null)
             {
-                Console.WriteLine(window.Work.Summary("frame work"));
-                Console.WriteLine(window.Interval.Summary("frame interval"));
+                ProgramOutput.Out.WriteLine(window.Work.Summary("frame work"));
+                ProgramOutput.Out.WriteLine(window.Interval.Summary("frame interval"));
                 if (window.Options.TargetFps > 0)
                 {
                     // Late: shown at least half a display period after it was due.
                     var late = 1.5 * 1000.0 / window.Options.TargetFps;
-                    Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    ProgramOutput.Out.WriteLine(string.Create(CultureInfo.InvariantCulture,
                         $"late frames: {window.Interval.Over(late)} of {window.Interval.Count} came over {late:F1} ms after the one before"));
                 }
             }
@@ -111,12 +137,18 @@ internal static class Play
         }
         finally
         {
-            if (!preparing.IsCompleted) preparing.Wait();
+            if (!preparing.IsCompleted) Join(preparing);
             if (started) window?.Placement.Save(Prefs.Store);
             GameBootstrap.Stop();
             window?.Dispose();
         }
     }
+
+    // Start-up joins the store and configuration read on a worker while the window opened: no frame has
+    // run yet, so the wait stalls nothing.
+#pragma warning disable RS0030
+    private static GamePreparation Join(Task<GamePreparation> preparing) => preparing.GetAwaiter().GetResult();
+#pragma warning restore RS0030
 
     /// <summary>Start-up ends with the first frame that shows a built level (or after a few seconds of frames without one).</summary>
     private static void WatchFirstFrames(RaylibHost window, bool print)
@@ -130,7 +162,7 @@ internal static class Play
             window.AfterFrame = null;
             StartupTimings.Record("to the first frame with the level", start);
             StartupTimings.Finish();
-            if (print) Console.WriteLine(StartupTimings.Report());
+            if (print) ProgramOutput.Out.WriteLine(StartupTimings.Report());
         };
     }
 }

@@ -1,6 +1,7 @@
 using System.CommandLine;
 using Quarlo.Engine;
 using Quarlo.Engine.Diagnostics;
+using Quarlo.Engine.Logging;
 using Quarlo.Game;
 
 namespace Quarlo.App;
@@ -14,8 +15,13 @@ public static class Program
     public static int Main(string[] args)
     {
         StartupTimings.Begin();
+        // The program's output writer: the one place the app hands the console to the game and engine.
+#pragma warning disable RS0030
+        ProgramOutput.Out = Console.Out;
+        ProgramOutput.Error = Console.Error;
+#pragma warning restore RS0030
         var cli = new CommandLine();
-        cli.Root.SetAction(result => Play.Run(new PlayRequest(
+        cli.Root.SetAction(result => result.GetValue(cli.DataDir) is null && GameOptions.DefaultDataDir() is null ? NoDataDir() : Play.Run(new PlayRequest(
             DataDir: result.GetValue(cli.DataDir),
             ContentDir: result.GetValue(cli.Content),
             Level: result.GetValue(cli.Level),
@@ -23,6 +29,7 @@ public static class Program
             Frames: result.GetValue(cli.Frames),
             Screenshot: result.GetValue(cli.Screenshot),
             Autoplay: result.GetValue(cli.Autoplay),
+            Keys: result.GetValue(cli.Keys),
             Levels: result.GetValue(cli.Levels),
             Ads: result.GetValue(cli.Ads) ?? "simulated",
             Timings: result.GetValue(cli.Timings),
@@ -35,7 +42,7 @@ public static class Program
         {
             // One line: the first fault, and where to read the usage.
             var more = parsed.Errors.Count > 1 ? $" (and {parsed.Errors.Count - 1} more)" : "";
-            Console.Error.WriteLine($"quarlo: {Quarlo.Engine.Logging.Log.OneLine(parsed.Errors[0].Message, 300)}{more}; see quarlo --help");
+            ProgramOutput.Error.WriteLine($"quarlo: {Quarlo.Engine.Logging.Log.OneLine(parsed.Errors[0].Message, 300)}{more}; see quarlo --help");
             return 2;
         }
 
@@ -48,19 +55,26 @@ public static class Program
             // The last line of defence: one clear line, the details in the log.
             Quarlo.Engine.Logging.Log.Configure(Quarlo.Engine.Logging.Log.FilePath, toConsole: false);
             Quarlo.Engine.Logging.Log.Error($"Unhandled error: {e}");
-            Console.Error.WriteLine($"quarlo: {Quarlo.Engine.Logging.Log.OneLine(e.Message, 300)}");
+            ProgramOutput.Error.WriteLine($"quarlo: {Quarlo.Engine.Logging.Log.OneLine(e.Message, 300)}");
             return 1;
         }
+    }
+
+    // Without HOME or XDG_DATA_HOME the data would land in the folder the game was started from.
+    private static int NoDataDir()
+    {
+        ProgramOutput.Error.WriteLine("quarlo: no place for the game's data: HOME is unset or not an existing folder, and XDG_DATA_HOME is not set; give one with --data-dir DIR");
+        return 2;
     }
 }
 
 internal sealed record PlayRequest(
     string? DataDir, string? ContentDir, int? Level, bool Headless, int? Frames, string? Screenshot,
-    bool Autoplay, int? Levels, string Ads, bool Timings = false, bool Stats = false)
+    bool Autoplay, bool Keys, int? Levels, string Ads, bool Timings = false, bool Stats = false)
 {
     public GameOptions ToOptions() => new()
     {
-        DataDir = string.IsNullOrWhiteSpace(DataDir) ? GameOptions.DefaultDataDir() : Path.GetFullPath(DataDir),
+        DataDir = string.IsNullOrWhiteSpace(DataDir) ? GameOptions.DefaultDataDir() ?? throw new InvalidOperationException("no data directory") : Path.GetFullPath(DataDir),
         ContentDir = string.IsNullOrWhiteSpace(ContentDir) ? GameOptions.DefaultContentDir() : Path.GetFullPath(ContentDir),
         Level = Level,
         Headless = Headless,

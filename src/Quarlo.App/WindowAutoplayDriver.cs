@@ -26,6 +26,14 @@ internal sealed class WindowAutoplayDriver
         if (frame < 0)
         {
             if (!queue.TryTake(out current)) return;
+            if (current.Keys is { } keys)
+            {
+                // Keys go down for this one frame, beside whatever the window's own keyboard did.
+                foreach (var key in keys) InputState.PressKey(key);
+                queue.Done();
+                return;
+            }
+
             frame = 0;
             length = current.IsDrag ? DragFrames + 1 : 1;
         }

@@ -15,7 +15,7 @@ namespace Quarlo.Game;
 
 /// <summary>
 /// Brings the game up inside an initialised engine: the log, the settings store, the content, the
-/// configuration and the scenes, then the first scene. Hosts call <see cref="Start"/> once.
+/// configuration and the scenes, then the first scene. Hosts call <see cref="Start(GameOptions)"/> once.
 /// </summary>
 public static class GameBootstrap
 {

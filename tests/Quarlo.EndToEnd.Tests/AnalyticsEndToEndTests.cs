@@ -84,9 +84,7 @@ public sealed class AnalyticsEndToEndTests
         {
             game.OutputDataReceived += (_, _) => { };
             game.BeginOutputReadLine();
-            var clock = System.Diagnostics.Stopwatch.StartNew();
-            while (clock.Elapsed < TimeSpan.FromSeconds(60) && !game.HasExited && (!File.Exists(path) || new FileInfo(path).Length < 4000))
-                Thread.Sleep(20);
+            Poll.Until(() => game.HasExited || (File.Exists(path) && new FileInfo(path).Length >= 4000), TimeSpan.FromSeconds(60));
             Assert.False(game.HasExited, "the run ended before it could be killed");
             game.Kill();
             game.WaitForExit(10_000);

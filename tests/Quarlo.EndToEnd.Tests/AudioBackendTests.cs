@@ -26,14 +26,12 @@ public sealed class AudioBackendTests
         click.Play(1f, loop: false);
         // A one-shot may already be over on a device that plays faster than real time; the loop never is.
         Assert.True(music.IsPlaying);
-        for (var i = 0; i < 30; i++)
+        Assert.True(Poll.Until(() =>
         {
             backend.Update();
-            Thread.Sleep(10);
-        }
-
+            return music.Position > 0f;
+        }, interval: TimeSpan.FromMilliseconds(10)), "the music did not move on");
         Assert.True(music.IsPlaying);
-        Assert.True(music.Position > 0f);
         music.Stop();
         Assert.False(music.IsPlaying);
         Assert.Equal(0f, music.Position);

@@ -31,16 +31,7 @@ public sealed class FocusEndToEndTests
         return Xdotool("getwindowfocus") == window;
     }
 
-    private static bool WaitFor(Func<bool> condition)
-    {
-        var clock = Stopwatch.StartNew();
-        while (clock.Elapsed < Wait)
-        {
-            if (condition()) return true;
-            Thread.Sleep(100);
-        }
-        return condition();
-    }
+    private static bool WaitFor(Func<bool> condition) => Poll.Until(condition, Wait, TimeSpan.FromMilliseconds(100));
 
     private static string ReadShared(string path)
     {
@@ -75,8 +66,9 @@ public sealed class FocusEndToEndTests
             Assert.True(WaitFor(() => (window = Xdotool("search", "--all", "--pid", game.Id.ToString(CultureInfo.InvariantCulture), "--name", "^Quarlo$")
                 .Split('\n')[0]).Length > 0), "no game window");
             Assert.True(WaitFor(() => ReadShared(log).Contains("Notifications:", StringComparison.Ordinal)), "the game did not start");
-            Thread.Sleep(500);
-            Assert.DoesNotContain("reminders scheduled", ReadShared(log));
+            // Half a second of the game with the focus schedules nothing; a reminder written in it ends the watch at once.
+            Assert.False(Poll.Until(() => ReadShared(log).Contains("reminders scheduled", StringComparison.Ordinal), TimeSpan.FromMilliseconds(500)),
+                "reminders were scheduled while the game had the focus");
 
             // The root window takes the focus: the game's window loses it.
             var root = Xdotool("search", "--maxdepth", "0", "--name", "").Split('\n')[0];

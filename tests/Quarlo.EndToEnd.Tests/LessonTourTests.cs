@@ -10,6 +10,7 @@ using Quarlo.Game.Frame.Signals;
 using Quarlo.Game.Popups;
 using Quarlo.Game.Tutorial;
 using Xunit.Abstractions;
+using static Quarlo.EndToEnd.Tests.ScreenPixels;
 
 namespace Quarlo.EndToEnd.Tests;
 
@@ -36,7 +37,7 @@ public class LessonTourTests(ITestOutputHelper output)
             var tutorial = controller.TutorialController!;
 
             SharedWindow.Frames(30);
-            var png = Shot(host, dir, "lesson-tap");
+            var png = WindowTour.Shoot(host, dir, "lesson-tap", output);
             CheckTapStep(png, tutorial, CoreTutorialController.TapTip);
             foreach (var cube in Listed(controller)) Select(cube);
 
@@ -44,7 +45,7 @@ public class LessonTourTests(ITestOutputHelper output)
             Services.SignalBus.Fire<StartGameSignal>();
             controller = WaitForLevel(5);
             SharedWindow.Frames(30);
-            png = Shot(host, dir, "lesson-hint-button");
+            png = WindowTour.Shoot(host, dir, "lesson-hint-button", output);
             var hint = SceneManager.FindObjectOfType<HintButton>()!;
             Assert.Contains(hint.GameObject, tutorial.Lifted);
             var arrow = ArrowArt(tutorial.ArrowLeft, new Vector2(1f, -1f));
@@ -56,16 +57,16 @@ public class LessonTourTests(ITestOutputHelper output)
 
             Services.SignalBus.Fire<HintSignal>();
             SharedWindow.Frames(30);
-            png = Shot(host, dir, "lesson-hint-cube");
+            png = WindowTour.Shoot(host, dir, "lesson-hint-cube", output);
             CheckTapStep(png, tutorial, CoreTutorialController.HintCubeTip);
             var lessonCube = Listed(controller)[0];
             Select(lessonCube);
             SharedWindow.Frames(30);
-            png = Shot(host, dir, "lesson-hint-again");
+            png = WindowTour.Shoot(host, dir, "lesson-hint-again", output);
             CheckTapStep(png, tutorial, CoreTutorialController.HintAgainTip);
             Select(lessonCube);
             SharedWindow.Frames(90);
-            png = Shot(host, dir, "lesson-hint-done");
+            png = WindowTour.Shoot(host, dir, "lesson-hint-done", output);
             Assert.False(tutorial.TutorialTip.GameObject.ActiveInHierarchy);
             // The hint step's fade was invisible: the background looked the same as with no fade at all.
             Assert.True(Close(behind, Pixel(png, new Vector2(-520f, 0f)), 12), "the hint step darkened the screen");
@@ -74,11 +75,11 @@ public class LessonTourTests(ITestOutputHelper output)
             Services.SignalBus.Fire<StartGameSignal>();
             controller = WaitForLevel(35);
             SharedWindow.Frames(30);
-            png = Shot(host, dir, "lesson-rotate-tap");
+            png = WindowTour.Shoot(host, dir, "lesson-rotate-tap", output);
             CheckTapStep(png, tutorial, CoreTutorialController.TapTip);
             foreach (var cube in Listed(controller)) Select(cube);
             SharedWindow.Frames(30);
-            png = Shot(host, dir, "lesson-rotate-drag");
+            png = WindowTour.Shoot(host, dir, "lesson-rotate-drag", output);
             Assert.True(tutorial.WaitsForDrag);
             var swipe = UiPlacement.CanvasCentre(tutorial.Tutorial_2.Indicator);
             Assert.True(IsWhite(png, swipe), $"no swipe arrows at {swipe}");
@@ -93,19 +94,17 @@ public class LessonTourTests(ITestOutputHelper output)
     private static GameController WaitForLevel(int level)
     {
         GameController? controller = null;
-        for (var i = 0; i < 3000; i++)
+        var built = Poll.Until(() =>
         {
             SharedWindow.Frames(1);
             controller = SceneManager.FindObjectOfType<GameController>();
             // The pictures are read once the loading cover has lifted off the level.
             var cover = SceneManager.FindObjectOfType<LoadingController>();
-            if (controller is { IsLevelReady: true } && controller.BuiltLevel == level && cover is not { IsCoverActive: true })
-                return controller;
-            Thread.Sleep(1);
-        }
+            return controller is { IsLevelReady: true } && controller.BuiltLevel == level && cover is not { IsCoverActive: true };
+        }, TimeSpan.FromSeconds(60), TimeSpan.FromMilliseconds(1));
 
-        Assert.Fail($"level {level} was not built (at {controller?.BuiltLevel})");
-        return null!;
+        Assert.True(built, $"level {level} was not built (at {controller?.BuiltLevel})");
+        return controller!;
     }
 
     private static List<CubeObject> Listed(GameController controller) =>
@@ -159,17 +158,6 @@ public class LessonTourTests(ITestOutputHelper output)
     private static Vector2 ArrowArt(Transform arrow, Vector2 towards) =>
         UiPlacement.CanvasCentre(arrow) - Vector2.Normalize(towards) * 155f;
 
-    private static (byte r, byte g, byte b) Pixel(PngImage png, Vector2 canvas)
-    {
-        var s = Canvas.CanvasToScreen(canvas);
-        var x = Math.Clamp((int)MathF.Round(s.X), 0, png.Width - 1);
-        var y = Math.Clamp((int)MathF.Round(s.Y), 0, png.Height - 1);
-        return png[x, y];
-    }
-
-    private static bool IsOrange(PngImage png, Vector2 p) =>
-        Pixel(png, p) is var (r, g, b) && r > 200 && g is > 70 and < 190 && b < 100;
-
     private static bool IsHand(PngImage png, Vector2 p) =>
         Pixel(png, p) is var (r, g, b) && r > 200 && g > 170 && b < 150;
 
@@ -179,23 +167,6 @@ public class LessonTourTests(ITestOutputHelper output)
     private static bool IsWhite(PngImage png, Vector2 p) =>
         Pixel(png, p) is var (r, g, b) && r > 225 && g > 225 && b > 225;
 
-    private static int Luma((byte r, byte g, byte b) c) => (c.r * 3 + c.g * 6 + c.b) / 10;
-
     private static bool Close((byte r, byte g, byte b) a, (byte r, byte g, byte b) b, int tolerance) =>
         Math.Abs(a.r - b.r) <= tolerance && Math.Abs(a.g - b.g) <= tolerance && Math.Abs(a.b - b.b) <= tolerance;
-
-    // One picture per window size, checked by region; the 540 x 960 one is returned.
-    private PngImage Shot(RaylibHost host, string dir, string name, Action<PngImage, string>? check = null) =>
-        WindowTour.Shoot(host, dir, name, output, check);
-
-    // A moment of an animation: one picture at the window's present size.
-    private PngImage Moment(RaylibHost host, string dir, string name)
-    {
-        var path = Path.Combine(dir, name + ".png");
-        Assert.True(host.Screenshot(path), $"no screenshot of {name}");
-        var png = PngImage.Read(path);
-        Assert.Equal((540, 960), (png.Width, png.Height));
-        output.WriteLine($"{name}: {path}");
-        return png;
-    }
 }

@@ -77,13 +77,19 @@ public class ProgramTests
         Assert.Contains("won level 36 in", run.Stdout);
     }
 
-    [Fact]
-    public void TheBuiltInPlayerFollowsEachLessonOnceFromAFreshStart()
+    /// <summary>With --keys the player reaches everything through key events only: the same lessons, levels and rooms.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheBuiltInPlayerFollowsEachLessonOnceFromAFreshStart(bool keys)
     {
         var data = QuarloProcess.TempDir();
-        var first = QuarloProcess.Run(Timeout, "--headless", "--autoplay", "--levels", "40", "--data-dir", data);
+        string[] args = ["--headless", "--autoplay", .. (keys ? new[] { "--keys" } : []), "--levels", "40", "--data-dir", data];
+        var first = QuarloProcess.Run(Timeout, args);
         Assert.True(first.ExitCode == 0, first.Stdout + first.Stderr);
         var lines = first.Stdout.Split('\n', StringSplitOptions.TrimEntries).Where(l => !l.StartsWith('[')).ToArray();
+        Assert.Equal(40, lines.Count(l => l.StartsWith("won level ", StringComparison.Ordinal)));
+        Assert.Contains(lines, l => l.StartsWith("built object ", StringComparison.Ordinal));
         foreach (var lesson in new[] { "tap", "hint", "rotate", "room" })
             Assert.Single(lines, l => l == $"lesson {lesson} done");
         // Each lesson is over before its level is won; the room lesson builds the first object on the

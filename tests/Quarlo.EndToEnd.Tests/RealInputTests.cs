@@ -17,6 +17,10 @@ public class RealInputTests
     private const int PanelX = 380;
     private const int PanelY = 30;
 
+    // The pause button at the top bar's right end.
+    private const int PauseX = 480;
+    private const int PauseY = 54;
+
     [Fact]
     public void Zero_length_clicks_and_single_key_events_count_and_the_working_folder_stays_empty()
     {
@@ -48,6 +52,39 @@ public class RealInputTests
         Assert.True(Math.Min(r, Math.Min(g, b)) > 215, $"the top bar is dimmed ({r}, {g}, {b}): the Escape event did not close the popup");
     }
 
+    /// <summary>
+    /// A fast hand: the pointer jumps from the shape onto the pause button and clicks at once, before the
+    /// window has read the move, on a machine whose every core is busy. The click must pause, in every
+    /// fresh window, and never tap the cube that was under the old place.
+    /// </summary>
+    [Fact]
+    public void A_click_right_after_a_jump_onto_the_pause_button_pauses_with_every_core_busy()
+    {
+        Assert.True(QuarloProcess.HasDisplay, "the window tests need a display: run them through ./test.sh, which uses xvfb-run");
+        const int windows = 10;
+        var paused = 0;
+        var failures = new List<string>();
+        using var load = BusyCores.Start(TimeSpan.FromMinutes(4));
+        for (var i = 0; i < windows; i++)
+        {
+            var data = RealWindow.DataDirWithConsent();
+            using (var store = (IDisposable)SqliteSettingsStore.Open(Path.Combine(data, "settings.db")))
+                ((ISettingsStore)store).SetInt("quarlo.rated", 1);
+            // The largest level: its long frames leave the move unread when the click comes.
+            using var game = RealWindow.Start(data, "--level", "120", "--ads", "none");
+            Assert.True(game.WaitForLog("Loading complete"), "the loading cover never let input through");
+
+            // The hand rests over the middle of the shape, then jumps onto the pause button and clicks at once.
+            RealWindow.Xdo("mousemove", "--window", game.Window, "270", "450", "sleep", "0.5");
+            RealWindow.Xdo("mousemove", "--window", game.Window, PauseX.ToString(CultureInfo.InvariantCulture), PauseY.ToString(CultureInfo.InvariantCulture),
+                "click", "1");
+            if (game.WaitForLog("Popup shown: PausePopup") && !game.LogText.Contains("Cube click", StringComparison.Ordinal)) paused++;
+            else failures.Add(game.LogText.Contains("Cube click", StringComparison.Ordinal) ? "tapped a cube" : "nothing");
+        }
+
+        Assert.True(paused == windows, $"{paused} of {windows} windows paused; the others: {string.Join(", ", failures)}");
+    }
+
     [Fact]
     public void Full_screen_toggles_and_the_window_comes_back_where_it_was_left()
     {
@@ -60,13 +97,15 @@ public class RealInputTests
             RealWindow.Xdo("mousemove", "--window", first.Window, "100", "300");
             RealWindow.Xdo("key", "F11");
             Assert.True(first.WaitForLog("full screen"), "F11 did not reach the window");
-            Thread.Sleep(300);
-            var full = first.Geometry();
-            Assert.True(full.Width > windowed.Width && full.Height >= windowed.Height, $"full screen is {full}, the window was {windowed}");
+            var full = windowed;
+            // The X server applies the new size a little after the game asks for it.
+            Assert.True(Poll.Until(() => (full = first.Geometry()).Width > windowed.Width && full.Height >= windowed.Height),
+                $"full screen is {full}, the window was {windowed}");
             RealWindow.Xdo("key", "alt+Return");
             Assert.True(first.WaitForLog("windowed"), "Alt+Enter did not leave full screen");
-            Thread.Sleep(300);
-            Assert.Equal((windowed.Width, windowed.Height), (first.Geometry().Width, first.Geometry().Height));
+            var restored = first.Geometry();
+            Poll.Until(() => ((restored = first.Geometry()).Width, restored.Height) == (windowed.Width, windowed.Height));
+            Assert.Equal((windowed.Width, windowed.Height), (restored.Width, restored.Height));
 
             RealWindow.Xdo("windowsize", first.Window, "600", "820");
             RealWindow.Xdo("windowmove", first.Window, "120", "40");

@@ -30,6 +30,8 @@ internal sealed class RealWindow : IDisposable
 
     public string DataDir { get; }
 
+    public int ProcessId => process.Id;
+
     public string WorkDir { get; }
 
     /// <summary>The X window of the program, once <see cref="WaitForWindow"/> found it.</summary>
@@ -107,15 +109,8 @@ internal sealed class RealWindow : IDisposable
     /// <summary>Steps until the log holds <paramref name="text"/>; false if it did not come in time.</summary>
     public bool WaitForLog(string text)
     {
-        var clock = Stopwatch.StartNew();
-        while (clock.Elapsed < Patience)
-        {
-            if (LogText.Contains(text, StringComparison.Ordinal)) return true;
-            if (process.HasExited) return LogText.Contains(text, StringComparison.Ordinal);
-            Thread.Sleep(50);
-        }
-
-        return false;
+        Poll.Until(() => LogText.Contains(text, StringComparison.Ordinal) || process.HasExited, Patience, TimeSpan.FromMilliseconds(50));
+        return LogText.Contains(text, StringComparison.Ordinal);
     }
 
     /// <summary>Waits for the program to end by itself (its --frames ran out); its exit code and error output.</summary>
@@ -126,22 +121,21 @@ internal sealed class RealWindow : IDisposable
         return (process.ExitCode, stderr.Result);
     }
 
+    /// <summary>Sends the program a signal ("TERM", "INT") as the desktop or a terminal would.</summary>
+    public void Signal(string name)
+    {
+        using var kill = Process.Start("kill", ["-" + name, process.Id.ToString(CultureInfo.InvariantCulture)]);
+        kill.WaitForExit();
+    }
+
     private void WaitForWindow()
     {
-        var clock = Stopwatch.StartNew();
-        while (clock.Elapsed < Patience && !process.HasExited)
-        {
-            var found = Xdo("search", "--pid", process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)).Trim();
-            if (found.Length > 0)
-            {
-                Window = found.Split('\n')[0].Trim();
-                return;
-            }
-
-            Thread.Sleep(100);
-        }
-
-        throw new InvalidOperationException("the program's window did not appear");
+        var found = "";
+        Poll.Until(() => process.HasExited
+            || (found = Xdo("search", "--pid", process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)).Trim()).Length > 0,
+            Patience, TimeSpan.FromMilliseconds(100));
+        if (found.Length == 0) throw new InvalidOperationException("the program's window did not appear");
+        Window = found.Split('\n')[0].Trim();
     }
 
     public void Dispose()

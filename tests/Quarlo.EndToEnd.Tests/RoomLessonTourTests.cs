@@ -9,6 +9,7 @@ using Quarlo.Game.Popups;
 using Quarlo.Game.Rooms;
 using Quarlo.Game.Tutorial;
 using Xunit.Abstractions;
+using static Quarlo.EndToEnd.Tests.ScreenPixels;
 
 namespace Quarlo.EndToEnd.Tests;
 
@@ -42,7 +43,7 @@ public class RoomLessonTourTests(ITestOutputHelper output)
             var tutorial = scene.RoomTutorialController!;
             SharedWindow.Frames(20);
 
-            var png = Shot(host, dir, "room-lesson-task");
+            var png = WindowTour.Shoot(host, dir, "room-lesson-task", output);
             Assert.Equal(RoomTutorialState.STEP_1, tutorial.RoomTutorialStateMachine!.State);
             CheckFade(png, dimmedOnly: true);
             Assert.True(IsWhite(png, UiPlacement.CanvasCentre(scene.TaskButton.Transform) + new Vector2(0f, 92f)),
@@ -52,14 +53,14 @@ public class RoomLessonTourTests(ITestOutputHelper output)
 
             scene.TaskButton.PerformClick();
             SharedWindow.Frames(2);
-            png = Moment(host, dir, "room-lesson-task-opening");
+            png = Shot(output, host, dir, "room-lesson-task-opening");
             Assert.Equal(RoomTutorialState.WAIT_STEP_2, tutorial.RoomTutorialStateMachine.State);
             CheckFade(png, dimmedOnly: false);
             Assert.False(IsOrange(png, taskArrow), "the arrow still shows while the popup opens");
 
             Until(() => tutorial.RoomTutorialStateMachine.State == RoomTutorialState.STEP_2);
             SharedWindow.Frames(20);
-            png = Shot(host, dir, "room-lesson-build");
+            png = WindowTour.Shoot(host, dir, "room-lesson-build", output);
             var task = (RoomTaskPopup)PopupsManager.Instance!.Top!;
             CheckFade(png, dimmedOnly: false);
             Assert.True(IsGreen(png, LeftPart(task.BuildButton)), "the lifted build button is not drawn bright above the fade");
@@ -67,14 +68,14 @@ public class RoomLessonTourTests(ITestOutputHelper output)
 
             task.BuildButton.PerformClick();
             SharedWindow.Frames(20);
-            png = Shot(host, dir, "room-lesson-building");
+            png = WindowTour.Shoot(host, dir, "room-lesson-building", output);
             Assert.Equal(RoomTutorialState.WAIT_STEP_3, tutorial.RoomTutorialStateMachine.State);
             CheckFade(png, dimmedOnly: false);
             Assert.False(tutorial.ArrowLeft.GameObject.ActiveInHierarchy);
 
             Until(() => tutorial.RoomTutorialStateMachine.State == RoomTutorialState.STEP_3, maxFrames: 4000);
             SharedWindow.Frames(20);
-            png = Shot(host, dir, "room-lesson-play");
+            png = WindowTour.Shoot(host, dir, "room-lesson-play", output);
             CheckFade(png, dimmedOnly: true);
             Assert.True(IsGreen(png, LeftPart(scene.PlayButton)), "the lifted play button is not drawn bright above the fade");
             // The task button stays below the fade: its white panel is dimmed.
@@ -135,43 +136,15 @@ public class RoomLessonTourTests(ITestOutputHelper output)
     private static Vector2 LeftPart(Button button) =>
         UiPlacement.CanvasCentre(button.Transform) - new Vector2(button.GetComponent<RectTransform>()!.Size.X * 0.38f, 0f);
 
-    private static (byte r, byte g, byte b) Pixel(PngImage png, Vector2 canvas)
-    {
-        var s = Canvas.CanvasToScreen(canvas);
-        var x = Math.Clamp((int)MathF.Round(s.X), 0, png.Width - 1);
-        var y = Math.Clamp((int)MathF.Round(s.Y), 0, png.Height - 1);
-        return png[x, y];
-    }
-
-    private static bool IsOrange(PngImage png, Vector2 p) =>
-        Pixel(png, p) is var (r, g, b) && r > 200 && g is > 70 and < 190 && b < 100;
-
     private static bool IsWhite(PngImage png, Vector2 p) =>
         Pixel(png, p) is var (r, g, b) && r > 215 && g > 215 && b > 215;
 
     private static bool IsGreen(PngImage png, Vector2 p) =>
         Pixel(png, p) is var (r, g, b) && g > 160 && r < 110 && b < 130;
 
-    private static int Luma((byte r, byte g, byte b) c) => (c.r * 3 + c.g * 6 + c.b) / 10;
-
     private static void Until(Func<bool> condition, int maxFrames = 3000)
     {
         for (var i = 0; i < maxFrames && !condition(); i++) SharedWindow.Frames(1);
         Assert.True(condition(), "the screen did not get there in time");
-    }
-
-    // One picture per window size, checked by region; the 540 x 960 one is returned.
-    private PngImage Shot(RaylibHost host, string dir, string name, Action<PngImage, string>? check = null) =>
-        WindowTour.Shoot(host, dir, name, output, check);
-
-    // A moment of an animation: one picture at the window's present size.
-    private PngImage Moment(RaylibHost host, string dir, string name)
-    {
-        var path = Path.Combine(dir, name + ".png");
-        Assert.True(host.Screenshot(path), $"no screenshot of {name}");
-        var png = PngImage.Read(path);
-        Assert.Equal((540, 960), (png.Width, png.Height));
-        output.WriteLine($"{name}: {path}");
-        return png;
     }
 }

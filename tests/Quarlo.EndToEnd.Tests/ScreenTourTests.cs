@@ -96,6 +96,7 @@ public class ScreenTourTests(ITestOutputHelper output)
         Open<ReconnectPopup>(host, dir, "reconnect");
         Open<RateUsPopup>(host, dir, "rate-us");
         Open<DeveloperPopup>(host, dir, "developer");
+        Open<ControlsPopup>(host, dir, "controls");
 
         void Open<T>(RaylibHost h, string d, string name) where T : Popup
         {

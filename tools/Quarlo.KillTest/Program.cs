@@ -8,8 +8,9 @@ namespace Quarlo.KillTest;
 /// starts the game headless with the built-in player again and again on one data directory (a fresh one
 /// every --series kills, 10 by default), kills it
 /// (SIGKILL) at a random moment each time (every other kill aimed at a victory being stored), and after every kill checks the store: it passes
-/// integrity_check, the level never goes backwards, the coins never go backwards, and a level's advance
-/// always comes with its pay. The pay is checked against the player's own lines: every line printed
+/// integrity_check, the level and the rooms never go backwards, the coins go down only with an object
+/// built (the built-in player buys room objects; their lines are counted), and a level's advance always
+/// comes with its pay. The pay is checked against the player's own lines: every line printed
 /// was stored before it was printed, so a store one level past the last line must hold more coins
 /// than that line says. Exit 0 when every check held, 1 otherwise, 2 on bad usage.
 /// </summary>
@@ -72,7 +73,7 @@ public static class Program
             var aimed = kill % 2 == 0;
             var lines = RunAndKill(Path.GetFullPath(program), dataDir, random.Next(minDelay, maxDelay), aimed ? random.Next(0, 3000) : null);
             var state = StoreState.Read(store);
-            var problems = Check(previous, state, lines.Select(WonLine.Parse).OfType<WonLine>().ToList(), tally);
+            var problems = Check(previous, state, lines.Select(ProgressLine.Parse).OfType<ProgressLine>().ToList(), tally);
             foreach (var p in problems) Console.WriteLine($"kill {kill}: {p}");
             tally.Violations += problems.Count;
             if (state.Level is not null && state.Coins is not null) previous = state;
@@ -147,7 +148,7 @@ public static class Program
         }
     }
 
-    private static List<string> Check(StoreState? before, StoreState after, List<WonLine> won, Tally tally)
+    private static List<string> Check(StoreState? before, StoreState after, List<ProgressLine> lines, Tally tally)
     {
         var problems = new List<string>();
         tally.Kills++;
@@ -164,30 +165,45 @@ public static class Program
             return problems;
         }
 
+        var purchases = lines.Where(l => l.Spent is not null).ToList();
+        tally.LevelsWon += lines.Count(l => l.WonLevel is not null);
+        tally.Purchases += purchases.Count;
+        tally.CoinsSpent += purchases.Sum(l => l.Spent!.Value);
         if (before is { Level: { } level0, Coins: { } coins0 })
         {
             if (level < level0) problems.Add($"the level went back from {level0} to {level}");
-            if (coins < coins0) problems.Add($"the coins went back from {coins0} to {coins}");
+            // Coins are spent only on room objects, and a purchase stores the object with its price.
+            if (coins < coins0 && after.Built.CompareTo(before.Built) <= 0)
+                problems.Add($"the coins went back from {coins0} to {coins} with no object built");
+            if (after.Built.CompareTo(before.Built) < 0) problems.Add($"the rooms went back from {before.Built} to {after.Built}");
         }
 
-        // The last state known to be stored: the last line printed, else the store before this run.
-        (int Level, int Coins)? known = won.Count > 0 ? (won[^1].Level + 1, won[^1].Coins) : before is { Level: { } l, Coins: { } c } ? (l, c) : null;
-        tally.LevelsWon += won.Count;
-        if (known is not { } k) return problems;
+        // The last state known to be stored: the last lines printed (each printed after it was stored),
+        // else the store before this run.
+        var lastWon = lines.LastOrDefault(l => l.WonLevel is not null);
+        int? knownLevel = lastWon is not null ? lastWon.WonLevel + 1 : before?.Level;
+        int? knownCoins = lines.LastOrDefault(l => l.Coins is not null)?.Coins ?? before?.Coins;
+        var knownBuilt = lines.LastOrDefault(l => l.Built is not null)?.Built ?? before?.Built ?? (0, 0);
+        if (knownLevel is not { } kLevel || knownCoins is not { } kCoins) return problems;
 
-        if (level == k.Level)
+        if (level == kLevel)
         {
-            if (coins < k.Coins) problems.Add($"level {level} holds {coins} coins, fewer than the {k.Coins} printed");
+            if (coins < kCoins)
+            {
+                // Killed after a purchase was stored and before its line was printed: the object must be there.
+                if (after.Built.CompareTo(knownBuilt) > 0) tally.KilledInPurchase++;
+                else problems.Add($"level {level} holds {coins} coins, fewer than the {kCoins} printed, with no object built since");
+            }
         }
-        else if (level == k.Level + 1)
+        else if (level == kLevel + 1)
         {
             // Killed after a victory was stored and before its line was printed: its pay must be there.
             tally.KilledInVictory++;
-            if (coins <= k.Coins) problems.Add($"level {level} was stored without its pay: coins {coins}, as before the victory");
+            if (coins <= kCoins) problems.Add($"level {level} was stored without its pay: coins {coins}, as before the victory");
         }
         else
         {
-            problems.Add($"level {level} does not follow the last known level {k.Level}");
+            problems.Add($"level {level} does not follow the last known level {kLevel}");
         }
 
         return problems;
@@ -200,10 +216,14 @@ public static class Program
         public int BeforeFirstWrite;
         public int LevelsWon;
         public int KilledInVictory;
+        public int Purchases;
+        public int CoinsSpent;
+        public int KilledInPurchase;
         public int Violations;
 
         public override string ToString() =>
-            $"{Intact} of {Kills} stores intact, {LevelsWon} levels won, {KilledInVictory} kills between a stored victory and its line, " +
+            $"{Intact} of {Kills} stores intact, {LevelsWon} levels won, {Purchases} objects bought for {CoinsSpent} coins, " +
+            $"{KilledInVictory} kills between a stored victory and its line, {KilledInPurchase} between a stored purchase and its line, " +
             $"{BeforeFirstWrite} before the first write, {Violations} violations";
     }
 }

@@ -3,10 +3,13 @@ using Microsoft.Data.Sqlite;
 
 namespace Quarlo.KillTest;
 
-/// <summary>What a killed game left in its store: whether the file is sound, and the level and coins.</summary>
-public sealed record StoreState(string Integrity, int? Level, int? Coins)
+/// <summary>What a killed game left in its store: whether the file is sound, the level and coins, and how far the rooms are built.</summary>
+public sealed record StoreState(string Integrity, int? Level, int? Coins, int Room = 0, int Object = 0)
 {
     public bool Intact => Integrity == "ok";
+
+    /// <summary>The rooms' progress: the current room, then the objects built in it.</summary>
+    public (int Room, int Object) Built => (Room, Object);
 
     /// <summary>Reads the store at <paramref name="path"/> without changing it.</summary>
     public static StoreState Read(string path)
@@ -20,7 +23,8 @@ public sealed record StoreState(string Integrity, int? Level, int? Coins)
             using var check = connection.CreateCommand();
             check.CommandText = "PRAGMA integrity_check";
             var integrity = Convert.ToString(check.ExecuteScalar(), CultureInfo.InvariantCulture) ?? "";
-            return new StoreState(integrity, Int(connection, "quarlo.level"), Int(connection, "quarlo.coins"));
+            return new StoreState(integrity, Int(connection, "quarlo.level"), Int(connection, "quarlo.coins"),
+                Int(connection, "quarlo.current_room") ?? 0, Int(connection, "quarlo.current_object") ?? 0);
         }
         catch (SqliteException e)
         {

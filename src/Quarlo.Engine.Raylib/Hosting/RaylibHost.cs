@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Quarlo.Engine.Assets;
 using Quarlo.Engine.Diagnostics;
+using Quarlo.Engine.Events;
 using Quarlo.Engine.Hosting;
 using Quarlo.Engine.Input;
 using Quarlo.Engine.Logging;
@@ -40,7 +41,9 @@ public sealed class RaylibHost : IHost, IDisposable
     private bool inFrame;
     private string? pendingScreenshot;
     private bool lastFocus = true;
+    private bool raiseRequested;
     private bool screenshotFailed;
+    private bool handCursor;
 
     public RaylibHost(RaylibHostOptions? options = null)
     {
@@ -202,6 +205,12 @@ public sealed class RaylibHost : IHost, IDisposable
         Screen.SetSize(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
     }
 
+    /// <summary>
+    /// Asks for the window to be brought to the front (restored when minimised) at the next frame, as far
+    /// as the desktop allows a program to do that. Safe to call from any thread.
+    /// </summary>
+    public void RequestRaise() => Volatile.Write(ref raiseRequested, true);
+
     /// <summary>Ends <see cref="Run"/> after the current frame.</summary>
     public void RequestQuit(int exitCode = 0) => loop.RequestQuit(exitCode);
 
@@ -250,6 +259,12 @@ public sealed class RaylibHost : IHost, IDisposable
             lastFocus = focus;
             Screen.SetFocus(focus);
         }
+        if (Volatile.Read(ref raiseRequested) && !Options.Hidden)
+        {
+            Volatile.Write(ref raiseRequested, false);
+            if (Raylib_cs.Raylib.IsWindowMinimized()) Raylib_cs.Raylib.RestoreWindow();
+            Raylib_cs.Raylib.SetWindowFocused();
+        }
         input.Poll();
         screenSaver.Tick();
         if (input.FullscreenRequested && !Options.Hidden) Placement.ToggleFullscreen();
@@ -261,12 +276,22 @@ public sealed class RaylibHost : IHost, IDisposable
 
     private void DrawFrame()
     {
+        UpdateCursor();
         Draw();
         inFrame = false;
         LastFrameMs = frameWatch.Elapsed.TotalMilliseconds;
         Work.Add(LastFrameMs, runClock.Elapsed.TotalSeconds);
         AfterFrame?.Invoke(LastFrameMs);
         Pace();
+    }
+
+    // The pointer turns into a hand over a button that would take a click.
+    private void UpdateCursor()
+    {
+        var hand = EventSystem.HoveredButton is not null;
+        if (hand == handCursor) return;
+        handCursor = hand;
+        Raylib_cs.Raylib.SetMouseCursor(hand ? MouseCursor.PointingHand : MouseCursor.Default);
     }
 
     private void Draw()

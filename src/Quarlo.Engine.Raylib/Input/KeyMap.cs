@@ -16,6 +16,11 @@ internal static class KeyMap
         (Key.F9, KeyboardKey.F9), (Key.F10, KeyboardKey.F10), (Key.F11, KeyboardKey.F11), (Key.F12, KeyboardKey.F12),
         (Key.Plus, KeyboardKey.Equal), (Key.Plus, KeyboardKey.KpAdd), (Key.Minus, KeyboardKey.Minus),
         (Key.Minus, KeyboardKey.KpSubtract), (Key.R, KeyboardKey.R), (Key.H, KeyboardKey.H), (Key.P, KeyboardKey.P),
+        (Key.W, KeyboardKey.W), (Key.A, KeyboardKey.A), (Key.S, KeyboardKey.S), (Key.D, KeyboardKey.D),
+        (Key.Q, KeyboardKey.Q), (Key.U, KeyboardKey.U), (Key.Z, KeyboardKey.Z), (Key.PageUp, KeyboardKey.PageUp),
+        (Key.PageDown, KeyboardKey.PageDown), (Key.Slash, KeyboardKey.Slash), (Key.Plus, KeyboardKey.KpEqual),
+        (Key.Shift, KeyboardKey.LeftShift), (Key.Shift, KeyboardKey.RightShift),
+        (Key.Ctrl, KeyboardKey.LeftControl), (Key.Ctrl, KeyboardKey.RightControl),
     };
 
     /// <summary>The engine key behind a raylib key, or <see cref="Key.None"/>.</summary>

@@ -22,6 +22,8 @@ internal sealed class RaylibInput : IDisposable
 
     private const int MaxTouches = 10;
 
+    private static readonly Key[] Modifiers = { Key.Shift, Key.Ctrl };
+
     private readonly List<Key> pressed = new();
     private readonly List<Key> held = new();
     private readonly List<Key> lastHeld = new();
@@ -30,13 +32,15 @@ internal sealed class RaylibInput : IDisposable
     private readonly int[] lastTouchIds = new int[MaxTouches];
     private readonly Vector2[] lastTouchPos = new Vector2[MaxTouches];
     private readonly PointerEvents pointer = new();
-    private readonly Action<int, bool> onButton;
+    private readonly Action<XInputButtons.ButtonEvent> onButton;
     private int lastTouchCount;
     private XInputButtons? buttons;
     private bool listenerTried;
     private bool stateDown;
     private bool touching;
     private Vector2 mouse;
+    private Vector2? queried;
+    private Vector2 mouseAtQuery;
     private int frame;
     private int lastListenerPress = int.MinValue / 2;
     private int raylibPress;
@@ -52,6 +56,13 @@ internal sealed class RaylibInput : IDisposable
         frame++;
         var touchCount = Math.Min(Raylib_cs.Raylib.GetTouchPointCount(), MaxTouches);
         mouse = Raylib_cs.Raylib.GetMousePosition();
+        // Where the X server put the pointer at the last click is newer than raylib's reading for as long
+        // as raylib has not read a move since (its motion events may still wait behind the click).
+        if (queried is { } q)
+        {
+            if (mouse == mouseAtQuery) mouse = q;
+            else queried = null;
+        }
         var position = mouse;
         if (touchCount > 0 || touching)
         {
@@ -100,22 +111,34 @@ internal sealed class RaylibInput : IDisposable
         PollState(Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Left), mouse);
     }
 
-    private void OnButton(int button, bool down)
+    private void OnButton(XInputButtons.ButtonEvent e)
     {
-        if (button != LeftButton) return;
-        if (down)
+        if (e.Button != LeftButton) return;
+        var at = mouse;
+        if (e.HasPosition)
+        {
+            var origin = Raylib_cs.Raylib.GetWindowPosition();
+            at = new Vector2(e.RootX - origin.X, e.RootY - origin.Y);
+            if (queried is null) mouseAtQuery = Raylib_cs.Raylib.GetMousePosition();
+            queried = at;
+        }
+
+        if (e.Down)
         {
             lastListenerPress = frame;
             // The listener hears the whole display: only presses over this window are ours. A release
             // counts wherever it happens, so a press is never left hanging.
-            if (!Raylib_cs.Raylib.IsCursorOnScreen()) return;
-            pointer.Press(mouse);
+            if (!Raylib_cs.Raylib.IsCursorOnScreen() || !InWindow(at)) return;
+            pointer.Press(at);
         }
         else
         {
-            pointer.Release(mouse);
+            pointer.Release(at);
         }
     }
+
+    private static bool InWindow(Vector2 p) =>
+        p.X >= 0 && p.Y >= 0 && p.X < Raylib_cs.Raylib.GetScreenWidth() && p.Y < Raylib_cs.Raylib.GetScreenHeight();
 
     /// <summary>Turns a held-or-not state into press and release events where it changes.</summary>
     private void PollState(bool down, Vector2 position)
@@ -189,6 +212,14 @@ internal sealed class RaylibInput : IDisposable
 
             var key = KeyMap.From(rl);
             if (key != Key.None && !pressed.Contains(key)) pressed.Add(key);
+        }
+
+        // A modifier let go between the last frame and this one still modifies the key pressed in between
+        // (a quick Shift+Tab or Ctrl+Q), as Alt does above.
+        if (pressed.Count > 0)
+        {
+            foreach (var modifier in Modifiers)
+                if (lastHeld.Contains(modifier) && !held.Contains(modifier)) held.Add(modifier);
         }
         if (!SameKeys(held, lastHeld))
         {

@@ -149,10 +149,46 @@ public sealed class SceneRenderer : IDisposable
             DrawCalls++;
             QuadCount += dynamicMeshes[i].QuadCount;
         }
+        DrawOutlines();
         Raylib_cs.Raylib.EndMode3D();
         LastDrawMs = syncWatch.Elapsed.TotalMilliseconds;
         ChunkCount = chunks;
         RestingBoxCount = resting;
+    }
+
+    // The edges of each outlined box as twelve bars just outside its faces, in the box's own frame.
+    private void DrawOutlines()
+    {
+        var outlines = BoxOutline.All;
+        if (outlines.Count == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        for (var i = 0; i < outlines.Count; i++)
+        {
+            var outline = outlines[i];
+            if (outline.IsDestroyed || !outline.TryGetBox(out var world, out var size)) continue;
+            var w = outline.Width;
+            var half = size * 0.5f + new Vector3(w * 0.5f);
+            var color = Color32.From(outline.Color).ToRaylib();
+            Rlgl.PushMatrix();
+            Rlgl.MultMatrixf(Matrix4x4.Transpose(world));
+            for (var axis = 0; axis < 3; axis++)
+            {
+                var length = size[axis] + 2f * w;
+                var bar = axis == 0 ? new Vector3(length, w, w) : axis == 1 ? new Vector3(w, length, w) : new Vector3(w, w, length);
+                for (var corner = 0; corner < 4; corner++)
+                {
+                    var a = (corner & 1) == 0 ? -1f : 1f;
+                    var b = (corner & 2) == 0 ? -1f : 1f;
+                    var at = axis == 0 ? new Vector3(0, a * half.Y, b * half.Z)
+                        : axis == 1 ? new Vector3(a * half.X, 0, b * half.Z)
+                        : new Vector3(a * half.X, b * half.Y, 0);
+                    Raylib_cs.Raylib.DrawCubeV(at, bar, color);
+                }
+            }
+            Rlgl.PopMatrix();
+            DrawCalls++;
+        }
+        Rlgl.DrawRenderBatchActive();
     }
 
     private void Sync()

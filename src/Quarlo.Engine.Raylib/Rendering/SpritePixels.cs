@@ -5,6 +5,7 @@ namespace Quarlo.Engine.Raylib.Rendering;
 /// <summary>A sprite's pixels (see <see cref="Sprite.Pixels"/>) as RGBA bytes, top row first.</summary>
 internal static class SpritePixels
 {
+    /// <param name="sprite">The sprite whose pixels are drawn.</param>
     /// <param name="scale">Each sprite pixel becomes scale x scale pixels (keeps hard edges under bilinear sampling).</param>
     /// <param name="premultiply">Store colour multiplied by alpha (for the box shader's "over" blend).</param>
     public static byte[] Render(Sprite sprite, int scale, bool premultiply) => Render(sprite, sprite.Pixels(), scale, premultiply);

@@ -51,7 +51,10 @@ internal sealed class FontLibrary : IDisposable
     public void Load(UiAtlas? atlas = null)
     {
         BeginPrepare();
+        // Start-up joins the worker here: nothing is drawn before the fonts exist, and the window opened meanwhile.
+#pragma warning disable RS0030
         var made = preparing!.GetAwaiter().GetResult();
+#pragma warning restore RS0030
         (Regular, ownRegular, regularInAtlas) = Finish(made[0], "sans", atlas);
         (Bold, ownBold, boldInAtlas) = Finish(made[1], "sans:bold", atlas);
     }

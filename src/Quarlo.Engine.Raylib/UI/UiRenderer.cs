@@ -78,6 +78,9 @@ public sealed unsafe class UiRenderer : IDisposable
             case UiDrawKind.Text:
                 DrawText(c, center, size, scale);
                 break;
+            case UiDrawKind.Ring:
+                DrawRing(c, center, size, scale);
+                break;
         }
         if (turned) Rlgl.PopMatrix();
     }
@@ -89,6 +92,20 @@ public sealed unsafe class UiRenderer : IDisposable
         // An opaque panel hides the middle of its own shadow, which then need not be drawn.
         if (c.Shadow) DrawShadow(rect, radius, c.Color.A, scale, coveredMiddle: c.Color.A >= 0.999f);
         FillRounded(rect, radius, ToRl(c.Color));
+    }
+
+    private static void DrawRing(in UiDrawCommand c, Vector2 center, Vector2 size, float scale)
+    {
+        var width = MathF.Max(1f, c.LineWidth * scale);
+        // Raylib draws the line outward from the rectangle it is given: that one is set in by the width,
+        // so the ring stays inside what it surrounds.
+        var rect = new Rectangle(center.X - size.X / 2 + width, center.Y - size.Y / 2 + width, size.X - 2 * width, size.Y - 2 * width);
+        if (rect.Width <= 0 || rect.Height <= 0) return;
+        var radius = MathF.Max(0f, c.CornerRadius * scale - width);
+        var shortSide = MathF.Min(rect.Width, rect.Height);
+        var roundness = Math.Clamp(2f * radius / shortSide, 0f, 1f);
+        var segments = Math.Clamp((int)(radius / 2f), 4, 16);
+        Raylib_cs.Raylib.DrawRectangleRoundedLinesEx(rect, roundness, segments, width, ToRl(c.Color));
     }
 
     private void DrawSprite(in UiDrawCommand c, Vector2 center, Vector2 size, float scale)

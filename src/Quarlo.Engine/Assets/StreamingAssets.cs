@@ -85,7 +85,10 @@ public static class StreamingAssets
         }
         else
         {
+            // The read has finished (this runs as its continuation): taking its result does not block.
+#pragma warning disable RS0030
             delivered.SetResult(finished.Result);
+#pragma warning restore RS0030
         }
     }
 

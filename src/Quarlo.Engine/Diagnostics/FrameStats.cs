@@ -24,12 +24,16 @@ public sealed class FrameStats
     /// <summary>Frames added.</summary>
     public long Count { get; private set; }
 
+    /// <summary>The longest frame added, in milliseconds, exactly (the histogram ends at one second).</summary>
+    public double MaxMs { get; private set; }
+
     /// <summary>Adds a frame of <paramref name="ms"/> milliseconds that ended at <paramref name="atSeconds"/>.</summary>
     public void Add(double ms, double atSeconds)
     {
         var bucket = (int)Math.Clamp(ms / BucketMs, 0, Buckets - 1);
         histogram[bucket]++;
         Count++;
+        if (ms > MaxMs) MaxMs = ms;
         recentMs[recentNext] = ms;
         recentAt[recentNext] = atSeconds;
         recentNext = (recentNext + 1) % Window;
@@ -77,8 +81,8 @@ public sealed class FrameStats
         return over;
     }
 
-    /// <summary>One line: the frame count and the 50th, 90th, 99th and 100th percentile in milliseconds.</summary>
+    /// <summary>One line: the frame count, the 50th, 90th and 99th percentile and the longest frame in milliseconds.</summary>
     public string Summary(string what) => string.Format(CultureInfo.InvariantCulture,
         "{0}: {1} frames, p50 {2:F2} ms, p90 {3:F2} ms, p99 {4:F2} ms, max {5:F2} ms",
-        what, Count, Percentile(0.5), Percentile(0.9), Percentile(0.99), Percentile(1.0));
+        what, Count, Percentile(0.5), Percentile(0.9), Percentile(0.99), MaxMs);
 }

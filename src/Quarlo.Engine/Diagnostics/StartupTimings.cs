@@ -33,7 +33,7 @@ public static class StartupTimings
             try
             {
                 using var process = Process.GetCurrentProcess();
-                beforeMain = Math.Max(0, (DateTime.Now - process.StartTime).TotalMilliseconds);
+                beforeMain = Math.Max(0, (TimeProvider.System.GetLocalNow().DateTime - process.StartTime).TotalMilliseconds);
             }
             catch (Exception e) when (e is InvalidOperationException or NotSupportedException or System.ComponentModel.Win32Exception)
             {

@@ -62,6 +62,9 @@ public static class EventSystem
 
     public static bool IsDragging => dragging;
 
+    /// <summary>The clickable button under the pointer at the last step, if any (it draws lit up).</summary>
+    public static Button? HoveredButton { get; private set; }
+
     /// <summary>What lies under a screen point, in the order the pointer meets things.</summary>
     public static PointerRaycast Raycast(Vector2 screenPx) =>
         Raycast(screenPx, UiRaycaster.Raycast(Canvas.ScreenToCanvas(screenPx)));
@@ -98,6 +101,7 @@ public static class EventSystem
         // Only the overlay is tested every frame; colliders are tested when the pointer goes down or up.
         var overlay = UiRaycaster.Raycast(Canvas.ScreenToCanvas(position));
         IsPointerOverUI = overlay is not null;
+        Hover(overlay);
 
         if (InputState.PointerDown)
         {
@@ -115,6 +119,22 @@ public static class EventSystem
             Move(position);
             Release(position, Raycast(position, overlay));
         }
+    }
+
+    // The button a click at the pointer would reach lights up; one that cannot take a click does not.
+    private static void Hover(Graphic? overlay)
+    {
+        Button? button = null;
+        if (overlay is not null && EventDispatch.FindHandler<IPointerClickHandler>(overlay.GameObject) is { } handler)
+        {
+            button = handler.GetComponent<Button>();
+            if (button is not null && !button.IsClickable) button = null;
+        }
+
+        if (button == HoveredButton) return;
+        if (HoveredButton is { IsDestroyed: false } old) old.Hovered = false;
+        HoveredButton = button;
+        if (button is not null) button.Hovered = true;
     }
 
     private static void Press(Vector2 position, PointerRaycast hit)
@@ -228,6 +248,7 @@ public static class EventSystem
         lastPosition = Vector2.Zero;
         enabled = true;
         IsPointerOverUI = false;
+        HoveredButton = null;
         DragThreshold = DefaultDragThreshold;
         InputField.ResetFocus();
         Canvas.ResetAll();

@@ -151,6 +151,13 @@ public sealed class HeadlessHost : IHost
         Step();
     }
 
+    /// <summary>One frame with these keys pressed together (and held), such as Shift and Tab.</summary>
+    public void PressKeys(params Key[] keys)
+    {
+        keysThisFrame.AddRange(keys);
+        Step();
+    }
+
     /// <summary>One frame in which these characters are typed.</summary>
     public void TypeText(string text)
     {

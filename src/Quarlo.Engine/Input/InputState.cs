@@ -10,6 +10,13 @@ public enum Key
 {
     None, Escape, Enter, Space, Backspace, Tab, Left, Right, Up, Down, F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
     Plus, Minus, R, H, P,
+    W, A, S, D, Q, U, Z, PageUp, PageDown, Slash,
+
+    /// <summary>Either Shift key; held with another key it makes a combination.</summary>
+    Shift,
+
+    /// <summary>Either Control key.</summary>
+    Ctrl,
 }
 
 /// <summary>
@@ -43,6 +50,15 @@ public static class InputState
     public static bool IsKeyPressed(Key key) => pressed.Contains(key);
 
     public static bool IsKeyDown(Key key) => down.Contains(key);
+
+    /// <summary>A Shift key is held (or was pressed this frame, together with the key it modifies).</summary>
+    public static bool Shift => down.Contains(Key.Shift) || pressed.Contains(Key.Shift);
+
+    /// <summary>A Control key is held (or was pressed this frame).</summary>
+    public static bool Ctrl => down.Contains(Key.Ctrl) || pressed.Contains(Key.Ctrl);
+
+    /// <summary>Some key went down this frame.</summary>
+    public static bool AnyKeyPressed => pressed.Count > 0;
 
     /// <summary>Sets the pointer state for the coming frame. Call before <see cref="Engine.Step"/>.</summary>
     public static void SetPointer(Vector2 position, bool held)

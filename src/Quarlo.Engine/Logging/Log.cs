@@ -195,7 +195,10 @@ public static class Log
             {
                 try
                 {
+                    // The log is the one part of the engine that writes to the console itself.
+#pragma warning disable RS0030
                     Console.Error.WriteLine(line.ToString());
+#pragma warning restore RS0030
                 }
                 catch (Exception e) when (e is IOException or ObjectDisposedException)
                 {
@@ -207,7 +210,7 @@ public static class Log
             {
                 try
                 {
-                    string stamp = DateTime.UtcNow.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture);
+                    string stamp = TimeProvider.System.GetUtcNow().ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture);
                     string text = $"{stamp} {line}";
                     if (_file.BaseStream.Length + Encoding.UTF8.GetByteCount(text) + 1 > _rotateAtBytes && _file.BaseStream.Length > 0)
                     {

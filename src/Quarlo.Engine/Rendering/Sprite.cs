@@ -71,7 +71,10 @@ public sealed class Sprite
         if (warm is not { } task) return (Evaluate(), null);
         // The backend keeps the texture; the warmed pixels are not needed again.
         warm = null;
+        // The backend needs the pixels in this frame: waiting for the worker is never longer than working them out here.
+#pragma warning disable RS0030
         return task.GetAwaiter().GetResult();
+#pragma warning restore RS0030
     }
 
     private Color[] Evaluate()

@@ -26,9 +26,9 @@ public interface ISettingsStore
 
     /// <summary>
     /// Runs <paramref name="writes"/> as one change: either every write it makes is kept, or, when it
-    /// throws, none is, and the exception goes on to the caller. A write the store cannot make inside
-    /// it throws <see cref="SettingsStoreWriteException"/>, so the change is dropped whole. A change
-    /// begun inside another one is part of the outer one.
+    /// throws, none is, and the exception goes on to the caller. A store that cannot save the change
+    /// keeps it whole in memory and saves it whole later; that never throws. A change begun inside
+    /// another one is part of the outer one.
     /// </summary>
     void RunInTransaction(Action writes);
 

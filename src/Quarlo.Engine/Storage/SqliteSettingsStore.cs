@@ -5,16 +5,26 @@ using Quarlo.Engine.Logging;
 namespace Quarlo.Engine.Storage;
 
 /// <summary>
-/// The settings store on an SQLite file: one table (key, type, value), every change committed at
-/// once, write-ahead logging and a busy timeout so two game processes can share the file.
-/// Open it with <see cref="Open"/>, which never fails: a damaged file is set aside and replaced.
+/// The settings store on an SQLite file: one table (key, type, value), write-ahead logging. The game is
+/// the file's only writer (it holds the data directory's lock), so the values are read once when the
+/// store opens and served from memory; every change is written at once, in one transaction per change.
+/// A write the file refuses (a full disk, another process's lock held longer than a frame, an I/O error)
+/// never reaches the caller: the change stays in memory, the game plays on, and the next change saves
+/// everything still unsaved. Open it with <see cref="Open"/>, which never fails: a damaged file is set
+/// aside and replaced.
 /// </summary>
 public sealed class SqliteSettingsStore : SettingsStoreBase, IDisposable
 {
     /// <summary>The mark in the file's header that says it is the game's store ("QRLO").</summary>
     public const int ApplicationId = 0x51524C4F;
 
-    private const int BusyTimeoutMilliseconds = 5000;
+    // Opening runs on a worker and may wait for another process's lock; a write on the main thread
+    // waits at most about a frame and is retried with the next change.
+    private const int OpenBusyTimeoutMilliseconds = 5000;
+
+    private const int WriteBusyTimeoutMilliseconds = 16;
+
+    private const int ClosingWaitMilliseconds = 2000;
 
     // The layout of the table; kept in the header's user_version.
     private const int SchemaVersion = 1;
@@ -42,14 +52,20 @@ public sealed class SqliteSettingsStore : SettingsStoreBase, IDisposable
 
     private readonly SqliteConnection _connection;
     private readonly object _gate = new();
+    private readonly Dictionary<string, SettingValue> _values;
+
+    // Changes not yet in the file, in the order made; null deletes the key.
+    private readonly Dictionary<string, SettingValue?> _pending = new(StringComparer.Ordinal);
+    private int _currentBusyTimeout = OpenBusyTimeoutMilliseconds;
     private bool _disposed;
-    private SqliteTransaction? _transaction;
+    private bool _failing;
     private int _transactionDepth;
 
-    private SqliteSettingsStore(SqliteConnection connection, string path)
+    private SqliteSettingsStore(SqliteConnection connection, string path, Dictionary<string, SettingValue> values)
     {
         _connection = connection;
         Path = path;
+        _values = values;
     }
 
     /// <summary>The full path of the store file.</summary>
@@ -81,7 +97,9 @@ public sealed class SqliteSettingsStore : SettingsStoreBase, IDisposable
             return store;
         }
 
-        if (IsReadOnly(failure, fullPath))
+        // A sound file that cannot be written now (read-only, a full disk, an I/O error, a lock held
+        // elsewhere) is played from memory, never replaced by a fresh store.
+        if (IsReadOnly(failure, fullPath) || (!IsDamage(failure) && File.Exists(fullPath)))
         {
             ISettingsStore snapshot = Snapshot(fullPath, failure);
             RemoveNewJournals(fullPath, walExisted, shmExisted);
@@ -111,35 +129,48 @@ public sealed class SqliteSettingsStore : SettingsStoreBase, IDisposable
         return new MemorySettingsStore();
     }
 
+    /// <summary>True while changes are held in memory because the file refused them.</summary>
+    public bool IsFailing
+    {
+        get
+        {
+            lock (_gate)
+            {
+                return _failing;
+            }
+        }
+    }
+
     public override IReadOnlyCollection<string> Keys
     {
         get
         {
-            var keys = new List<string>();
-            Run("list the keys", () =>
+            lock (_gate)
             {
-                using SqliteCommand command = Command("SELECT key FROM settings ORDER BY key");
-                using SqliteDataReader reader = command.ExecuteReader();
-                while (reader.Read())
-                {
-                    keys.Add(reader.GetString(0));
-                }
-            });
-            return keys;
+                return _values.Keys.Order(StringComparer.Ordinal).ToArray();
+            }
         }
     }
 
     public override void DeleteKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
-        Run($"delete \"{key}\"", () =>
+        lock (_gate)
         {
-            using SqliteCommand command = Command("DELETE FROM settings WHERE key = $key");
-            command.Parameters.AddWithValue("$key", key);
-            command.ExecuteNonQuery();
-        });
+            _values.Remove(key);
+            _pending[key] = null;
+            if (_transactionDepth == 0)
+            {
+                TrySave(WriteBusyTimeoutMilliseconds);
+            }
+        }
     }
 
+    /// <summary>
+    /// Runs <paramref name="writes"/> as one change: its writes are saved together in one SQLite
+    /// transaction, or, when the file refuses them, kept in memory and saved together with the next
+    /// change. Only an exception of <paramref name="writes"/> itself drops the change and reaches the caller.
+    /// </summary>
     public override void RunInTransaction(Action writes)
     {
         ArgumentNullException.ThrowIfNull(writes);
@@ -151,40 +182,41 @@ public sealed class SqliteSettingsStore : SettingsStoreBase, IDisposable
                 return;
             }
 
-            SqliteTransaction transaction;
+            var values = new Dictionary<string, SettingValue>(_values, StringComparer.Ordinal);
+            var pending = new Dictionary<string, SettingValue?>(_pending, StringComparer.Ordinal);
+            _transactionDepth++;
             try
             {
-                transaction = _connection.BeginTransaction(deferred: false);
+                writes();
             }
-            catch (Exception e) when (e is SqliteException or InvalidOperationException)
+            catch
             {
-                // Writing them one by one could keep half of the change; none is kept instead.
-                throw new SettingsStoreWriteException($"Settings store {Path}: cannot begin a change: {e.Message}", e);
+                Restore(_values, values);
+                Restore(_pending, pending);
+                throw;
+            }
+            finally
+            {
+                _transactionDepth--;
             }
 
-            using (transaction)
-            {
-                _transaction = transaction;
-                _transactionDepth++;
-                try
-                {
-                    writes();
-                    transaction.Commit();
-                }
-                catch
-                {
-                    transaction.Rollback();
-                    throw;
-                }
-                finally
-                {
-                    _transactionDepth--;
-                    _transaction = null;
-                }
-            }
+            TrySave(WriteBusyTimeoutMilliseconds);
         }
     }
 
+    /// <summary>
+    /// Tries again to save the changes the file refused so far, waiting at most
+    /// <paramref name="waitMilliseconds"/> for another process's lock on it. True when nothing is left unsaved.
+    /// </summary>
+    public bool Flush(int waitMilliseconds = 0)
+    {
+        lock (_gate)
+        {
+            return _disposed ? _pending.Count == 0 : TrySave(Math.Max(waitMilliseconds, WriteBusyTimeoutMilliseconds));
+        }
+    }
+
+    /// <summary>Saves what is left (waiting up to two seconds for a lock held elsewhere) and closes the file.</summary>
     public void Dispose()
     {
         lock (_gate)
@@ -192,6 +224,11 @@ public sealed class SqliteSettingsStore : SettingsStoreBase, IDisposable
             if (_disposed)
             {
                 return;
+            }
+
+            if (_pending.Count > 0 && !TrySave(ClosingWaitMilliseconds))
+            {
+                Log.Error($"Settings store {Path}: {_pending.Count} changes could not be saved before closing");
             }
 
             _disposed = true;
@@ -202,78 +239,160 @@ public sealed class SqliteSettingsStore : SettingsStoreBase, IDisposable
     private protected override bool TryGet(string key, out SettingValue value)
     {
         ArgumentNullException.ThrowIfNull(key);
-        SettingValue found = default;
-        bool exists = false;
-        Run($"read \"{key}\"", () =>
+        lock (_gate)
         {
-            using SqliteCommand command = Command("SELECT type, value FROM settings WHERE key = $key");
-            command.Parameters.AddWithValue("$key", key);
-            using SqliteDataReader reader = command.ExecuteReader();
-            if (reader.Read())
-            {
-                string? type = reader.IsDBNull(0) ? null : Convert.ToString(reader.GetValue(0), CultureInfo.InvariantCulture);
-                string? text = reader.IsDBNull(1) ? null : Convert.ToString(reader.GetValue(1), CultureInfo.InvariantCulture);
-                found = SettingValue.FromStored(type, text);
-                exists = true;
-            }
-        });
-        value = found;
-        return exists;
+            return _values.TryGetValue(key, out value);
+        }
     }
 
     private protected override void Set(string key, SettingValue value)
     {
         ArgumentNullException.ThrowIfNull(key);
-        Run($"write \"{key}\"", () =>
-        {
-            using SqliteCommand command = Command(
-                "INSERT INTO settings (key, type, value) VALUES ($key, $type, $value) " +
-                "ON CONFLICT(key) DO UPDATE SET type = excluded.type, value = excluded.value");
-            command.Parameters.AddWithValue("$key", key);
-            command.Parameters.AddWithValue("$type", value.TypeName);
-            command.Parameters.AddWithValue("$value", value.Text);
-            command.ExecuteNonQuery();
-        });
-    }
-
-    private SqliteCommand Command(string sql)
-    {
-        SqliteCommand command = _connection.CreateCommand();
-        command.CommandText = sql;
-        command.Transaction = _transaction;
-        return command;
-    }
-
-    // Runs one statement under the store's lock. A failure of the file after it was opened (disk
-    // full, another process holding the lock too long) is logged and play goes on.
-    private void Run(string what, Action action)
-    {
         lock (_gate)
         {
-            if (_disposed)
+            _values[key] = value;
+            _pending[key] = value;
+            if (_transactionDepth == 0)
             {
-                if (_transactionDepth > 0)
-                {
-                    throw new SettingsStoreWriteException($"Settings store {Path} is closed; cannot {what}", null);
-                }
-
-                Log.Error($"Settings store {Path} is closed; cannot {what}");
-                return;
-            }
-
-            try
-            {
-                action();
-            }
-            catch (SqliteException e) when (_transaction is null)
-            {
-                Log.Error($"Settings store {Path}: cannot {what}: {e.Message}");
-            }
-            catch (SqliteException e)
-            {
-                throw new SettingsStoreWriteException($"Settings store {Path}: cannot {what}: {e.Message}", e);
+                TrySave(WriteBusyTimeoutMilliseconds);
             }
         }
+    }
+
+    private static void Restore<T>(Dictionary<string, T> target, Dictionary<string, T> saved)
+    {
+        target.Clear();
+        foreach (var (key, value) in saved)
+        {
+            target[key] = value;
+        }
+    }
+
+    // Writes every unsaved change in one transaction. Whatever makes it fail (a full disk, a lock held
+    // by another process, an I/O error, a closed file) leaves the changes in memory for the next try,
+    // and is said once on standard error until a save succeeds again, which is said too.
+    private bool TrySave(int waitMilliseconds, bool retryWhenFull = true)
+    {
+        if (_pending.Count == 0)
+        {
+            return true;
+        }
+
+        if (_disposed)
+        {
+            Fail("the store is closed");
+            return false;
+        }
+
+        bool begun = false;
+        try
+        {
+            SetBusyTimeout(waitMilliseconds);
+
+            // Begun without the driver's own retry loop, which would wait seconds on another process's lock.
+            Check(SQLitePCL.raw.sqlite3_exec(_connection.Handle, "BEGIN IMMEDIATE"));
+            begun = true;
+            foreach (var (key, value) in _pending)
+            {
+                using SqliteCommand command = _connection.CreateCommand();
+                if (value is { } v)
+                {
+                    command.CommandText =
+                        "INSERT INTO settings (key, type, value) VALUES ($key, $type, $value) " +
+                        "ON CONFLICT(key) DO UPDATE SET type = excluded.type, value = excluded.value";
+                    command.Parameters.AddWithValue("$type", v.TypeName);
+                    command.Parameters.AddWithValue("$value", v.Text);
+                }
+                else
+                {
+                    command.CommandText = "DELETE FROM settings WHERE key = $key";
+                }
+
+                command.Parameters.AddWithValue("$key", key);
+                command.ExecuteNonQuery();
+            }
+
+            Check(SQLitePCL.raw.sqlite3_exec(_connection.Handle, "COMMIT"));
+            begun = false;
+            _pending.Clear();
+            if (_failing)
+            {
+                _failing = false;
+                Log.Warning($"Settings store {Path} can be written again; progress is being saved again");
+            }
+
+            return true;
+        }
+        catch (Exception e) when (e is SqliteException or InvalidOperationException or ObjectDisposedException)
+        {
+            if (begun)
+            {
+                _ = SQLitePCL.raw.sqlite3_exec(_connection.Handle, "ROLLBACK");
+            }
+
+            // On a full disk the write-ahead log may be what fills it: moved into the file and cut to
+            // nothing it gives its space back, and the change is tried once more.
+            if (e is SqliteException { SqliteErrorCode: SQLitePCL.raw.SQLITE_FULL } && retryWhenFull && Checkpoint())
+            {
+                return TrySave(waitMilliseconds, retryWhenFull: false);
+            }
+
+            Fail(e.Message);
+            return false;
+        }
+    }
+
+    private bool Checkpoint() =>
+        SQLitePCL.raw.sqlite3_exec(_connection.Handle, "PRAGMA wal_checkpoint(TRUNCATE)") == SQLitePCL.raw.SQLITE_OK;
+
+    private void Fail(string reason)
+    {
+        if (_failing)
+        {
+            Log.Debug($"Settings store {Path}: still cannot save ({reason})");
+            return;
+        }
+
+        _failing = true;
+        Log.Error($"Settings store {Path} cannot be written ({reason}); progress is not being saved, the game plays on from memory and tries again at the next change");
+    }
+
+    private void SetBusyTimeout(int milliseconds)
+    {
+        if (milliseconds != _currentBusyTimeout)
+        {
+            Check(SQLitePCL.raw.sqlite3_busy_timeout(_connection.Handle, milliseconds));
+            _currentBusyTimeout = milliseconds;
+        }
+    }
+
+    private void Check(int rc)
+    {
+        if (rc != SQLitePCL.raw.SQLITE_OK)
+        {
+            throw new SqliteException(SQLitePCL.raw.sqlite3_errmsg(_connection.Handle).utf8_to_string() ?? $"SQLite error {rc}", rc);
+        }
+    }
+
+    private static Dictionary<string, SettingValue> ReadAll(SqliteConnection connection)
+    {
+        var values = new Dictionary<string, SettingValue>(StringComparer.Ordinal);
+        using SqliteCommand command = connection.CreateCommand();
+        command.CommandText = "SELECT key, type, value FROM settings";
+        using SqliteDataReader reader = command.ExecuteReader();
+        while (reader.Read())
+        {
+            if (reader.IsDBNull(0))
+            {
+                continue;
+            }
+
+            string? type = reader.IsDBNull(1) ? null : Convert.ToString(reader.GetValue(1), CultureInfo.InvariantCulture);
+            string? text = reader.IsDBNull(2) ? null : Convert.ToString(reader.GetValue(2), CultureInfo.InvariantCulture);
+            values[Convert.ToString(reader.GetValue(0), CultureInfo.InvariantCulture)!] = SettingValue.FromStored(type, text);
+        }
+
+        return values;
     }
 
     private static bool TryOpen(string path, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out SqliteSettingsStore? store, [System.Diagnostics.CodeAnalysis.NotNullWhen(false)] out Exception? failure)
@@ -294,12 +413,12 @@ public sealed class SqliteSettingsStore : SettingsStoreBase, IDisposable
                 DataSource = path,
                 Mode = SqliteOpenMode.ReadWriteCreate,
                 Pooling = false,
-                DefaultTimeout = BusyTimeoutMilliseconds / 1000 * 2,
+                DefaultTimeout = OpenBusyTimeoutMilliseconds / 1000 * 2,
             };
             connection = new SqliteConnection(builder.ToString());
             connection.Open();
             Prepare(connection);
-            store = new SqliteSettingsStore(connection, path);
+            store = new SqliteSettingsStore(connection, path, ReadAll(connection));
             return true;
         }
         catch (Exception e) when (e is SqliteException or SettingsStoreDamagedException or SettingsStoreReadOnlyException or IOException or UnauthorizedAccessException or InvalidOperationException)
@@ -312,7 +431,7 @@ public sealed class SqliteSettingsStore : SettingsStoreBase, IDisposable
 
     private static void Prepare(SqliteConnection connection)
     {
-        Execute(connection, $"PRAGMA busy_timeout = {BusyTimeoutMilliseconds}");
+        Execute(connection, $"PRAGMA busy_timeout = {OpenBusyTimeoutMilliseconds}");
         bool marked = Claim(connection);
 
         if (SQLitePCL.raw.sqlite3_db_readonly(connection.Handle, "main") == 1)
@@ -321,6 +440,12 @@ public sealed class SqliteSettingsStore : SettingsStoreBase, IDisposable
         }
 
         Scalar(connection, "PRAGMA journal_mode = WAL");
+
+        // The store holds a few hundred bytes of values, but its write-ahead log grows by a page or two per
+        // change until a checkpoint (by default at 4 MB): on a nearly full disk the log would take the last
+        // space. Checkpointing every few pages and cutting the log back keeps the files at some 60 KB.
+        Scalar(connection, "PRAGMA wal_autocheckpoint = 8");
+        Scalar(connection, "PRAGMA journal_size_limit = 65536");
         Execute(connection, "CREATE TABLE IF NOT EXISTS settings (key TEXT PRIMARY KEY NOT NULL, type TEXT NOT NULL, value TEXT NOT NULL)");
         CheckSchema(connection);
         if (!marked)
@@ -390,23 +515,13 @@ public sealed class SqliteSettingsStore : SettingsStoreBase, IDisposable
             {
                 using var connection = new SqliteConnection(source);
                 connection.Open();
-                Execute(connection, $"PRAGMA busy_timeout = {BusyTimeoutMilliseconds}");
+                Execute(connection, $"PRAGMA busy_timeout = {OpenBusyTimeoutMilliseconds}");
                 Claim(connection);
                 if (HasSettingsTable(connection))
                 {
-                    using SqliteCommand command = connection.CreateCommand();
-                    command.CommandText = "SELECT key, type, value FROM settings";
-                    using SqliteDataReader reader = command.ExecuteReader();
-                    while (reader.Read())
+                    foreach (var (key, value) in ReadAll(connection))
                     {
-                        if (reader.IsDBNull(0))
-                        {
-                            continue;
-                        }
-
-                        string? type = reader.IsDBNull(1) ? null : Convert.ToString(reader.GetValue(1), CultureInfo.InvariantCulture);
-                        string? text = reader.IsDBNull(2) ? null : Convert.ToString(reader.GetValue(2), CultureInfo.InvariantCulture);
-                        memory.Put(reader.GetString(0), SettingValue.FromStored(type, text));
+                        memory.Put(key, value);
                     }
                 }
 
@@ -493,7 +608,7 @@ public sealed class SqliteSettingsStore : SettingsStoreBase, IDisposable
         failure = null;
         try
         {
-            string stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+            string stamp = TimeProvider.System.GetUtcNow().ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
             string target = $"{path}.broken-{stamp}";
             for (int n = 2; Exists(target) || Exists(target + "-wal") || Exists(target + "-shm"); n++)
             {

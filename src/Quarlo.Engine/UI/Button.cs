@@ -14,6 +14,11 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
 {
     private bool interactable = true;
     [NotCopied] private bool pressed;
+    [NotCopied] private bool hovered;
+    [NotCopied] private bool focused;
+
+    /// <summary>Bumps whenever any button's hover or keyboard focus changes: what the screen shows changed.</summary>
+    public static int HighlightVersion { get; private set; }
 
     public bool Interactable
     {
@@ -30,6 +35,30 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
     {
         get => pressed;
         private set => pressed = value;
+    }
+
+    /// <summary>Under the pointer (set by the event system); the drawing lights the button up.</summary>
+    public bool Hovered
+    {
+        get => hovered;
+        internal set
+        {
+            if (hovered == value) return;
+            hovered = value;
+            HighlightVersion++;
+        }
+    }
+
+    /// <summary>Holds the keyboard's focus: the drawing rings it, and Enter presses it.</summary>
+    public bool Focused
+    {
+        get => focused;
+        set
+        {
+            if (focused == value) return;
+            focused = value;
+            HighlightVersion++;
+        }
     }
 
     public event Action? Click;
@@ -61,5 +90,9 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
 
     void IPointerClickHandler.OnPointerClick(PointerEventData eventData) => PerformClick();
 
-    protected internal override void OnDisable() => Pressed = false;
+    protected internal override void OnDisable()
+    {
+        Pressed = false;
+        Hovered = false;
+    }
 }

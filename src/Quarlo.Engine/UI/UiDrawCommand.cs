@@ -56,6 +56,9 @@ public readonly struct UiDrawCommand
 
     public Color OutlineColor { get; init; }
 
+    /// <summary>Thickness of a ring's line, in canvas units.</summary>
+    public float LineWidth { get; init; }
+
     /// <summary>Wrap width in canvas units; 0 when the text stays on one line.</summary>
     public float WrapWidth { get; init; }
 }

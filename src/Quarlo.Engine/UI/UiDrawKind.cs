@@ -10,4 +10,7 @@ public enum UiDrawKind
 
     /// <summary>Text placed in the rectangle by its alignment.</summary>
     Text,
+
+    /// <summary>The outline of a panel, rounded by CornerRadius, LineWidth thick, inside the rectangle.</summary>
+    Ring,
 }

@@ -66,7 +66,60 @@ public sealed class UiDrawList
 
         var children = t.Children;
         for (var i = 0; i < children.Count; i++) Walk(children[i], world, rect, alpha);
+
+        if (go.GetComponent<Button>() is { } button && (button.Hovered || button.Focused) && button.IsClickable)
+            EmitHighlight(button, world, rect, alpha);
     }
+
+    /// <summary>Light over a button under the pointer, and a ring round the one the keyboard focuses.</summary>
+    private void EmitHighlight(Button button, in Matrix3x2 world, UiRect rect, float alpha)
+    {
+        var graphic = button.GetComponent<Graphic>() ?? button.GameObject.GetComponentInChildren<Graphic>();
+        if (graphic is null) return;
+        var scale = MathF.Min(MathF.Sqrt(world.M11 * world.M11 + world.M12 * world.M12),
+            MathF.Sqrt(world.M21 * world.M21 + world.M22 * world.M22));
+        // A plain panel keeps its own corners; a picture (a round icon) gets soft ones.
+        var radius = graphic is Image { Sprite: null } panel ? panel.CornerRadius : MathF.Min(rect.Width, rect.Height) * 0.3f;
+        var common = new UiDrawCommand
+        {
+            Source = graphic,
+            Matrix = world,
+            LocalRect = rect,
+            Center = Vector2.Transform(rect.Center, world),
+            Size = new Vector2(rect.Width, rect.Height) * scale,
+            Rotation = MathF.Atan2(world.M12, world.M11) * Degrees,
+            SortOrder = currentSortOrder,
+            CornerRadius = radius * scale,
+            FillAmount = 1f,
+        };
+        if (button.Hovered) commands.Add(common with { Kind = UiDrawKind.Rect, Color = HoverLight.WithAlpha(HoverLight.A * alpha) });
+        if (!button.Focused) return;
+        // Two tones, so the ring shows on light and dark buttons alike.
+        var width = FocusRingWidth * scale;
+        commands.Add(common with { Kind = UiDrawKind.Ring, Color = FocusRingOuter.WithAlpha(alpha), LineWidth = width });
+        var inner = common.Size - new Vector2(2f * width, 2f * width);
+        if (inner.X <= 0f || inner.Y <= 0f) return;
+        commands.Add(common with
+        {
+            Kind = UiDrawKind.Ring,
+            Color = FocusRingInner.WithAlpha(alpha),
+            LineWidth = width * 0.6f,
+            Size = inner,
+            CornerRadius = MathF.Max(0f, common.CornerRadius - width),
+        });
+    }
+
+    /// <summary>What a button under the pointer is lit with.</summary>
+    public static readonly Rendering.Color HoverLight = new(1f, 1f, 1f, 0.22f);
+
+    /// <summary>The outer line of the ring round the button that has the keyboard's focus.</summary>
+    public static readonly Rendering.Color FocusRingOuter = new(1f, 1f, 1f, 1f);
+
+    /// <summary>The inner line of the focus ring.</summary>
+    public static readonly Rendering.Color FocusRingInner = new(0.12f, 0.38f, 0.95f, 1f);
+
+    /// <summary>Thickness of the focus ring, in canvas units.</summary>
+    public const float FocusRingWidth = 9f;
 
     private void Emit(Graphic graphic, in Matrix3x2 world, UiRect rect, float alpha)
     {

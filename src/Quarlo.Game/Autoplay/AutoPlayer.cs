@@ -92,7 +92,12 @@ public sealed partial class AutoPlayer : Component
     protected override void Update()
     {
         if (finished || Input is null) return;
-        if (gestures?.Input != Input) gestures = new GesturePlayer(Input) { MaxRotations = MaxRotations };
+        if (gestures?.Input != Input)
+        {
+            // Keys turn the shape in whole steps: aim with those.
+            var step = Input is KeyAutoplayInput ? (int)Core.Input.KeyboardPlay.TurnStepDegrees : 3;
+            gestures = new GesturePlayer(Input) { MaxRotations = MaxRotations, TurnStep = step };
+        }
         if (controller is null || controller.IsDestroyed)
         {
             controller = SceneManager.FindObjectOfType<GameController>();
@@ -252,7 +257,7 @@ public sealed partial class AutoPlayer : Component
 
     private static void Say(string line)
     {
-        Console.Out.WriteLine(line);
+        ProgramOutput.Out.WriteLine(line);
         Log.Info(line);
     }
 }

@@ -19,6 +19,9 @@ public sealed class GesturePlayer(IAutoplayInput input)
     /// <summary>Turns of the shape tried in a row to show a cube before giving up on it.</summary>
     public int MaxRotations = 24;
 
+    /// <summary>Degrees between the turns tried when aiming (the keyboard turns in steps of its own).</summary>
+    public int TurnStep = 3;
+
     private int rotations;
 
     public IAutoplayInput Input { get; } = input;
@@ -44,7 +47,7 @@ public sealed class GesturePlayer(IAutoplayInput input)
 
         if (rotations++ > MaxRotations) return CubeGesture.Unreachable;
         var centre = new Vector2(Screen.Width * 0.5f, Screen.Height * 0.5f);
-        if (AimDrag(controller, cube) is { } aim)
+        if (AimDrag(controller, cube, TurnStep) is { } aim)
         {
             Input.Drag(centre, centre + aim);
             return CubeGesture.Turned;
@@ -61,7 +64,7 @@ public sealed class GesturePlayer(IAutoplayInput input)
     /// the camera, by the rotator's own rule: a horizontal drag turns about the world's y axis, a vertical
     /// one about its x axis, <see cref="ToysRotator.RotationSpeed"/> degrees per viewport width.
     /// </summary>
-    private static Vector2? AimDrag(GameController controller, CubeObject cube)
+    private static Vector2? AimDrag(GameController controller, CubeObject cube, int step)
     {
         var camera = Camera.Main;
         var rotator = controller.Container.GetComponent<ToysRotator>();
@@ -73,7 +76,7 @@ public sealed class GesturePlayer(IAutoplayInput input)
         var current = lanes.Max(l => Vector3.Dot(l, toCamera));
         Vector2? best = null;
         var bestDot = current + 1e-3f;
-        for (var degrees = -90; degrees <= 90; degrees += 3)
+        for (var degrees = -90; degrees <= 90; degrees += Math.Max(1, step))
         {
             if (degrees == 0) continue;
             var radians = degrees * MathF.PI / 180f;
@@ -160,41 +163,5 @@ public sealed class GesturePlayer(IAutoplayInput input)
         return cube.CubeDistance * new Vector3(at.X - (w - 1) * 0.5f, at.Y - (h - 1) * 0.5f, at.Z - (d - 1) * 0.5f);
     }
 
-    internal static Vector2? PickPoint(CubeObject cube)
-    {
-        var camera = Camera.Main;
-        var box = cube.Renderer;
-        if (camera is null || box is null) return null;
-        var t = box.Transform;
-        var half = box.Size * 0.5f;
-        var candidates = new List<Vector3> { Vector3.Zero };
-        for (var axis = 0; axis < 3; axis++)
-        {
-            foreach (var sign in new[] { 1f, -1f })
-            {
-                var v = Vector3.Zero;
-                if (axis == 0) v.X = half.X * sign * 0.98f;
-                else if (axis == 1) v.Y = half.Y * sign * 0.98f;
-                else v.Z = half.Z * sign * 0.98f;
-                candidates.Add(v);
-                // Two more points on the face, towards its corners.
-                var u = axis == 0 ? new Vector3(0, half.Y * 0.55f, half.Z * 0.55f)
-                    : axis == 1 ? new Vector3(half.X * 0.55f, 0, half.Z * 0.55f)
-                    : new Vector3(half.X * 0.55f, half.Y * 0.55f, 0);
-                candidates.Add(v + u);
-                candidates.Add(v - u);
-            }
-        }
-
-        foreach (var local in candidates)
-        {
-            var screen = camera.WorldToScreenPoint(t.TransformPoint(local));
-            if (screen.Z <= camera.Near || float.IsNaN(screen.X)) continue;
-            var px = new Vector2(screen.X, screen.Y);
-            if (px.X < 1 || px.Y < 1 || px.X > Screen.Width - 2 || px.Y > Screen.Height - 2) continue;
-            if (EventSystem.SceneTargetAt(px)?.GetComponentInParent<CubeObject>() == cube) return px;
-        }
-
-        return null;
-    }
+    internal static Vector2? PickPoint(CubeObject cube) => CubePicking.PickPoint(cube);
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quarlo.Engine;
 using Quarlo.Engine.Hosting;
+using Quarlo.Engine.Input;
 
 namespace Quarlo.Game.Autoplay;
 
@@ -17,6 +18,9 @@ public sealed class QueuedAutoplayInput : IAutoplayInput
     public void Tap(Vector2 screenPx) => pending.Enqueue(new AutoplayGesture(screenPx, screenPx, false));
 
     public void Drag(Vector2 fromPx, Vector2 toPx) => pending.Enqueue(new AutoplayGesture(fromPx, toPx, true));
+
+    /// <summary>Queues keys pressed together on one frame.</summary>
+    public void PressKeys(params Key[] keys) => pending.Enqueue(AutoplayGesture.Press(keys));
 
     public bool Busy => playing || pending.Count > 0;
 
@@ -45,7 +49,8 @@ public sealed class QueuedAutoplayInput : IAutoplayInput
         {
             if (TryTake(out var g))
             {
-                if (g.IsDrag) host.DragScreen(g.From, g.To, 12);
+                if (g.Keys is { } keys) host.PressKeys(keys);
+                else if (g.IsDrag) host.DragScreen(g.From, g.To, 12);
                 else host.TapScreen(g.From);
                 Done();
             }

@@ -230,7 +230,7 @@ public sealed class RoomAutoPlayer : Component
 
     private static void Say(string line)
     {
-        Console.Out.WriteLine(line);
+        ProgramOutput.Out.WriteLine(line);
         Log.Info(line);
     }
 }

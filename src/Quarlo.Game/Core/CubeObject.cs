@@ -395,7 +395,10 @@ public class CubeObject : Component, IPointerClickHandler
         }
     }
 
-    public void OnPointerClick(PointerEventData eventData)
+    public void OnPointerClick(PointerEventData eventData) => Tap();
+
+    /// <summary>A tap on the cube (a click, or Space on the keyboard's cursor): refused while taps are locked.</summary>
+    public void Tap()
     {
         Log.Info("Cube click");
         if (Locked || TutorLocked || killed) return;

@@ -4,9 +4,9 @@ using Quarlo.Engine;
 namespace Quarlo.Game.Core;
 
 /// <summary>
-/// The small piece of physics the cubes need: a body of unit mass without gravity (the play scene
-/// runs with gravity off) that keeps the velocity its impulses gave it. It moves the local position
-/// on game time.
+/// The small piece of physics the cubes need: a body of unit mass that keeps the velocity its impulses
+/// gave it (there is no gravity to turn off: the engine has none). It moves the local position on game
+/// time.
 /// </summary>
 public sealed class CubeVelocity : Component
 {

@@ -97,8 +97,6 @@ public sealed partial class GameController : Component
         SignalBus.Subscribe<TutorialEndedSignal>(OnTutorialEnded);
         SignalBus.Subscribe<TutorialStartedSignal>(OnTutorialStarted);
         SignalBus.Subscribe<UndoSignal>(OnUndoSignal);
-
-        // Gravity off: the engine has no gravity; the cubes' only physics (CubeVelocity) has none.
     }
 
     protected override void Start()

@@ -83,6 +83,7 @@ public sealed class Services : Component
 
         instance = this;
         GameObject.DontDestroyOnLoad();
+        if (GameObject.GetComponent<QuitKey>() is null) GameObject.AddComponent<QuitKey>();
         Load();
     }
 

@@ -63,6 +63,7 @@ public sealed class PopupsManager : Component
             openWindows.Add(popup);
             UpdateDivider();
             popup.Show();
+            Log.Debug("Popup shown: " + popup.GetType().Name);
             shown = match;
         }
 

@@ -37,6 +37,13 @@ public abstract class SwitchesPopup : Popup
 
     public void OnGameSettingsChanged() => UpdateToggles();
 
+    /// <summary>Quits the game: progress is already stored, the window's place is stored on the way out.</summary>
+    public void OnQuitPressed()
+    {
+        SignalBus.Fire(new PlaySoundSignal("click"));
+        QuitKey.Quit();
+    }
+
     /// <summary>Switches sound first, then clicks: the click is heard when sound comes on, not when it goes off.</summary>
     public void OnSoundsPressed()
     {

@@ -102,23 +102,13 @@ public sealed class VictoryPopup : Popup
     }
 
     // The level's advance and its pay are one change of the store: a crash or a failed write between
-    // them must never leave the level advanced with the coins unpaid.
-    private void CompleteLevel()
+    // them must never leave the level advanced with the coins unpaid. A store that cannot write keeps
+    // the change in memory and says so itself.
+    private void CompleteLevel() => Prefs.RunInTransaction(() =>
     {
-        var won = DataModel.Level();
-        try
-        {
-            Prefs.RunInTransaction(() =>
-            {
-                SignalBus.Fire<LevelCompleteSignal>();
-                DataModel.AddCoins(StarsCount);
-            });
-        }
-        catch (SettingsStoreWriteException e)
-        {
-            Log.Error($"Level {won} won, but the progress could not be saved: {e.Message}");
-        }
-    }
+        SignalBus.Fire<LevelCompleteSignal>();
+        DataModel.AddCoins(StarsCount);
+    });
 
     /// <summary>True while the multiplier is on offer (its button shows and takes clicks).</summary>
     public bool IsMultiplierOffered => MultiplyButton.GameObject.ActiveSelf && MultiplyButton.Interactable;

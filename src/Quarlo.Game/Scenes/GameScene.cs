@@ -7,8 +7,6 @@ using Quarlo.Game.Core;
 using Quarlo.Game.Core.Hud;
 using Quarlo.Game.Core.Input;
 using Quarlo.Game.Data.Config;
-using Quarlo.Game.Frame;
-using Quarlo.Game.Sounds;
 using Quarlo.Game.Tutorial;
 
 namespace Quarlo.Game.Scenes;
@@ -27,7 +25,7 @@ public static class GameScene
     /// <summary>The same with the configuration and the content root given (tests, tools).</summary>
     public static void Build(GameMeta meta, string contentDir)
     {
-        CreateServices(meta);
+        SceneServices.Create(meta);
         LoadingCover.Build();
         var cameraFit = CreateCameraAndLight();
         var (bg, bgRotator) = CreateBackground();
@@ -57,17 +55,20 @@ public static class GameScene
         hud.Accent.Controller = controller;
         hud.StuckHelp.Controller = controller;
         controllerObject.SetActive(true);
+        CreateKeyboardAndHover(controller, hud.UndoButton);
     }
 
-    // The first object: the registry, with its configuration set before it wakes; then the sounds.
-    private static void CreateServices(GameMeta meta)
+    // The keyboard's cube cursor and play keys, and the outline of the cube under the pointer.
+    private static void CreateKeyboardAndHover(GameController controller, UndoButton undo)
     {
-        var servicesObject = new GameObject("Services");
-        servicesObject.SetActive(false);
-        var services = servicesObject.AddComponent<Services>();
-        services.StaticMeta = meta;
-        servicesObject.SetActive(true);
-        SoundsService.Create(SoundTable.Create());
+        var keys = new GameObject("KeyboardPlay");
+        var cursor = keys.AddComponent<CubeCursor>();
+        cursor.Controller = controller;
+        var play = keys.AddComponent<KeyboardPlay>();
+        play.Controller = controller;
+        play.Cursor = cursor;
+        play.UndoButton = undo;
+        new GameObject("CubeHover").AddComponent<CubeHover>().Controller = controller;
     }
 
     private static ShapeCameraFit CreateCameraAndLight()

@@ -17,5 +17,6 @@ public static class GameScenePopups
         SettingsPopupLayout.Build,
         ReconnectPopupLayout.Build,
         RateUsPopupLayout.Build,
-        DeveloperPopupLayout.Build);
+        DeveloperPopupLayout.Build,
+        ControlsPopupLayout.Build);
 }

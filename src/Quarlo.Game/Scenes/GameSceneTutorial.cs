@@ -14,11 +14,11 @@ internal static class GameSceneTutorial
     /// <summary>The tips, by the numbers <see cref="CoreTutorialController"/> shows them with.</summary>
     public static readonly string[] Tips =
     {
-        "Tap the cube the hand points at. It flies off the way its arrow shows!",
-        "Stuck? Press the hint button to turn a cube around.",
-        "Now tap the cube to turn it around.",
-        "Its way is clear now. Tap it again to send it off!",
-        "Drag across the screen to turn the shape.",
+        "Tap the cube the hand points at (or press Space). It flies off the way its arrow shows!",
+        "Stuck? Press the hint button (or H) to turn a cube around.",
+        "Now tap the cube (or press Space) to turn it around.",
+        "Its way is clear now. Tap it again (Space) to send it off!",
+        "Drag across the screen (or press an arrow key) to turn the shape.",
     };
 
     /// <summary>Space kept clear of the drag surface at the top (the top bar) and bottom (the buttons).</summary>

@@ -5,7 +5,6 @@ using Quarlo.Engine.UI;
 using Quarlo.Game.Art;
 using Quarlo.Game.Art.Rooms;
 using Quarlo.Game.Data.Config;
-using Quarlo.Game.Frame;
 using Quarlo.Game.Popups;
 using Quarlo.Game.Rooms;
 
@@ -32,10 +31,7 @@ public static class RoomScene
 
     public static void Build(GameMeta meta)
     {
-        var servicesObject = new GameObject("Services");
-        servicesObject.SetActive(false);
-        servicesObject.AddComponent<Services>().StaticMeta = meta;
-        servicesObject.SetActive(true);
+        SceneServices.Create(meta);
 
         var cameraObject = new GameObject("Main Camera");
         var camera = cameraObject.AddComponent<Camera>();

@@ -16,5 +16,6 @@ public static class RoomScenePopups
         RoomUnlockedPopupLayout.Build,
         ChestPopupLayout.Build,
         GiftPopupLayout.Build,
-        ReconnectPopupLayout.Build);
+        ReconnectPopupLayout.Build,
+        ControlsPopupLayout.Build);
 }

@@ -10,10 +10,10 @@ internal static class RoomSceneTutorial
     /// <summary>The tips, by the numbers <see cref="RoomTutorialController"/> shows them with.</summary>
     public static readonly string[] Tips =
     {
-        "Welcome home! Tap the hammer to see what your room needs.",
-        "Tap Build to pay with your coins and put it in the room.",
-        "Lovely! Tap Play to win coins for the next one.",
-        "Not enough coins yet. Tap Play to win some!",
+        "Welcome home! Tap the hammer (or press Enter) to see what your room needs.",
+        "Tap Build (or press Enter) to pay with your coins and put it in the room.",
+        "Lovely! Tap Play (or press Enter) to win coins for the next one.",
+        "Not enough coins yet. Tap Play (or press Enter) to win some!",
     };
 
     public static RoomTutorialController Build(Button taskButton, Button playButton, PopupsManager popups) =>

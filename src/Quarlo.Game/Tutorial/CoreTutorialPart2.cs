@@ -57,6 +57,14 @@ public sealed class CoreTutorialPart2 : Component, IBeginDragHandler, IDragHandl
         SignalBus.Fire<TutorialPartTwoCompleteSignal>();
     }
 
+    /// <summary>The shape was turned from the keyboard: that completes the lesson as the end of a drag does.</summary>
+    public void CompleteByKeys()
+    {
+        if (!IsActiveAndEnabled || dragging) return;
+        Indicator?.GameObject.SetActive(false);
+        SignalBus.Fire<TutorialPartTwoCompleteSignal>();
+    }
+
     // A surface switched off mid-drag must not leave the shape turning with the pointer.
     protected override void OnDisable()
     {

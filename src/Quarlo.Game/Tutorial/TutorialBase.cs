@@ -65,6 +65,20 @@ public class TutorialBase : Component
         return false;
     }
 
+    /// <summary>The clickable buttons some tutorial has lifted above its fade now.</summary>
+    public static List<Button> LiftedButtons()
+    {
+        var buttons = new List<Button>();
+        foreach (var tutorial in live)
+        {
+            if (tutorial.IsDestroyed) continue;
+            foreach (var lifted in tutorial.Lifted)
+                if (lifted is { IsDestroyed: false } && lifted.GetComponent<Button>() is { IsClickable: true } button) buttons.Add(button);
+        }
+
+        return buttons;
+    }
+
     /// <summary>This tutorial's fade is enabled.</summary>
     public bool IsLocked => Fade is { IsActiveAndEnabled: true };
 

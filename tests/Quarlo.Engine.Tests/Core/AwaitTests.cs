@@ -30,7 +30,10 @@ public sealed class AwaitTests : EngineTest
 
     private static async Task AfterDelayAsync(Trace trace)
     {
+        // What is tested is a timer's completion resuming on the frame loop, not a wait for something.
+#pragma warning disable RS0030
         await Task.Delay(1);
+#pragma warning restore RS0030
         Record(trace);
     }
 

@@ -37,10 +37,12 @@ public sealed class FrameStatsTests
     }
 
     [Fact]
-    public void A_frame_longer_than_the_histogram_lands_in_its_last_bucket()
+    public void A_frame_longer_than_the_histogram_lands_in_its_last_bucket_and_the_summary_names_its_real_length()
     {
         var stats = new FrameStats();
-        stats.Add(5_000, 1);
+        stats.Add(2, 0);
+        stats.Add(18_250.5, 1);
         Assert.True(stats.Percentile(1.0) >= 999);
+        Assert.EndsWith("max 18250.50 ms", stats.Summary("frame"));
     }
 }

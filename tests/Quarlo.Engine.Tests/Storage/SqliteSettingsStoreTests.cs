@@ -9,21 +9,11 @@ public sealed class SqliteSettingsStoreTests : IDisposable
 {
     private static readonly Regex BrokenName = new(@"^settings\.db\.broken-\d{8}T\d{6}Z(-\d+)?$");
 
-    private readonly TempDirectory _dir = new();
+    private readonly StoreFolder _dir = new();
 
-    public SqliteSettingsStoreTests()
-    {
-        Log.Configure(null, toConsole: false);
-    }
+    private string DbPath => _dir.DbPath;
 
-    private string DbPath => _dir.Combine("settings.db");
-
-    public void Dispose()
-    {
-        SqliteConnection.ClearAllPools();
-        Log.Configure(null, toConsole: true);
-        _dir.Dispose();
-    }
+    public void Dispose() => _dir.Dispose();
 
     [Fact]
     public void Get_with_default_does_not_write_the_default()
@@ -144,19 +134,6 @@ public sealed class SqliteSettingsStoreTests : IDisposable
         using SqliteSettingsStore reopened = Open();
         Assert.False(reopened.HasKey("a"));
         Assert.Equal(new[] { "b" }, reopened.Keys);
-    }
-
-    [Fact]
-    public void Two_open_stores_on_one_file_see_each_others_writes()
-    {
-        using SqliteSettingsStore first = Open();
-        using SqliteSettingsStore second = Open();
-
-        first.SetInt("quarlo.level", 12);
-        second.SetString("quarlo.name", "b");
-
-        Assert.Equal(12, second.GetInt("quarlo.level"));
-        Assert.Equal("b", first.GetString("quarlo.name"));
     }
 
     [Fact]

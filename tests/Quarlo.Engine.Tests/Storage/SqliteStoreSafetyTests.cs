@@ -7,21 +7,11 @@ namespace Quarlo.Engine.Tests.Storage;
 /// <summary>What the store does with files it cannot write, files of other programs, and failed writes.</summary>
 public sealed class SqliteStoreSafetyTests : IDisposable
 {
-    private readonly TempDirectory _dir = new();
+    private readonly StoreFolder _dir = new();
 
-    public SqliteStoreSafetyTests()
-    {
-        Log.Configure(null, toConsole: false);
-    }
+    private string DbPath => _dir.DbPath;
 
-    private string DbPath => _dir.Combine("settings.db");
-
-    public void Dispose()
-    {
-        SqliteConnection.ClearAllPools();
-        Log.Configure(null, toConsole: true);
-        _dir.Dispose();
-    }
+    public void Dispose() => _dir.Dispose();
 
     [Theory]
     [InlineData("file")]
@@ -127,50 +117,80 @@ public sealed class SqliteStoreSafetyTests : IDisposable
         Assert.Equal(new[] { DbPath }, Directory.GetFileSystemEntries(_dir.Path));
     }
 
-    [Fact]
-    public void A_failed_second_write_in_a_change_throws_and_keeps_neither_write()
+    [Theory]
+    [InlineData("refused")]
+    [InlineData("locked")]
+    public void A_change_the_file_refuses_is_kept_whole_in_memory_and_saved_with_the_next_one(string how)
     {
-        using (var store = (SqliteSettingsStore)SqliteSettingsStore.Open(DbPath))
+        WriteSave(level: 4, coins: 100);
+        if (how == "refused")
         {
-            store.SetInt("quarlo.level", 4);
-            store.SetInt("quarlo.coins", 100);
+            _dir.FailWritesOf("quarlo.coins");
         }
 
-        FailWritesOf("quarlo.coins");
-
-        using (var store = (SqliteSettingsStore)SqliteSettingsStore.Open(DbPath))
+        using var other = new SqliteConnection($"Data Source={DbPath};Pooling=False");
+        other.Open();
+        using var store = (SqliteSettingsStore)SqliteSettingsStore.Open(DbPath);
+        using (SqliteCommand hold = other.CreateCommand())
         {
-            Assert.Throws<SettingsStoreWriteException>(() => store.RunInTransaction(() =>
+            // Another process holding the write lock, or a file that refuses the write as a full disk does.
+            hold.CommandText = how == "locked" ? "BEGIN IMMEDIATE" : "SELECT 1";
+            hold.ExecuteNonQuery();
+        }
+
+        using (LogCapture log = Log.Capture())
+        {
+            store.RunInTransaction(() =>
             {
                 store.SetInt("quarlo.level", 5);
                 store.SetInt("quarlo.coins", 130);
-            }));
-            Assert.Equal(4, store.GetInt("quarlo.level"));
+            });
+            store.SetInt("quarlo.hints", 2);
+
+            Assert.Equal((5, 130, 2), (store.GetInt("quarlo.level"), store.GetInt("quarlo.coins"), store.GetInt("quarlo.hints")));
+            Assert.True(store.IsFailing);
+            LogLine said = Assert.Single(log.Lines, l => l.Level >= LogLevel.Warning);
+            Assert.Contains("progress is not being saved", said.Message);
         }
 
-        using var reopened = (SqliteSettingsStore)SqliteSettingsStore.Open(DbPath);
-        Assert.Equal((4, 100), (reopened.GetInt("quarlo.level"), reopened.GetInt("quarlo.coins")));
-    }
+        Assert.Equal((4, 100), ReadBack());
 
-    /// <summary>Makes every write of <paramref name="key"/> fail inside the database, as a full disk would.</summary>
-    internal static void FailWritesOf(string path, string key)
-    {
-        using var connection = new SqliteConnection($"Data Source={path};Pooling=False");
-        connection.Open();
-        using SqliteCommand command = connection.CreateCommand();
-        command.CommandText =
-            $"CREATE TRIGGER fail_insert BEFORE INSERT ON settings WHEN NEW.key = '{key}' BEGIN SELECT RAISE(ABORT, 'disk full'); END; " +
-            $"CREATE TRIGGER fail_update BEFORE UPDATE ON settings WHEN NEW.key = '{key}' BEGIN SELECT RAISE(ABORT, 'disk full'); END;";
-        command.ExecuteNonQuery();
-    }
+        using (SqliteCommand release = other.CreateCommand())
+        {
+            release.CommandText = how == "locked" ? "ROLLBACK" : "DROP TRIGGER fail_insert; DROP TRIGGER fail_update";
+            release.ExecuteNonQuery();
+        }
 
-    private void FailWritesOf(string key) => FailWritesOf(DbPath, key);
+        using (LogCapture log = Log.Capture())
+        {
+            store.SetInt("quarlo.sounds", 1);
+            Assert.False(store.IsFailing);
+            Assert.Contains("progress is being saved again", Assert.Single(log.Lines, l => l.Level >= LogLevel.Warning).Message);
+        }
+
+        Assert.Equal((5, 130), ReadBack());
+    }
 
     private void WriteSave(int level, int coins)
     {
         using var store = (SqliteSettingsStore)SqliteSettingsStore.Open(DbPath);
         store.SetInt("quarlo.level", level);
         store.SetInt("quarlo.coins", coins);
+    }
+
+    private (int Level, int Coins) ReadBack()
+    {
+        using var connection = new SqliteConnection($"Data Source={DbPath};Pooling=False;Mode=ReadOnly");
+        connection.Open();
+        int Read(string key)
+        {
+            using SqliteCommand command = connection.CreateCommand();
+            command.CommandText = "SELECT value FROM settings WHERE key = $key";
+            command.Parameters.AddWithValue("$key", key);
+            return Convert.ToInt32(command.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture);
+        }
+
+        return (Read("quarlo.level"), Read("quarlo.coins"));
     }
 
     private long Pragma(string name)

@@ -32,10 +32,10 @@ public sealed class SpriteWarmUpTests : IDisposable
         Assert.Equal(new Color(0.125f, 0.75f, 0f), pixels[0]);
         Assert.Equal(new Color(0.875f, 0.25f, 0f), pixels[7]);
 
-        // The backend keeps its texture: a later warm-up (the image set again) does nothing.
+        // The backend keeps its texture: a later warm-up (the image set again) does nothing. A worker
+        // started here would hand its bytes to the next take, which the null below rules out.
         sprite.WarmUp(forUi: true);
         new GameObject("again").AddComponent<Image>().Sprite = sprite;
-        Thread.Sleep(50);
         Assert.Equal(8, runs);
 
         // Asked again, the pixels are worked out on the spot, without the backend's bytes.

@@ -18,9 +18,7 @@ internal sealed class AdsWorld : IDisposable
 {
     public AdsWorld(int level = 10, bool consent = false, Action<GameMeta>? configure = null)
     {
-        Quarlo.Engine.Engine.Reset();
-        Services.ResetForTests();
-        Platform.Reset();
+        ProcessState.Reset();
         Store = new MemorySettingsStore();
         Prefs.Store = Store;
         Store.SetInt(GamePrefs.LEVEL, level);
@@ -72,9 +70,6 @@ internal sealed class AdsWorld : IDisposable
 
     public void Dispose()
     {
-        Quarlo.Engine.Engine.Reset();
-        Services.ResetForTests();
-        Platform.Reset();
-        Prefs.Store = new MemorySettingsStore();
+        ProcessState.Reset();
     }
 }

@@ -26,9 +26,7 @@ internal sealed class PlayWorld : IDisposable
 
     private PlayWorld(GameMeta meta, string contentDir, int level, Action<GameController>? prepare)
     {
-        Quarlo.Engine.Engine.Reset();
-        Services.ResetForTests();
-        Platform.Reset();
+        ProcessState.Reset();
         Store = new MemorySettingsStore();
         Prefs.Store = Store;
         Prefs.SetInt(GamePrefs.LEVEL, level);
@@ -97,10 +95,7 @@ internal sealed class PlayWorld : IDisposable
 
     public void Dispose()
     {
-        Quarlo.Engine.Engine.Reset();
-        Services.ResetForTests();
-        Platform.Reset();
-        Prefs.Store = new MemorySettingsStore();
+        ProcessState.Reset();
     }
 
     private sealed class Counter<T>(Dictionary<Type, int> counts)

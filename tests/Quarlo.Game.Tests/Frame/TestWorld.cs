@@ -10,9 +10,7 @@ internal sealed class TestWorld : IDisposable
 {
     public TestWorld()
     {
-        Quarlo.Engine.Engine.Reset();
-        Services.ResetForTests();
-        Platform.Reset();
+        ProcessState.Reset();
         Store = new MemorySettingsStore();
         Prefs.Store = Store;
     }
@@ -21,9 +19,6 @@ internal sealed class TestWorld : IDisposable
 
     public void Dispose()
     {
-        Quarlo.Engine.Engine.Reset();
-        Services.ResetForTests();
-        Platform.Reset();
-        Prefs.Store = new MemorySettingsStore();
+        ProcessState.Reset();
     }
 }

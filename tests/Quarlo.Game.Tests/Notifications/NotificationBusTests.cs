@@ -69,6 +69,28 @@ public sealed class NotificationBusTests : IDisposable
     }
 
     [Fact]
+    public async Task A_service_that_never_answers_times_out_and_the_log_names_the_reminder()
+    {
+        using var log = Quarlo.Engine.Logging.Log.Capture();
+        using var daemon = new PrivateSessionBus();
+        using var listener = await NotificationListener.StartAsync(daemon.Address, silent: true);
+        var clock = new ManualClock(DateTimeOffset.UnixEpoch.AddDays(1));
+        using var notifier = new DesktopNotifier(Path.Combine(dir, "notifications.json"), daemon.Address, clock, TimeSpan.FromHours(1),
+            callTimeout: TimeSpan.FromMilliseconds(200));
+        notifier.Initialize();
+        Assert.True(await notifier.BusReady());
+
+        notifier.Send(new LocalNotification("Daily puzzle time", "B", "icon_0", "icon_1", DateTimeOffset.UnixEpoch), NotificationService.CHANNEL_ID);
+        notifier.ShowDue();
+
+        using var deadline = new CancellationTokenSource(Wait);
+        while (!log.Contains("did not answer Notify") && !deadline.IsCancellationRequested) await Task.Yield();
+        Assert.True(log.Contains("did not answer Notify"), string.Join(" | ", log.Lines.Select(l => l.Message)));
+        var line = Assert.Single(log.Lines, l => l.Message.Contains("did not answer Notify", StringComparison.Ordinal));
+        Assert.Contains("\"Daily puzzle time\"", line.Message);
+    }
+
+    [Fact]
     public async Task An_address_where_no_bus_answers_leaves_the_batch_recorded()
     {
         var path = Path.Combine(dir, "notifications.json");

@@ -11,6 +11,7 @@ namespace Quarlo.Game.Tests.Notifications;
 internal sealed class NotificationListener : IPathMethodHandler, IDisposable
 {
     private readonly DBusConnection connection;
+    private readonly TaskCompletionSource hung = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private uint lastId;
 
     private NotificationListener(DBusConnection connection)
@@ -41,11 +42,14 @@ internal sealed class NotificationListener : IPathMethodHandler, IDisposable
         }
     }
 
-    public static async Task<NotificationListener> StartAsync(string address)
+    /// <summary>Takes calls and never answers them, as a hung service would.</summary>
+    public bool Silent { get; init; }
+
+    public static async Task<NotificationListener> StartAsync(string address, bool silent = false)
     {
         var connection = new DBusConnection(address);
         await connection.ConnectAsync();
-        var listener = new NotificationListener(connection);
+        var listener = new NotificationListener(connection) { Silent = silent };
         connection.AddMethodHandler(listener);
         await connection.RequestNameAsync("org.freedesktop.Notifications");
         return listener;
@@ -60,6 +64,8 @@ internal sealed class NotificationListener : IPathMethodHandler, IDisposable
             return ValueTask.CompletedTask;
         }
 
+        // A handler that returns without a reply gets an error sent for it; a hung service never returns.
+        if (Silent) return new ValueTask(hung.Task);
         switch (request.MemberAsString)
         {
             case "Notify":
@@ -98,6 +104,7 @@ internal sealed class NotificationListener : IPathMethodHandler, IDisposable
 
     public void Dispose()
     {
+        hung.TrySetResult();
         connection.Dispose();
     }
 }

@@ -23,9 +23,7 @@ internal sealed class PopupWorld : IDisposable
 {
     public PopupWorld(int level = 10, int coins = 100, bool consent = true, Action<GameMeta>? configure = null)
     {
-        Quarlo.Engine.Engine.Reset();
-        Services.ResetForTests();
-        Platform.Reset();
+        ProcessState.Reset();
         Store = new MemorySettingsStore();
         Prefs.Store = Store;
         Store.SetInt(GamePrefs.LEVEL, level);
@@ -117,9 +115,6 @@ internal sealed class PopupWorld : IDisposable
     public void Dispose()
     {
         DesktopAds.Factory = null;
-        Quarlo.Engine.Engine.Reset();
-        Services.ResetForTests();
-        Platform.Reset();
-        Prefs.Store = new MemorySettingsStore();
+        ProcessState.Reset();
     }
 }

@@ -52,7 +52,7 @@ public sealed class VictoryPopupTests
                 first.SetInt(GamePrefs.COINS, 100);
             }
 
-            if (payFails) FailWritesOf(path, GamePrefs.COINS);
+            if (payFails) StoreFolder.FailWritesOf(path, GamePrefs.COINS);
             using var store = (SqliteSettingsStore)SqliteSettingsStore.Open(path);
             Prefs.Store = store;
             using var log = Log.Capture();
@@ -60,7 +60,8 @@ public sealed class VictoryPopupTests
             Win(world, 12);
             world.Step(1f);
 
-            Assert.Equal(payFails ? (10, 100) : (11, 112), (store.GetInt(GamePrefs.LEVEL), store.GetInt(GamePrefs.COINS)));
+            // The file holds both or neither; the store keeps a refused change in memory for its next save.
+            Assert.Equal(payFails ? (10, 100) : (11, 112), (Stored(path, GamePrefs.LEVEL), Stored(path, GamePrefs.COINS)));
             Assert.Equal(payFails ? 1 : 0, log.Count(LogLevel.Error));
             // The player goes on from what was won, whether or not it could be saved.
             Assert.Equal((11, 112), (world.Model.Level(), world.Model.GetCoins()));
@@ -73,16 +74,14 @@ public sealed class VictoryPopupTests
         }
     }
 
-    // Makes every write of the key fail inside the database, as a full disk would.
-    private static void FailWritesOf(string path, string key)
+    private static int Stored(string path, string key)
     {
-        using var connection = new SqliteConnection($"Data Source={path};Pooling=False");
+        using var connection = new SqliteConnection($"Data Source={path};Pooling=False;Mode=ReadOnly");
         connection.Open();
         using var command = connection.CreateCommand();
-        command.CommandText =
-            $"CREATE TRIGGER fail_insert BEFORE INSERT ON settings WHEN NEW.key = '{key}' BEGIN SELECT RAISE(ABORT, 'disk full'); END; " +
-            $"CREATE TRIGGER fail_update BEFORE UPDATE ON settings WHEN NEW.key = '{key}' BEGIN SELECT RAISE(ABORT, 'disk full'); END;";
-        command.ExecuteNonQuery();
+        command.CommandText = "SELECT value FROM settings WHERE key = $key";
+        command.Parameters.AddWithValue("$key", key);
+        return Convert.ToInt32(command.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture);
     }
 
     [Fact]

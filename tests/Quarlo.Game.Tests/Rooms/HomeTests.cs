@@ -1,7 +1,9 @@
 using Quarlo.Engine;
 using Quarlo.Game.Art.Rooms;
+using Quarlo.Game.Autoplay;
 using Quarlo.Game.Core;
 using Quarlo.Game.Core.Hud;
+using Quarlo.Game.Frame;
 using Quarlo.Game.Popups;
 
 namespace Quarlo.Game.Tests.Rooms;
@@ -49,6 +51,53 @@ public sealed class HomeTests : IDisposable
     {
         Play(level: 3, coins: 1000);
         Assert.False(Home.GameObject.ActiveSelf);
+    }
+
+    /// <summary>
+    /// A new player plays on from level 4 without going home: the button hid itself on level 4 and must come
+    /// back, badge and all, on the levels after the rooms open.
+    /// </summary>
+    [Fact]
+    public void A_player_who_plays_on_across_the_rooms_level_gets_the_home_button_on_every_level_from_it()
+    {
+        using var play = Quarlo.Game.Tests.Tutorial.LessonWorld.Start(4);
+        Services.GameDataModel.AddCoins(RoomWorld.ShippedMeta.RoomsSettings[0].Objects[0].Cost);
+        var input = new QueuedAutoplayInput();
+        var player = new GameObject("AutoPlayer").AddComponent<AutoPlayer>();
+        player.Input = input;
+        player.LevelsLimit = 3;
+        player.GoHome = _ => false;
+
+        // What the player sees on the first frame each level is ready: the button, its badge, and whether the coins cover the next object.
+        var seen = new Dictionary<int, (bool Shown, bool Badge, bool Affordable)>();
+        var host = play.Host;
+        while (!host.QuitRequested && host.FrameCount < 60_000)
+        {
+            if (input.TryTake(out var g))
+            {
+                if (g.IsDrag) host.DragScreen(g.From, g.To, 12);
+                else host.TapScreen(g.From);
+                input.Done();
+            }
+            else
+            {
+                host.Step();
+            }
+
+            var controller = play.Controller;
+            if (controller.IsLevelReady && !seen.ContainsKey(controller.BuiltLevel))
+                seen[controller.BuiltLevel] = (Home.GameObject.ActiveInHierarchy, Home.BadgeShown, Services.RoomsDataModel.HasCoinsToBuild());
+        }
+
+        Assert.Equal(0, player.ExitCode);
+        Assert.Equal(GameBootstrap.GameSceneName, SceneManager.ActiveSceneName);
+        Assert.False(seen[4].Shown);
+        foreach (var level in new[] { 5, 6 })
+        {
+            Assert.True(seen[level].Shown, $"no home button on level {level}");
+            Assert.True(seen[level].Affordable);
+            Assert.True(seen[level].Badge, $"no badge on level {level}");
+        }
     }
 
     [Fact]

@@ -31,9 +31,7 @@ internal sealed class RoomWorld : IDisposable
         List<RoomSettings>? rooms = null, ISettingsStore? store = null, string scene = GameBootstrap.RoomSceneName,
         Action<GameMeta>? configure = null, bool roomTutorial = false)
     {
-        Quarlo.Engine.Engine.Reset();
-        Services.ResetForTests();
-        Platform.Reset();
+        ProcessState.Reset();
         Memory = new MemorySettingsStore();
         Prefs.Store = store ?? Memory;
         Prefs.SetInt(GamePrefs.LEVEL, level);
@@ -109,10 +107,7 @@ internal sealed class RoomWorld : IDisposable
     public void Dispose()
     {
         DesktopAds.Factory = null;
-        Quarlo.Engine.Engine.Reset();
-        Services.ResetForTests();
-        Platform.Reset();
-        Prefs.Store = new MemorySettingsStore();
+        ProcessState.Reset();
     }
 
     private static GameMeta CopyOf(GameMeta m) => new()

@@ -1,4 +1,5 @@
 using Quarlo.Engine;
+using Quarlo.Engine.Logging;
 using Quarlo.Game.Autoplay;
 using Quarlo.Game.Core;
 using Quarlo.Game.Tests.Core;
@@ -9,15 +10,15 @@ namespace Quarlo.Game.Tests.Tutorial;
 /// <summary>The built-in player in a lesson that lets it through, and in one that does not.</summary>
 public sealed class LessonAutoplayTests : IDisposable
 {
-    private readonly TextWriter console = Console.Out;
+    private readonly TextWriter output = ProgramOutput.Out;
     private readonly StringWriter printed = new();
     private PlayWorld? world;
 
-    public LessonAutoplayTests() => Console.SetOut(printed);
+    public LessonAutoplayTests() => ProgramOutput.Out = printed;
 
     public void Dispose()
     {
-        Console.SetOut(console);
+        ProgramOutput.Out = output;
         world?.Dispose();
     }
 

@@ -1,4 +1,5 @@
 using Quarlo.Engine;
+using Quarlo.Engine.Logging;
 using Quarlo.Engine.Storage;
 using Quarlo.Game.Autoplay;
 using Quarlo.Game.Data.Player;
@@ -10,15 +11,15 @@ namespace Quarlo.Game.Tests.Tutorial;
 /// <summary>The built-in player on the first visit to the rooms: it presses what the tutorial lifts.</summary>
 public sealed class RoomLessonAutoplayTests : IDisposable
 {
-    private readonly TextWriter console = Console.Out;
+    private readonly TextWriter output = ProgramOutput.Out;
     private readonly StringWriter printed = new();
     private RoomWorld? world;
 
-    public RoomLessonAutoplayTests() => Console.SetOut(printed);
+    public RoomLessonAutoplayTests() => ProgramOutput.Out = printed;
 
     public void Dispose()
     {
-        Console.SetOut(console);
+        ProgramOutput.Out = output;
         world?.Dispose();
     }
 

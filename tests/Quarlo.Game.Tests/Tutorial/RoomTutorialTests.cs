@@ -76,15 +76,15 @@ public sealed class RoomTutorialTests : IDisposable
         Assert.Equal(RoomTutorialController.RoomLesson, Tutorial.ActiveLesson);
         TapOn(scene.PlayButton);
         w.Host.PressKey(Key.Escape);
-        w.Host.PressKey(Key.Enter);
+        w.Host.PressKey(Key.F1);
         TapOn(w.TopBar.GameObject.GetComponentInChildren<Button>()!);
         w.Seconds(0.6f);
         Assert.Equal(STEP_1, State);
         Assert.Null(w.Manager.Top);
         Assert.False(w.Loading.IsSceneRequested);
 
-        // The popup opens under a blocking fade, then its build button is lifted.
-        TapOn(scene.TaskButton);
+        // The popup opens under a blocking fade, then its build button is lifted. Enter presses what the lesson lifted.
+        w.Host.PressKey(Key.Enter);
         Assert.Equal(WAIT_STEP_2, State);
         AssertBlocking();
         Assert.Same(scene.TaskButton.Transform.Parent, scene.PlayButton.Transform.Parent);

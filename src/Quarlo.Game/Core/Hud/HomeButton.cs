@@ -17,14 +17,12 @@ public sealed class HomeButton : Component
     public RoomsDataModel? RoomsDataModel;
     private GameDataModel? gameDataModel;
 
+    // It subscribes when it wakes, not when it starts: below the rooms level it hides itself at once, and
+    // an inactive object never starts, so it would never hear the level that brings it back.
     protected override void Awake()
     {
         RoomsDataModel = Services.RoomsDataModel;
         gameDataModel = Services.GameDataModel;
-    }
-
-    protected override void Start()
-    {
         if (RoomsDataModel is null)
         {
             OnModelUpdated(false);

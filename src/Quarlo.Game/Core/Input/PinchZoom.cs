@@ -54,6 +54,18 @@ public sealed class PinchZoom : Component
         }
     }
 
+    /// <summary>
+    /// Zooms as <paramref name="wheel"/> units of the mouse wheel would (the keyboard's zoom keys), within the
+    /// same limits; false when zoom is off here (a disabled zoom, a locked tutorial fade, no target).
+    /// </summary>
+    public bool ZoomBy(float wheel)
+    {
+        if (!IsActiveAndEnabled || TargetObject is null || TargetObject.IsDestroyed || TutorialBase.IsFadeLocked) return false;
+        var target = TargetObject.Transform;
+        target.LocalScale = ClampVector3(target.LocalScale - wheel * Vector3.One * ScrollWheelZoomSpeed, MinScale, MaxScale);
+        return true;
+    }
+
     public static Vector3 ClampVector3(Vector3 value, Vector3 min, Vector3 max) =>
         new(Math.Clamp(value.X, min.X, max.X), Math.Clamp(value.Y, min.Y, max.Y), Math.Clamp(value.Z, min.Z, max.Z));
 }

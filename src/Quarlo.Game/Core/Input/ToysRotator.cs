@@ -86,6 +86,23 @@ public sealed class ToysRotator : Component, IPointerDownHandler, IBeginDragHand
         GetComponent<CubesContainer>()?.UnlockClick();
     }
 
+    /// <summary>
+    /// Turns the desired orientation as a drag would (the keyboard's arrows): <paramref name="horizontalDegrees"/>
+    /// about the world's vertical axis (positive as a drag to the right), <paramref name="verticalDegrees"/>
+    /// about its x axis (positive as a drag up). False, with nothing turned, while rotation is locked.
+    /// </summary>
+    public bool Turn(float horizontalDegrees, float verticalDegrees)
+    {
+        if (Locked) return false;
+        if (horizontalDegrees != 0f)
+            DesireRotationQuaternion = Quaternion.Normalize(
+                Quaternion.CreateFromAxisAngle(HorizontalDragAxis, Radians(horizontalDegrees)) * DesireRotationQuaternion);
+        if (verticalDegrees != 0f)
+            DesireRotationQuaternion = Quaternion.Normalize(
+                Quaternion.CreateFromAxisAngle(VerticalDragAxis, Radians(verticalDegrees)) * DesireRotationQuaternion);
+        return true;
+    }
+
     protected override void Update()
     {
         if (IsDragging)

@@ -5,7 +5,7 @@ namespace Quarlo.Game.Data.Config;
 
 /// <summary>
 /// The root configuration: tuning values and the lists of levels, themes, rooms and chests. Read from
-/// content/GameMeta.json at start-up by <see cref="GameMetaLoader"/>; never changed at run time. A new
+/// content/GameMeta.json at start-up by <see cref="Loading.GameMetaLoader"/>; never changed at run time. A new
 /// instance holds the defaults a fresh asset starts with.
 /// </summary>
 public sealed class GameMeta

@@ -4,7 +4,7 @@ using Quarlo.Game.Data.Levels;
 namespace Quarlo.Game.Data.Loading;
 
 /// <summary>
-/// Reads content/GameMeta.json into a <see cref="GameMeta"/> and checks all of it: kinds and ranges of
+/// Reads content/GameMeta.json into a <see cref="Config.GameMeta"/> and checks all of it: kinds and ranges of
 /// every value, required names, theme references, and every level-shape file named (a safe file
 /// name, present in StreamingAssets/LevelShapes, and, unless only <see cref="ShapeFiles.Presence"/> is
 /// asked for, a sound shape). Problems are collected, not
@@ -12,14 +12,17 @@ namespace Quarlo.Game.Data.Loading;
 /// <c>GameMeta.json: GameLevels[12].LevelShapeName: no file "heart2.json" in StreamingAssets/LevelShapes</c>.
 /// </summary>
 /// <remarks>
-/// The file is a JSON object whose keys are the <see cref="GameMeta"/> field names; a key left out
-/// keeps the default of a new <see cref="GameMeta"/>. Comments and trailing commas are accepted.
+/// The file is a JSON object whose keys are the <see cref="Config.GameMeta"/> field names; a key left out
+/// keeps the default of a new <see cref="Config.GameMeta"/>. Comments and trailing commas are accepted.
 /// Keys that no field has are reported (they are usually misspellings). Levels name their theme by
 /// its <c>Name</c>; pictures, materials and templates are names kept as strings for the art catalogue.
 /// </remarks>
 public static class GameMetaLoader
 {
     public const string FileName = "GameMeta.json";
+
+    /// <summary>The largest configuration read (the shipped one is some 70 KB); a bigger file is refused unread.</summary>
+    public const int MaxFileBytes = 4 * 1024 * 1024;
 
     /// <summary>How much of the named shape files the load checks.</summary>
     public enum ShapeFiles
@@ -44,7 +47,10 @@ public static class GameMetaLoader
         string text;
         try
         {
-            text = File.ReadAllText(path);
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+            if (stream.Length > MaxFileBytes) return Failed($"{FileName}: is {stream.Length} bytes, over the limit of {MaxFileBytes}");
+            using var reader = new StreamReader(stream);
+            text = reader.ReadToEnd();
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {

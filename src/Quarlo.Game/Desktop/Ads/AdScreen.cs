@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Quarlo.Engine;
+using Quarlo.Engine.Input;
 using Quarlo.Engine.Logging;
 using Quarlo.Engine.UI;
 using Quarlo.Game.Art;
@@ -77,6 +78,8 @@ public sealed class AdScreen : Component
             return;
         }
         countdown.Value = CountdownText();
+        // Escape is the close button on the keyboard (while the close button may be pressed at all).
+        if (InputState.IsKeyPressed(Key.Escape)) CloseButton.PerformClick();
     }
 
     protected override void OnDestroy()

@@ -6,13 +6,14 @@ using Quarlo.Engine.Logging;
 namespace Quarlo.Game.Desktop.Ads;
 
 /// <summary>
-/// A file of JSON records, one object a line, appended to. A write that fails is reported once as a
+/// A file of JSON records, one object a line, appended to in whole lines and rotated (<see cref="LineFile"/>). A write that fails is reported once as a
 /// warning and the game goes on; later failures stay quiet until a write succeeds again. Without a path
 /// (the game was not started with a data directory, as in tests) the lines are kept in <see cref="Lines"/>.
 /// </summary>
 public sealed class JsonLinesFile
 {
     private bool failing;
+    private bool tailChecked;
 
     public JsonLinesFile(string? path)
     {
@@ -47,9 +48,7 @@ public sealed class JsonLinesFile
 
         try
         {
-            var dir = System.IO.Path.GetDirectoryName(Path);
-            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            File.AppendAllText(Path, line + "\n");
+            LineFile.Append(Path, Encoding.UTF8.GetBytes(line + "\n"), ref tailChecked);
             failing = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -15,9 +15,9 @@ namespace Quarlo.Game.Desktop.Analytics;
 /// (tests, tools) the lines stay in <see cref="Lines"/>.
 /// </summary>
 /// <remarks>
-/// Each flush is one append of whole lines, so a killed process can leave at most a torn last line; the
-/// first flush of the next run cuts such a tail off before appending, and readers never meet a broken line
-/// in the middle of the file.
+/// Each flush is one append of whole lines (<see cref="LineFile"/>): a write the disk refuses is taken back
+/// whole, a killed process can leave at most a torn last line, which the first flush of the next run cuts
+/// off, so readers never meet a broken line in the middle of the file. The file is rotated at 5 MB.
 /// </remarks>
 public sealed class AnalyticsEventLog : IAppMetrics, IDisposable
 {
@@ -92,17 +92,7 @@ public sealed class AnalyticsEventLog : IAppMetrics, IDisposable
             foreach (var line in pending) text.Append(line).Append('\n');
             try
             {
-                var dir = System.IO.Path.GetDirectoryName(Path);
-                if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-                using var stream = new FileStream(Path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.ReadWrite);
-                if (!tailChecked)
-                {
-                    CutTornTail(stream);
-                    tailChecked = true;
-                }
-                stream.Seek(0, SeekOrigin.End);
-                stream.Write(Encoding.UTF8.GetBytes(text.ToString()));
-                stream.Flush();
+                LineFile.Append(Path, Encoding.UTF8.GetBytes(text.ToString()), ref tailChecked);
                 pending.Clear();
                 failing = false;
             }
@@ -154,25 +144,6 @@ public sealed class AnalyticsEventLog : IAppMetrics, IDisposable
             w.WriteEndObject();
         }
         return Encoding.UTF8.GetString(buffer.ToArray());
-    }
-
-    // A file that does not end in a newline was cut off in the middle of a line: drop that part line.
-    private void CutTornTail(FileStream stream)
-    {
-        if (stream.Length == 0) return;
-        stream.Seek(-1, SeekOrigin.End);
-        if (stream.ReadByte() == '\n') return;
-        var keep = stream.Length - 1;
-        var one = new byte[1];
-        while (keep > 0)
-        {
-            stream.Seek(keep - 1, SeekOrigin.Begin);
-            stream.ReadExactly(one);
-            if (one[0] == '\n') break;
-            keep--;
-        }
-        Log.Warning($"Analytics: dropped a half-written line ({stream.Length - keep} bytes) at the end of \"{Path}\"");
-        stream.SetLength(keep);
     }
 
     private void OnFocusChanged(bool hasFocus)

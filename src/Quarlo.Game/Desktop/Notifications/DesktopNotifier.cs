@@ -18,12 +18,16 @@ public sealed class DesktopNotifier : ILocalNotifications, IDisposable
 {
     public static readonly TimeSpan DefaultCheckInterval = TimeSpan.FromSeconds(15);
 
+    /// <summary>The largest reminders file read back (a batch is a few KB); a bigger one is replaced unread.</summary>
+    public const int MaxFileBytes = 1024 * 1024;
+
     private readonly object gate = new();
     private readonly object fileGate = new();
     private readonly string? path;
     private readonly string? busAddress;
     private readonly TimeProvider clock;
     private readonly TimeSpan checkInterval;
+    private readonly TimeSpan callTimeout;
     private readonly List<PendingNotification> pending = new();
     private readonly List<uint> shown = new();
     private NotificationChannel? channel;
@@ -34,8 +38,12 @@ public sealed class DesktopNotifier : ILocalNotifications, IDisposable
 
     /// <param name="path">notifications.json; null keeps the batch in memory only.</param>
     /// <param name="busAddress">The session bus address; null when there is none.</param>
-    public DesktopNotifier(string? path, string? busAddress, TimeProvider? clock = null, TimeSpan? checkInterval = null)
+    /// <param name="clock">The clock that says which reminders are due; the system clock when null.</param>
+    /// <param name="checkInterval">How often the due reminders are looked for.</param>
+    /// <param name="callTimeout">How long a call to the bus may go unanswered (<see cref="NotificationBus.DefaultCallTimeout"/> when null).</param>
+    public DesktopNotifier(string? path, string? busAddress, TimeProvider? clock = null, TimeSpan? checkInterval = null, TimeSpan? callTimeout = null)
     {
+        this.callTimeout = callTimeout ?? NotificationBus.DefaultCallTimeout;
         this.path = path;
         this.busAddress = string.IsNullOrWhiteSpace(busAddress) ? null : busAddress;
         this.clock = clock ?? TimeProvider.System;
@@ -119,7 +127,7 @@ public sealed class DesktopNotifier : ILocalNotifications, IDisposable
             due = pending.Where(p => p.FireTime <= now).ToList();
             if (due.Count == 0) return;
             // Without a bus nothing can show them: they stay recorded.
-            if (!bus.IsCompletedSuccessfully || bus.Result is null) return;
+            if (ConnectedBus is null) return;
             pending.RemoveAll(due.Contains);
             batch = generation;
         }
@@ -131,14 +139,19 @@ public sealed class DesktopNotifier : ILocalNotifications, IDisposable
     {
         timer?.Dispose();
         timer = null;
-        if (bus.IsCompletedSuccessfully) bus.Result?.Dispose();
+        ConnectedBus?.Dispose();
     }
+
+    // The bus once the connection has been made; null while it is being made, or when it failed.
+#pragma warning disable RS0030 // a finished task's result: reading it does not block
+    private NotificationBus? ConnectedBus => bus.IsCompletedSuccessfully ? bus.Result : null;
+#pragma warning restore RS0030
 
     private async Task<NotificationBus?> Connect(string address)
     {
         try
         {
-            return await NotificationBus.ConnectAsync(address).ConfigureAwait(false);
+            return await NotificationBus.ConnectAsync(address, callTimeout).ConfigureAwait(false);
         }
         catch (Exception e)
         {
@@ -189,6 +202,13 @@ public sealed class DesktopNotifier : ILocalNotifications, IDisposable
     {
         try
         {
+            var size = new FileInfo(path!).Length;
+            if (size > MaxFileBytes)
+            {
+                Log.Warning($"Notifications: \"{path}\" is {size} bytes, over the limit of {MaxFileBytes}; it is replaced");
+                return null;
+            }
+
             var file = NotificationsFile.FromJson(File.ReadAllText(path!));
             if (file is null) Log.Warning($"Notifications: \"{path}\" is not a reminders file; it is replaced");
             return file;

@@ -4,7 +4,8 @@ namespace Quarlo.Game.Desktop.Notifications;
 
 /// <summary>
 /// The freedesktop notification service (org.freedesktop.Notifications) on a D-Bus: shows a notification
-/// and closes it again.
+/// and closes it again. A call that gets no answer within the call timeout fails with a
+/// <see cref="TimeoutException"/> that says so: a bus name owner that never replies must not swallow reminders unseen.
 /// </summary>
 public sealed class NotificationBus : IDisposable
 {
@@ -13,21 +14,27 @@ public sealed class NotificationBus : IDisposable
     public const string ObjectPath = "/org/freedesktop/Notifications";
     public const string AppName = "Quarlo";
 
-    private readonly DBusConnection connection;
+    /// <summary>How long a call may go unanswered unless told otherwise.</summary>
+    public static readonly TimeSpan DefaultCallTimeout = TimeSpan.FromSeconds(10);
 
-    private NotificationBus(DBusConnection connection)
+    private readonly DBusConnection connection;
+    private readonly TimeSpan callTimeout;
+
+    private NotificationBus(DBusConnection connection, TimeSpan callTimeout)
     {
         this.connection = connection;
+        this.callTimeout = callTimeout;
     }
 
-    /// <summary>Connects to the bus at <paramref name="address"/>; throws when it cannot be reached.</summary>
-    public static async Task<NotificationBus> ConnectAsync(string address)
+    /// <summary>Connects to the bus at <paramref name="address"/>; throws when it cannot be reached or does not answer within <paramref name="callTimeout"/>.</summary>
+    public static async Task<NotificationBus> ConnectAsync(string address, TimeSpan? callTimeout = null)
     {
+        var timeout = callTimeout ?? DefaultCallTimeout;
         var connection = new DBusConnection(new DBusConnectionOptions(address) { AutoConnect = false });
         try
         {
-            await connection.ConnectAsync().ConfigureAwait(false);
-            return new NotificationBus(connection);
+            await Within(connection.ConnectAsync().AsTask(), timeout, "the connection").ConfigureAwait(false);
+            return new NotificationBus(connection, timeout);
         }
         catch
         {
@@ -59,7 +66,7 @@ public sealed class NotificationBus : IDisposable
             writer.WriteInt32(-1);
             message = writer.CreateMessage();
         }
-        return connection.CallMethodAsync(message, static (Message m, object? _) => m.GetBodyReader().ReadUInt32(), null);
+        return Within(connection.CallMethodAsync(message, static (Message m, object? _) => m.GetBodyReader().ReadUInt32(), null), callTimeout, "Notify");
     }
 
     public Task CloseAsync(uint id)
@@ -72,8 +79,35 @@ public sealed class NotificationBus : IDisposable
             writer.WriteUInt32(id);
             message = writer.CreateMessage();
         }
-        return connection.CallMethodAsync(message);
+        return Within(connection.CallMethodAsync(message), callTimeout, "CloseNotification");
     }
 
     public void Dispose() => connection.Dispose();
+
+    private static async Task Within(Task call, TimeSpan timeout, string what)
+    {
+        try
+        {
+            await call.WaitAsync(timeout).ConfigureAwait(false);
+        }
+        catch (TimeoutException)
+        {
+            throw Unanswered(what, timeout);
+        }
+    }
+
+    private static async Task<T> Within<T>(Task<T> call, TimeSpan timeout, string what)
+    {
+        try
+        {
+            return await call.WaitAsync(timeout).ConfigureAwait(false);
+        }
+        catch (TimeoutException)
+        {
+            throw Unanswered(what, timeout);
+        }
+    }
+
+    private static TimeoutException Unanswered(string what, TimeSpan timeout) =>
+        new(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{ServiceName} did not answer {what} within {timeout.TotalSeconds:0.###} s"));
 }

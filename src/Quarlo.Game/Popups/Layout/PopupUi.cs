@@ -94,7 +94,4 @@ public static class PopupUi
         Icon(button.Transform, "Cross", Quarlo.Game.Art.PopupIcons.Close, Vector2.Zero, new Vector2(64, 64));
         return button;
     }
-
-    /// <summary>The caption of a button made by <see cref="Button"/>.</summary>
-    public static Text? CaptionOf(Button button) => button.Transform.Find("Caption")?.GameObject.GetComponent<Text>();
 }

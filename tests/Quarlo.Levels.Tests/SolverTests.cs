@@ -1,11 +1,10 @@
 using System.Text.Json.Nodes;
 using Quarlo.Game.Core;
-using Quarlo.Game.Tests.Data;
 using Quarlo.Levels.Output;
 using Quarlo.Levels.Solving;
 using Quarlo.Levels.Validation;
 
-namespace Quarlo.Game.Tests.Content;
+namespace Quarlo.Levels.Tests;
 
 public class SolverTests
 {

@@ -1,4 +1,4 @@
-namespace Quarlo.Engine.Tests.Storage;
+namespace Quarlo.Testing;
 
 /// <summary>A fresh directory under the system's temp folder, removed on dispose.</summary>
 public sealed class TempDirectory : IDisposable

@@ -4,10 +4,10 @@ using Quarlo.Game.Core;
 using Quarlo.Game.Data.Config;
 using Quarlo.Game.Data.Levels;
 
-namespace Quarlo.Game.Tests.Core;
+namespace Quarlo.Testing;
 
 /// <summary>A throw-away content root with shape files, and level lists over them.</summary>
-internal sealed class PlayContent : IDisposable
+public sealed class PlayContent : IDisposable
 {
     public PlayContent()
     {

@@ -2,7 +2,7 @@ using Quarlo.Game.Data.Loading;
 using Quarlo.Levels.Output;
 using Quarlo.Levels.Validation;
 
-namespace Quarlo.Game.Tests.Content;
+namespace Quarlo.Levels.Tests;
 
 public class ContentGeneratorTests
 {

@@ -2,7 +2,7 @@ using System.Text.Json;
 using Quarlo.Levels.Cli;
 using Quarlo.Levels.Validation;
 
-namespace Quarlo.Game.Tests.Content;
+namespace Quarlo.Levels.Tests;
 
 public class ShippedContentTests
 {

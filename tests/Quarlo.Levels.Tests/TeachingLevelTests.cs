@@ -1,6 +1,6 @@
 using Quarlo.Levels.Solving;
 
-namespace Quarlo.Game.Tests.Content;
+namespace Quarlo.Levels.Tests;
 
 public class TeachingLevelTests
 {

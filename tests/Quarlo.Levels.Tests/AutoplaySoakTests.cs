@@ -3,6 +3,7 @@ using Quarlo.Engine.Assets;
 using Quarlo.Engine.Hosting;
 using Quarlo.Engine.Platform;
 using Quarlo.Engine.Storage;
+using Quarlo.Game;
 using Quarlo.Game.Autoplay;
 using Quarlo.Game.Data.Loading;
 using Quarlo.Game.Data.Player;
@@ -10,16 +11,13 @@ using Quarlo.Game.Frame;
 using Quarlo.Game.Scenes;
 using Quarlo.Levels.Solving;
 
-namespace Quarlo.Game.Tests.Core;
+namespace Quarlo.Levels.Tests;
 
 public sealed class AutoplaySoakTests : IDisposable
 {
     public void Dispose()
     {
-        Quarlo.Engine.Engine.Reset();
-        Services.ResetForTests();
-        Platform.Reset();
-        Prefs.Store = new MemorySettingsStore();
+        ProcessState.Reset();
     }
 
     [Fact]

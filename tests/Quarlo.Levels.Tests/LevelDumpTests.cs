@@ -2,7 +2,7 @@ using System.Text.Json;
 using Quarlo.Game.Core;
 using Quarlo.Levels.Solving;
 
-namespace Quarlo.Game.Tests.Core;
+namespace Quarlo.Levels.Tests;
 
 public sealed class LevelDumpTests
 {

@@ -1,9 +1,8 @@
 using Quarlo.Engine.Logging;
 using Quarlo.Fuzz.Mutation;
 using Quarlo.Fuzz.Running;
-using Quarlo.Game.Tests.Core;
 
-namespace Quarlo.Game.Tests.Content;
+namespace Quarlo.Levels.Tests;
 
 public sealed class FuzzTests : IDisposable
 {

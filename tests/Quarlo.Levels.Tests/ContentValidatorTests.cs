@@ -2,7 +2,7 @@ using System.Text.Json.Nodes;
 using Quarlo.Levels.Output;
 using Quarlo.Levels.Validation;
 
-namespace Quarlo.Game.Tests.Content;
+namespace Quarlo.Levels.Tests;
 
 public class ContentValidatorTests
 {
