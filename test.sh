@@ -6,9 +6,10 @@ set -euo pipefail
 cd "$(dirname "$0")"
 
 # What the window, sound and desktop-service tests need beside the .NET SDK: a virtual X server, Mesa's
-# OpenGL drivers, the X libraries raylib loads, a font, a session bus and a way to send real input.
+# OpenGL drivers, the X libraries raylib loads, a font, a session bus, a way to send real input, and a sound
+# server with a null sink to play into and record from (sox measures what tools/sound-check.sh records).
 packages=(xvfb xauth libgl1-mesa-dri libglx-mesa0 libegl1 libx11-6 libxcursor1 libxrandr2 libxinerama1 libxi6
-  fontconfig fonts-dejavu-core dbus xdotool desktop-file-utils appstream)
+  fontconfig fonts-dejavu-core dbus xdotool desktop-file-utils appstream pulseaudio pulseaudio-utils sox)
 
 missing=()
 if command -v dpkg >/dev/null 2>&1; then

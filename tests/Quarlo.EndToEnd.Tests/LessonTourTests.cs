@@ -39,7 +39,7 @@ public class LessonTourTests(ITestOutputHelper output)
             SharedWindow.Frames(30);
             var png = WindowTour.Shoot(host, dir, "lesson-tap", output);
             CheckTapStep(png, tutorial, CoreTutorialController.TapTip);
-            foreach (var cube in Listed(controller)) Select(cube);
+            TapEachRing(host, tutorial);
 
             Services.GameDataModel.JumpLevel(5);
             Services.SignalBus.Fire<StartGameSignal>();
@@ -59,12 +59,11 @@ public class LessonTourTests(ITestOutputHelper output)
             SharedWindow.Frames(30);
             png = WindowTour.Shoot(host, dir, "lesson-hint-cube", output);
             CheckTapStep(png, tutorial, CoreTutorialController.HintCubeTip);
-            var lessonCube = Listed(controller)[0];
-            Select(lessonCube);
+            TapRing(host, tutorial);
             SharedWindow.Frames(30);
             png = WindowTour.Shoot(host, dir, "lesson-hint-again", output);
             CheckTapStep(png, tutorial, CoreTutorialController.HintAgainTip);
-            Select(lessonCube);
+            TapRing(host, tutorial);
             SharedWindow.Frames(90);
             png = WindowTour.Shoot(host, dir, "lesson-hint-done", output);
             Assert.False(tutorial.TutorialTip.GameObject.ActiveInHierarchy);
@@ -77,7 +76,7 @@ public class LessonTourTests(ITestOutputHelper output)
             SharedWindow.Frames(30);
             png = WindowTour.Shoot(host, dir, "lesson-rotate-tap", output);
             CheckTapStep(png, tutorial, CoreTutorialController.TapTip);
-            foreach (var cube in Listed(controller)) Select(cube);
+            TapEachRing(host, tutorial);
             SharedWindow.Frames(30);
             png = WindowTour.Shoot(host, dir, "lesson-rotate-drag", output);
             Assert.True(tutorial.WaitsForDrag);
@@ -107,13 +106,25 @@ public class LessonTourTests(ITestOutputHelper output)
         return controller!;
     }
 
-    private static List<CubeObject> Listed(GameController controller) =>
-        controller.CubesContainer.GetComponent<TutorialCubes>()!.GetCubes().ToList();
-
-    private static void Select(CubeObject cube)
+    /// <summary>Taps where the ring is drawn, as a new player does, and checks that the lesson took the tap.</summary>
+    private static void TapRing(RaylibHost host, CoreTutorialController tutorial)
     {
-        Services.SignalBus.Fire(new CubeSelectedSignal(cube));
-        SharedWindow.Frames(2);
+        var cube = tutorial.LessonCube ?? throw new InvalidOperationException("no cube is highlighted");
+        var before = (cube.Killed, cube.Type);
+        var ring = Canvas.CanvasToScreen(UiPlacement.CanvasCentre(tutorial.Tutorial_1.Indicator.Transform));
+        WindowInput.Tap(host, ring);
+        SharedWindow.Frames(40);
+        Assert.True(tutorial.LessonCube != cube || (cube.Killed, cube.Type) != before,
+            $"the tap on the ring at {ring} did not reach {cube.GameObject.Name}");
+    }
+
+    private static void TapEachRing(RaylibHost host, CoreTutorialController tutorial)
+    {
+        for (var steps = 0; tutorial.LessonCube is not null; steps++)
+        {
+            Assert.True(steps < 20, "the lesson never ran out of cubes to tap");
+            TapRing(host, tutorial);
+        }
     }
 
     /// <summary>

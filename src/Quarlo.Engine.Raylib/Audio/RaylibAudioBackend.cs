@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Quarlo.Engine.Audio;
 using Quarlo.Engine.Logging;
@@ -7,16 +8,26 @@ using Raylib_cs;
 namespace Quarlo.Engine.Raylib.Audio;
 
 /// <summary>
-/// Plays clips through raylib's sound device. A clip played once is a raylib sound; a looping clip is a
-/// music stream over an in-memory WAV, which raylib refills across the loop's end without a gap, so a loop
-/// joins exactly as its samples do. The host calls <see cref="Update"/> once per frame to feed the streams.
+/// Plays clips through raylib's sound device. All voices are mixed by one <see cref="AudioMixer"/> into a
+/// single raylib audio stream whose callback runs on the device's own thread, so the music goes on through
+/// frames of any length and nothing has to be fed from the frame loop.
 /// </summary>
 public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 {
-    // Frames per stream buffer: about 0.19 s at 44.1 kHz, so a long frame (a level build) does not starve the music.
-    private const int StreamBufferFrames = 8192;
+    /// <summary>Sample rate of the mixed stream; raylib converts it to the device's own rate if that differs.</summary>
+    public const int MixRate = 44100;
 
-    private readonly List<Voice> voices = new();
+    // Silence mixed after the last fade before the stream is closed: more than the device holds in its buffer.
+    private const double ExitQuietSeconds = 0.2;
+
+    private static readonly TimeSpan ExitPatience = TimeSpan.FromSeconds(0.5);
+
+    // The stream's callback is a plain function the device thread calls: it finds the open mixer here.
+    private static volatile AudioMixer? streaming;
+
+    private readonly AudioMixer mixer = new(MixRate);
+    private AudioStream stream;
+    private bool hasStream;
     private bool ownsDevice;
 
     private RaylibAudioBackend() { }
@@ -24,145 +35,111 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     public bool HasDevice => true;
 
     /// <summary>
-    /// Opens the sound device. Null, with one warning, when there is none: the game then runs silent on
-    /// the engine's silent backend.
+    /// Sets up what the sound device reads from the process's environment when it opens. Call it first thing
+    /// in the program, before other threads run: <see cref="Open"/> does it too, but later.
+    /// </summary>
+    public static void PrepareProcess() => PulseLatency.Request();
+
+    /// <summary>What raylib said when it opened the device, one "name: value" entry per line; empty when the device was already open.</summary>
+    public IReadOnlyList<string> DeviceDescription { get; private set; } = Array.Empty<string>();
+
+    /// <summary>
+    /// Opens the sound device and starts the mixed stream. Null, with one warning, when there is no
+    /// device: the game then runs silent on the engine's silent backend.
     /// </summary>
     public static RaylibAudioBackend? Open()
     {
         var backend = new RaylibAudioBackend();
+        IReadOnlyList<string> said = Array.Empty<string>();
         if (!Raylib_cs.Raylib.IsAudioDeviceReady())
         {
-            // raylib's own warnings about the missing device would repeat ours.
-            Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-            QuietStandardError.Run(Raylib_cs.Raylib.InitAudioDevice);
-            Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            PrepareProcess();
+            said = RaylibTrace.Collect(() => QuietStandardError.Run(Raylib_cs.Raylib.InitAudioDevice));
             backend.ownsDevice = true;
         }
         if (!Raylib_cs.Raylib.IsAudioDeviceReady())
         {
-            Log.Warning("No audio device: the game runs without sound");
+            var reason = said.FirstOrDefault(l => l.Contains("Failed", StringComparison.Ordinal));
+            Log.Warning(reason is null
+                ? "No audio device: the game runs without sound"
+                : $"No audio device ({reason}): the game runs without sound");
             return null;
         }
-        Raylib_cs.Raylib.SetAudioStreamBufferSizeDefault(StreamBufferFrames);
+
+        backend.DeviceDescription = Describe(said);
+        backend.StartStream();
+        Log.Info(backend.DeviceDescription.Count > 0
+            ? $"Audio device opened: {string.Join("; ", backend.DeviceDescription)}"
+            : "Audio device opened (it was already open)");
         return backend;
     }
 
-    public IAudioVoice CreateVoice(AudioClip clip)
-    {
-        var voice = new Voice(this, clip);
-        voices.Add(voice);
-        return voice;
-    }
-
-    /// <summary>Feeds the playing music streams; call once per frame.</summary>
-    public void Update()
-    {
-        foreach (var voice in voices) voice.Feed();
-    }
+    public IAudioVoice CreateVoice(AudioClip clip) => mixer.CreateVoice(clip);
 
     public void Dispose()
     {
-        foreach (var voice in voices.ToArray()) voice.Dispose();
-        voices.Clear();
+        if (hasStream)
+        {
+            FadeOut();
+            // Unloading takes raylib's audio lock, so no callback is running once it returns.
+            Raylib_cs.Raylib.StopAudioStream(stream);
+            Raylib_cs.Raylib.UnloadAudioStream(stream);
+            hasStream = false;
+        }
+        if (ReferenceEquals(streaming, mixer)) streaming = null;
         if (ownsDevice && Raylib_cs.Raylib.IsAudioDeviceReady()) Raylib_cs.Raylib.CloseAudioDevice();
         ownsDevice = false;
     }
 
-    private sealed class Voice(RaylibAudioBackend owner, AudioClip clip) : IAudioVoice
+    // Lets what plays fade out and reach the speaker before the stream goes, so the game never ends on a cut.
+    private void FadeOut()
     {
-        private readonly Stopwatch sinceStart = new();
-        private Sound? sound;
-        private Music? music;
-        private byte* wav;
-        private bool looping;
+        mixer.StopAll();
+        var waited = Stopwatch.StartNew();
+        while (mixer.SilentSeconds < ExitQuietSeconds && waited.Elapsed < ExitPatience) Thread.Sleep(1);
+    }
 
-        public bool IsPlaying =>
-            looping
-                ? music is { } m && Raylib_cs.Raylib.IsMusicStreamPlaying(m)
-                : sound is { } s && Raylib_cs.Raylib.IsSoundPlaying(s);
+    private void StartStream()
+    {
+        stream = Raylib_cs.Raylib.LoadAudioStream(MixRate, 32, 1);
+        hasStream = true;
+        streaming = mixer;
+        Raylib_cs.Raylib.SetAudioStreamCallback(stream, &Fill);
+        Raylib_cs.Raylib.PlayAudioStream(stream);
+    }
 
-        public float Position
+    // raylib names the backend and the device's formats on the lines after "Device initialized"; it opens the
+    // backend's default playback device, which it does not name itself.
+    private static List<string> Describe(IReadOnlyList<string> said)
+    {
+        var entries = new List<string>();
+        foreach (var line in said)
         {
-            get
-            {
-                if (!IsPlaying) return 0f;
-                return looping && music is { } m
-                    ? Raylib_cs.Raylib.GetMusicTimePlayed(m)
-                    : (float)sinceStart.Elapsed.TotalSeconds;
-            }
+            var text = line.Trim();
+            if (!text.StartsWith('>')) continue;
+            var colon = text.IndexOf(':', StringComparison.Ordinal);
+            if (colon < 0) continue;
+            var name = text[1..colon].Trim();
+            var value = string.Join(' ', text[(colon + 1)..].Split(' ', StringSplitOptions.RemoveEmptyEntries));
+            entries.Add($"{name}: {value}");
+            if (name == "Backend") entries.Add("Device: the backend's default playback device");
         }
+        return entries;
+    }
 
-        public void Play(float volume, bool loop)
+    [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
+    private static void Fill(void* buffer, uint frames)
+    {
+        var output = new Span<float>(buffer, (int)frames);
+        try
         {
-            Stop();
-            looping = loop;
-            if (loop)
-            {
-                var m = music ??= LoadMusic();
-                Raylib_cs.Raylib.SetMusicVolume(m, volume);
-                Raylib_cs.Raylib.PlayMusicStream(m);
-            }
-            else
-            {
-                var s = sound ??= LoadSound();
-                Raylib_cs.Raylib.SetSoundVolume(s, volume);
-                Raylib_cs.Raylib.PlaySound(s);
-            }
-            sinceStart.Restart();
+            if (streaming is { } m) m.Mix(output);
+            else output.Clear();
         }
-
-        public void Stop()
+        catch (Exception)
         {
-            if (sound is { } s) Raylib_cs.Raylib.StopSound(s);
-            if (music is { } m) Raylib_cs.Raylib.StopMusicStream(m);
-            sinceStart.Reset();
-        }
-
-        public void Feed()
-        {
-            if (looping && music is { } m) Raylib_cs.Raylib.UpdateMusicStream(m);
-        }
-
-        public void Dispose()
-        {
-            owner.voices.Remove(this);
-            if (sound is { } s) Raylib_cs.Raylib.UnloadSound(s);
-            if (music is { } m) Raylib_cs.Raylib.UnloadMusicStream(m);
-            sound = null;
-            music = null;
-            // The stream reads the WAV in place while it plays, so it is freed only after the stream.
-            if (wav is not null) NativeMemory.Free(wav);
-            wav = null;
-        }
-
-        private Sound LoadSound()
-        {
-            var pcm = clip.ToPcm16();
-            fixed (short* p = pcm)
-            {
-                var wave = new Wave
-                {
-                    SampleCount = (uint)pcm.Length,
-                    SampleRate = (uint)clip.SampleRate,
-                    SampleSize = 16,
-                    Channels = 1,
-                    Data = p,
-                };
-                return Raylib_cs.Raylib.LoadSoundFromWave(wave);
-            }
-        }
-
-        private Music LoadMusic()
-        {
-            var bytes = WavFile.Encode(clip);
-            wav = (byte*)NativeMemory.Alloc((nuint)bytes.Length);
-            bytes.CopyTo(new Span<byte>(wav, bytes.Length));
-            fixed (byte* type = ".wav\0"u8)
-            {
-                var m = Raylib_cs.Raylib.LoadMusicStreamFromMemory((sbyte*)type, wav, bytes.Length);
-                m.Looping = true;
-                return m;
-            }
+            // An exception must not leave a device thread's callback: the sound goes quiet instead.
+            output.Clear();
         }
     }
 }

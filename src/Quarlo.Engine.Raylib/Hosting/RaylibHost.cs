@@ -271,7 +271,6 @@ public sealed class RaylibHost : IHost, IDisposable
         Placement.Track();
         AfterPollInput?.Invoke();
         if (InputState.IsKeyPressed(Key.F3)) Overlay.Visible = !Overlay.Visible;
-        audio?.Update();
     }
 
     private void DrawFrame()

@@ -2,7 +2,8 @@ namespace Quarlo.Engine.Audio;
 
 /// <summary>
 /// Plays one clip on its object. Playing again restarts the clip: a source never layers its sound over
-/// itself. The voice comes from <see cref="Audio.Backend"/> at the first play.
+/// itself, beyond the few milliseconds in which the cut playback fades out. The voice comes from
+/// <see cref="Audio.Backend"/> at the first play.
 /// </summary>
 public sealed class AudioSource : Component
 {

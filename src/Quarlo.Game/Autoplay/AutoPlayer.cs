@@ -161,7 +161,7 @@ public sealed partial class AutoPlayer : Component
             return;
         }
 
-        var move = chooser.Next(c, gestures!.InView);
+        var move = chooser.Next(c, gestures!.InView, (Input as KeyAutoplayInput)?.ReachCosts());
         switch (move.Kind)
         {
             case AutoplayMoveKind.Tap:

@@ -106,6 +106,26 @@ public sealed class KeyAutoplayInput : Component, IAutoplayInput
         KeysPressed++;
     }
 
+    /// <summary>
+    /// How many Tab presses each visible cube lies from the cube cursor (either way round), for choosing a
+    /// near one among cubes whose order does not matter; null for a cube out of view.
+    /// </summary>
+    public Func<CubeObject, int?>? ReachCosts()
+    {
+        if (SceneManager.FindObjectOfType<CubeCursor>() is not { } cursor) return null;
+        var visible = cursor.VisibleCubes();
+        var n = visible.Count;
+        var at = Math.Max(0, visible.FindIndex(v => v.Cube == cursor.Current));
+        var index = new Dictionary<CubeObject, int>(n);
+        for (var i = 0; i < n; i++) index[visible[i].Cube] = i;
+        return cube =>
+        {
+            if (!index.TryGetValue(cube, out var i)) return null;
+            var forward = ((i - at) % n + n) % n;
+            return Math.Min(forward, n - forward);
+        };
+    }
+
     // The next key towards tapping the cube; null when it cannot be reached (it is gone, or hidden).
     private Key[]? CubeKeys(CubeObject cube)
     {
@@ -119,7 +139,13 @@ public sealed class KeyAutoplayInput : Component, IAutoplayInput
 
         var visible = cursor.VisibleCubes();
         var target = visible.FindIndex(v => v.Cube == cube);
-        if (target < 0) return null;
+        if (target < 0)
+        {
+            // Something the cached view does not know of (the HUD over a corner of the shape) may have changed.
+            visible = cursor.VisibleCubes(fresh: true);
+            target = visible.FindIndex(v => v.Cube == cube);
+            if (target < 0) return null;
+        }
         var n = visible.Count;
         var at = visible.FindIndex(v => v.Cube == cursor.Current);
         if (at < 0) return new[] { Key.Tab };

@@ -11,20 +11,39 @@ namespace Quarlo.Game.Autoplay;
 /// </summary>
 public sealed class MoveChooser
 {
-    /// <summary>The next move on the controller's board; <paramref name="inView"/> tells which cubes can be tapped from the present view.</summary>
-    public AutoplayMove Next(GameController controller, Func<CubeObject, bool> inView)
+    /// <summary>
+    /// The next move on the controller's board; <paramref name="inView"/> tells which cubes can be tapped from
+    /// the present view. With <paramref name="reach"/> (what reaching a cube costs, such as key presses of the
+    /// cube cursor; null when it cannot be reached) the cheapest free cube in view is tapped instead of the first.
+    /// </summary>
+    public AutoplayMove Next(GameController controller, Func<CubeObject, bool> inView, Func<CubeObject, int?>? reach = null)
     {
         var cubes = controller.AllCubes;
         var board = new BoardModel(cubes, controller.GridSize);
 
         CubeObject? firstFree = null;
+        CubeObject? cheapest = null;
+        var cheapestCost = int.MaxValue;
         for (var i = 0; i < cubes.Count; i++)
         {
             if (!board.IsFree(i)) continue;
-            if (inView(cubes[i])) return new AutoplayMove(AutoplayMoveKind.Tap, cubes[i]);
+            if (reach is not null)
+            {
+                if (reach(cubes[i]) is { } cost && cost < cheapestCost)
+                {
+                    cheapest = cubes[i];
+                    cheapestCost = cost;
+                }
+            }
+            else if (inView(cubes[i]))
+            {
+                return new AutoplayMove(AutoplayMoveKind.Tap, cubes[i]);
+            }
+
             firstFree ??= cubes[i];
         }
 
+        if (cheapest is not null) return new AutoplayMove(AutoplayMoveKind.Tap, cheapest);
         if (firstFree is not null) return new AutoplayMove(AutoplayMoveKind.Tap, firstFree);
         if (FreeingSlide(board) is { } slide) return new AutoplayMove(AutoplayMoveKind.Tap, cubes[slide]);
         if (BestReversal(board) is { } reverse) return new AutoplayMove(AutoplayMoveKind.Hint, cubes[reverse]);

@@ -401,7 +401,13 @@ public class CubeObject : Component, IPointerClickHandler
     public void Tap()
     {
         Log.Info("Cube click");
-        if (Locked || TutorLocked || killed) return;
+        if (Locked || killed) return;
+        if (TutorLocked)
+        {
+            SignalBus.Fire(new CubeRefusedSignal(this));
+            return;
+        }
+
         SignalBus.Fire(new CubeSelectedSignal(this));
     }
 }

@@ -59,6 +59,7 @@ public sealed partial class CoreTutorialController : TutorialBase
         GameMeta = Services.GameMeta;
         GameDataModel = Services.GameDataModel;
         SignalBus.Subscribe<ChangePauseSignal>(OnPauseChanged);
+        SignalBus.Subscribe<CubeRefusedSignal>(OnCubeRefused);
     }
 
     protected override void OnDestroy()
@@ -69,6 +70,16 @@ public sealed partial class CoreTutorialController : TutorialBase
         SignalBus.TryUnsubscribe<CubeSelectedSignal>(OnCubeClicked);
         SignalBus.TryUnsubscribe<TutorialPartTwoCompleteSignal>(OnPartTwoComplete);
         SignalBus.TryUnsubscribe<ChangePauseSignal>(OnPauseChanged);
+        SignalBus.TryUnsubscribe<CubeRefusedSignal>(OnCubeRefused);
+    }
+
+    /// <summary>A tap the lesson kept out: the step's tip and the hand show again, so a player is never left without a word.</summary>
+    private void OnCubeRefused(CubeRefusedSignal signal)
+    {
+        if (LessonCube is not { } wanted || signal.Cube == wanted) return;
+        Log.Info($"Lesson tap refused: {signal.Cube.GameObject.Name} is not {wanted.GameObject.Name}");
+        RemindTip();
+        Nudge(Tutorial_1.Indicator.Transform);
     }
 
     /// <summary>

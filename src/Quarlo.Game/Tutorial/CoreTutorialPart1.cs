@@ -43,29 +43,72 @@ public sealed class CoreTutorialPart1 : Component
 
     protected override void LateUpdate() => Place();
 
-    /// <summary>The cube's centre in canvas units, or null when the cube or the camera is gone.</summary>
-    public static Vector2? CanvasPointOf(CubeObject cube)
+    /// <summary>
+    /// Where the cube shows in canvas units: the centre of its face that looks most at the camera among
+    /// those a tap there reaches first (a tap goes down the same camera's ray); the centre of the cube
+    /// when no face centre is reached; null when the cube or the camera is gone.
+    /// </summary>
+    public static Vector2? CanvasPointOf(CubeObject cube) =>
+        ScreenPointOf(cube) is { } p ? Canvas.ScreenToCanvas(p) : null;
+
+    /// <summary>The same point as <see cref="CanvasPointOf"/>, in screen pixels.</summary>
+    public static Vector2? ScreenPointOf(CubeObject cube)
     {
         var camera = Camera.Main;
         if (camera is null || cube.IsDestroyed) return null;
-        var view = cube.Renderer is { IsDestroyed: false } box ? box.Transform : cube.Transform;
-        var screen = camera.WorldToScreenPoint(view.Position);
-        if (float.IsNaN(screen.X) || screen.Z <= 0f) return null;
-        return Canvas.ScreenToCanvas(new Vector2(screen.X, screen.Y));
+        var box = cube.Renderer is { IsDestroyed: false } r ? r : null;
+        var view = box?.Transform ?? cube.Transform;
+        var centre = Project(camera, view.Position);
+        if (box is null) return centre;
+
+        // The centre of a cube on a face seen at a slant projects beside it, onto the cube in front.
+        var half = box.Size * 0.5f;
+        var eye = camera.Transform.Position;
+        Vector2? best = null;
+        var bestFacing = 0f;
+        for (var axis = 0; axis < 3; axis++)
+        {
+            foreach (var sign in new[] { 1f, -1f })
+            {
+                var local = Vector3.Zero;
+                if (axis == 0) local.X = half.X * sign;
+                else if (axis == 1) local.Y = half.Y * sign;
+                else local.Z = half.Z * sign;
+                var world = view.TransformPoint(local);
+                var normal = Vector3.Normalize(world - view.Position);
+                var facing = Vector3.Dot(normal, Vector3.Normalize(eye - world));
+                if (facing <= bestFacing || Project(camera, world) is not { } px || !FirstHit(camera, px, cube)) continue;
+                best = px;
+                bestFacing = facing;
+            }
+        }
+
+        return best ?? centre;
     }
 
     /// <summary>Half the cube's size on the screen in canvas units (its box's half extent as seen), or null.</summary>
     public static float? CanvasHalfSizeOf(CubeObject cube)
     {
         var camera = Camera.Main;
-        if (camera is null || cube.IsDestroyed || CanvasPointOf(cube) is not { } centre) return null;
+        if (camera is null || cube.IsDestroyed) return null;
         var view = cube.Renderer is { IsDestroyed: false } box ? box.Transform : cube.Transform;
         var m = cube.Transform.LocalToWorldMatrix;
         var half = cube.CubeDistance * 0.5f * new Vector3(m.M11, m.M12, m.M13).Length();
-        var side = camera.WorldToScreenPoint(view.Position + camera.Transform.TransformDirection(Vector3.UnitX) * half);
-        if (float.IsNaN(side.X) || side.Z <= 0f) return null;
-        return Vector2.Distance(Canvas.ScreenToCanvas(new Vector2(side.X, side.Y)), centre);
+        if (Project(camera, view.Position) is not { } centre ||
+            Project(camera, view.Position + camera.Transform.TransformDirection(Vector3.UnitX) * half) is not { } side)
+            return null;
+        return Vector2.Distance(Canvas.ScreenToCanvas(side), Canvas.ScreenToCanvas(centre));
     }
+
+    private static Vector2? Project(Camera camera, Vector3 world)
+    {
+        var screen = camera.WorldToScreenPoint(world);
+        if (float.IsNaN(screen.X) || screen.Z <= 0f) return null;
+        return new Vector2(screen.X, screen.Y);
+    }
+
+    private static bool FirstHit(Camera camera, Vector2 px, CubeObject cube) =>
+        Physics.Raycast(camera.ScreenPointToRay(px), out var hit) && hit.Collider.GameObject.GetComponentInParent<CubeObject>() == cube;
 
     private void Place()
     {

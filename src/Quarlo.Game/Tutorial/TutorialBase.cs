@@ -1,5 +1,6 @@
 using Quarlo.Engine;
 using Quarlo.Engine.Logging;
+using Quarlo.Engine.Tweening;
 using Quarlo.Engine.UI;
 using Quarlo.Game.Frame;
 
@@ -84,6 +85,8 @@ public class TutorialBase : Component
 
     /// <summary>The lesson now running, by the name the derived tutorial gives it, or null.</summary>
     public string? ActiveLesson { get; private set; }
+
+    private int lastTip = -1;
 
     /// <summary>Called with a lesson's name when the player has completed it.</summary>
     public event Action<string>? LessonCompleted;
@@ -245,9 +248,29 @@ public class TutorialBase : Component
         ArrowRight?.GameObject.SetActive(false);
     }
 
-    public void ShowTip(int value) => TutorialTip?.SetTip(value);
+    public void ShowTip(int value)
+    {
+        lastTip = value;
+        TutorialTip?.SetTip(value);
+    }
 
     public void HideTip() => TutorialTip?.HideTip();
+
+    /// <summary>Shows the last tip again, with a nudge that draws the eye to it.</summary>
+    public void RemindTip()
+    {
+        if (TutorialTip is null || lastTip < 0) return;
+        TutorialTip.SetTip(lastTip);
+        Nudge(TutorialTip.Transform);
+    }
+
+    /// <summary>A short punch of <paramref name="t"/>'s scale, on unscaled time, started afresh each time.</summary>
+    protected static void Nudge(Transform t)
+    {
+        // Completing a punch still running puts the scale back where it started.
+        Tweens.KillTweensOf(t, complete: true);
+        Tweens.PunchScale(t, new System.Numerics.Vector3(0.12f, 0.12f, 0f), 0.4f, 6).SetUnscaled().SetTarget(t);
+    }
 
     private static string Kind(GameObject element) =>
         element.GetComponent<Button>() is not null ? "Button "

@@ -177,7 +177,8 @@ public sealed class GameMetaLoaderTests : IDisposable
     {
         var huge = kind switch
         {
-            "STRING" => "\"" + string.Concat(Enumerable.Repeat("line\\n", 2_000_000)) + "\"",
+            // Within the file size limit, which refuses bigger files before reading them.
+            "STRING" => "\"" + string.Concat(Enumerable.Repeat("line\\n", 500_000)) + "\"",
             "NUMBER" => "1" + new string('0', 100_000),
             _ => "[" + string.Join(",", Enumerable.Repeat("\"x\"", 100_000)) + "]",
         };

@@ -19,6 +19,8 @@ public sealed class CubeCursor : Component
     public const float CursorWidth = 0.22f;
 
     private BoxOutline outline = null!;
+    private List<(CubeObject Cube, Vector2 Screen)>? visibleCache;
+    private (Vector3 Camera, Quaternion Turn, Vector3 Scale, Vector3 Cubes, int Count, int Width, int Height) visibleView;
     private CubeObject? current;
     private Vector2 lastScreen;
     private bool shown;
@@ -68,14 +70,20 @@ public sealed class CubeCursor : Component
         Refresh();
     }
 
-    /// <summary>The cubes that can be tapped from the present view, in reading order (rows from the top, then left to right).</summary>
-    public List<(CubeObject Cube, Vector2 Screen)> VisibleCubes()
+    /// <summary>
+    /// The cubes that can be tapped from the present view, in reading order (rows from the top, then left to
+    /// right). Worked out again only when the view or a cube has moved since the last time (or when
+    /// <paramref name="fresh"/>): a large shape takes thousands of raycasts.
+    /// </summary>
+    public List<(CubeObject Cube, Vector2 Screen)> VisibleCubes(bool fresh = false)
     {
+        var view = ViewSignature();
+        if (!fresh && visibleCache is not null && view == visibleView) return new List<(CubeObject Cube, Vector2 Screen)>(visibleCache);
         var list = new List<(CubeObject Cube, Vector2 Screen)>();
         if (Controller is null) return list;
         foreach (var cube in Controller.AllCubes)
         {
-            if (cube.IsDestroyed || cube.Killed) continue;
+            if (cube.IsDestroyed || cube.Killed || Enclosed(cube)) continue;
             if (CubePicking.PickPoint(cube) is { } p) list.Add((cube, ScreenOf(cube) ?? p));
         }
 
@@ -86,7 +94,46 @@ public sealed class CubeCursor : Component
             var rb = MathF.Floor(b.Screen.Y / row);
             return ra != rb ? ra.CompareTo(rb) : a.Screen.X.CompareTo(b.Screen.X);
         });
-        return list;
+        visibleCache = list;
+        visibleView = view;
+        return new List<(CubeObject Cube, Vector2 Screen)>(list);
+    }
+
+    // A cube with another cube against every face of every cell can be seen from nowhere.
+    private bool Enclosed(CubeObject cube)
+    {
+        foreach (var cell in cube.Position)
+        {
+            foreach (var dir in CubeDirections.All)
+            {
+                var next = cell;
+                next[dir.Axis()] += dir.Sign();
+                var other = Controller!.CubeAt(next);
+                if (other is null || other.Killed) return false;
+            }
+        }
+
+        return true;
+    }
+
+    // What the visible set depends on: the camera, the screen, the shape's turn and scale, and where each cube sits.
+    private (Vector3 Camera, Quaternion Turn, Vector3 Scale, Vector3 Cubes, int Count, int Width, int Height) ViewSignature()
+    {
+        var container = Controller?.Container;
+        var sum = Vector3.Zero;
+        var count = 0;
+        if (Controller is not null)
+        {
+            foreach (var cube in Controller.AllCubes)
+            {
+                if (cube.IsDestroyed || cube.Killed) continue;
+                sum += cube.Transform.LocalPosition * (1 + (count % 7));
+                count++;
+            }
+        }
+
+        return (Camera.Main?.Transform.Position ?? Vector3.Zero, container?.Rotation ?? Quaternion.Identity,
+            container?.LocalScale ?? Vector3.One, sum, count, Screen.Width, Screen.Height);
     }
 
     /// <summary>Tab: the next visible cube in reading order (<paramref name="step"/> -1: the one before), wrapping round.</summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quarlo.Engine;
 using Quarlo.Engine.Input;
+using Quarlo.Game.Popups;
 using Quarlo.Game.Tutorial;
 
 namespace Quarlo.Game.Core.Input;
@@ -27,8 +28,8 @@ public sealed class PinchZoom : Component
     protected override void Update()
     {
         if (TargetObject is null || TargetObject.IsDestroyed) return;
-        // A locked tutorial fade stands between the player and the shape.
-        if (TutorialBase.IsFadeLocked) return;
+        // A locked tutorial fade, or an open popup, stands between the player and the shape.
+        if (TutorialBase.IsFadeLocked || PopupsManager.Instance?.Top is not null) return;
         var target = TargetObject.Transform;
 
         var a = InputState.WheelDelta;
