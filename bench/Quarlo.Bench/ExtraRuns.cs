@@ -25,10 +25,13 @@ public static partial class ExtraRuns
 
     static partial void RegisterStartup();
 
+    static partial void RegisterLevelBuildProfile();
+
     private static void RegisterKnown()
     {
         RegisterKnownParts();
         RegisterGameFrame();
         RegisterStartup();
+        RegisterLevelBuildProfile();
     }
 }

@@ -85,9 +85,10 @@ internal static class Play
         var signalled = 0;
         void OnSignal(PosixSignalContext context)
         {
-            if (Interlocked.Exchange(ref signalled, 1) != 0) return;
+            var code = 128 + (context.Signal == PosixSignal.SIGTERM ? 15 : 2);
+            if (Interlocked.CompareExchange(ref signalled, code, 0) != 0) return;
             context.Cancel = true;
-            host.RequestQuit(128 + (context.Signal == PosixSignal.SIGTERM ? 15 : 2));
+            host.RequestQuit(code);
         }
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
@@ -114,6 +115,8 @@ internal static class Play
             else if (request.Timings) ProgramOutput.Out.WriteLine(StartupTimings.Report());
 
             var code = request.Autoplay ? Autoplay.Run(host, options, request.Frames, request.Keys) : host.Run(request.Frames);
+            // Ended by a signal: the status says so, whatever the built-in player would have said.
+            if (Volatile.Read(ref signalled) is var bySignal and not 0) code = bySignal;
             if (window?.AfterFrame is not null)
             {
                 // The run ended before a level was on screen: report what start-up reached.

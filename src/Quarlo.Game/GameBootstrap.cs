@@ -82,6 +82,8 @@ public static class GameBootstrap
         var options = prepared.Options;
         Options = options;
         if (prepared.Store is not null) Prefs.Store = prepared.Store;
+        Screen.FocusChanged -= SaveOnFocusLoss;
+        Screen.FocusChanged += SaveOnFocusLoss;
         if (prepared.Problems.Count > 0 || prepared.Meta is null) return prepared.Problems;
         StreamingAssets.RootPath = Path.Combine(options.ContentDir, "StreamingAssets");
         Meta = prepared.Meta;
@@ -110,7 +112,15 @@ public static class GameBootstrap
     /// <summary>Sends the buffered analytics events and closes the settings store at the end of the program.</summary>
     public static void Stop()
     {
+        Screen.FocusChanged -= SaveOnFocusLoss;
         Services.AppMetricsService?.Metrics.SendEventsBuffer();
         if (Prefs.Store is IDisposable d) d.Dispose();
+    }
+
+    // Changes the store could not save (a lock held elsewhere, a full disk) are tried again with the next
+    // change, and also when the player leaves the window, which may be the last chance before the session ends.
+    private static void SaveOnFocusLoss(bool hasFocus)
+    {
+        if (!hasFocus && Prefs.Store is SqliteSettingsStore { IsFailing: true } store) store.Flush();
     }
 }

@@ -14,19 +14,23 @@ internal static partial class PulseLatency
 
     public const int Milliseconds = 60;
 
+    /// <summary>The buffer length in milliseconds that PulseAudio is asked for: the user's own setting, or ours once <see cref="Request"/> ran; null when none.</summary>
+    public static string? Requested { get; private set; } = Environment.GetEnvironmentVariable(Variable) is { Length: > 0 } own ? own : null;
+
     /// <summary>
-    /// Sets the request in the process's environment, which the PulseAudio client library reads when the
-    /// device opens, unless the user has set it. Changing the environment is safe only while no other thread
-    /// reads it, so the program does this first thing.
+    /// Sets the request in the process's native environment, which the PulseAudio client library reads when
+    /// the device opens, unless the user has set it. Changing the environment is safe only while no other
+    /// thread reads it, so the program does this first thing. .NET's own copy is left alone, so programs the
+    /// game starts (a browser for a link) keep the user's sound settings.
     /// </summary>
     public static void Request()
     {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return;
-        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable(Variable))) return;
+        if (Requested is not null) return;
         var value = Milliseconds.ToString(System.Globalization.CultureInfo.InvariantCulture);
         try
         {
-            if (SetEnv(Variable, value, 0) == 0) Environment.SetEnvironmentVariable(Variable, value);
+            if (SetEnv(Variable, value, 0) == 0) Requested = value;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {

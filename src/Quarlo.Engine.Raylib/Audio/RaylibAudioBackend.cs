@@ -109,10 +109,14 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     }
 
     // raylib names the backend and the device's formats on the lines after "Device initialized"; it opens the
-    // backend's default playback device, which it does not name itself.
+    // backend's default playback device, which it does not name itself. Where PulseAudio was given a buffer
+    // length, raylib's period size is worked out from the server's "no limit" and says nothing, so the
+    // requested length stands in its place.
     private static List<string> Describe(IReadOnlyList<string> said)
     {
         var entries = new List<string>();
+        var pulse = said.Any(l => l.Contains("PulseAudio", StringComparison.Ordinal));
+        var latency = PulseLatency.Requested;
         foreach (var line in said)
         {
             var text = line.Trim();
@@ -121,6 +125,11 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
             if (colon < 0) continue;
             var name = text[1..colon].Trim();
             var value = string.Join(' ', text[(colon + 1)..].Split(' ', StringSplitOptions.RemoveEmptyEntries));
+            if (name == "Periods size" && pulse && !string.IsNullOrEmpty(latency))
+            {
+                entries.Add($"Buffer: {latency} ms ({PulseLatency.Variable})");
+                continue;
+            }
             entries.Add($"{name}: {value}");
             if (name == "Backend") entries.Add("Device: the backend's default playback device");
         }

@@ -200,14 +200,12 @@ internal sealed class RenderBox
         Half = half;
         if (!Aligned) NeighbourMask = 0;
         var opaque = r.Color.A >= 0.999f;
-        var colors = r.FaceColors;
         for (var f = 0; f < 6 && opaque; f++)
-            if (f < colors.Length && colors[f].A < 0.999f) opaque = false;
+            if (r.FaceColor(f).A < 0.999f) opaque = false;
         Opaque = opaque;
         Flip = linear.GetDeterminant() < 0;
 
         var tint = r.Color;
-        var sprites = r.FaceSprites;
         for (var f = 0; f < 6; f++)
         {
             ref var face = ref Faces[f];
@@ -223,8 +221,8 @@ internal sealed class RenderBox
             var normal = Vector3.Cross(face.C1 - face.C0, face.C3 - face.C0);
             normal = normal.LengthSquared() > 0 ? Vector3.Normalize(normal) : UnitNormals[f];
             face.Normal = Flip ? -normal : normal;
-            face.Color = Color32.From((f < colors.Length ? colors[f] : RColor.White) * tint);
-            face.Uv = atlas.Get(f < sprites.Length ? sprites[f] : null);
+            face.Color = Color32.From(r.FaceColor(f) * tint);
+            face.Uv = atlas.Get(r.FaceSprite(f));
             face.AnchorFace = FaceToAnchor[f];
             AnchorToFace[FaceToAnchor[f]] = (byte)f;
             face.RightFace = FaceToAnchor[RightOf[f]];

@@ -19,16 +19,39 @@ public sealed class BoxRenderer : Component
 
     private Vector3 size = Vector3.One;
     private Color color = Color.White;
-    // Made on first use: most boxes of a level never touch one of them, and copies take them from
-    // their template (a template that has none gives its copies none either).
-    private Sprite?[]? faceSprites;
+    // Made on first use: most boxes of a level never touch one of them. Copies share their template's
+    // sprites (a level's cubes all show the same few) until one of them asks for its own to change.
+    [SharedOnCopy] private Sprite?[]? faceSprites;
+    [NotCopied] private bool ownsSprites;
     private Color[]? faceColors;
 
     public Vector3 Size { get => size; set { size = value; Version++; } }
 
     public Color Color { get => color; set { color = value; Version++; } }
 
-    public Sprite?[] FaceSprites { get => faceSprites ??= new Sprite?[6]; set { faceSprites = value; Version++; } }
+    /// <summary>
+    /// The face sprites, for changing in place (then call <see cref="MarkChanged"/>). An array given here
+    /// may be shared with other boxes; the first read makes this box its own copy. To only look, use
+    /// <see cref="FaceSprite"/>.
+    /// </summary>
+    public Sprite?[] FaceSprites
+    {
+        get
+        {
+            if (!ownsSprites)
+            {
+                faceSprites = faceSprites is null ? new Sprite?[6] : (Sprite?[])faceSprites.Clone();
+                ownsSprites = true;
+            }
+            return faceSprites!;
+        }
+        set
+        {
+            faceSprites = value;
+            ownsSprites = false;
+            Version++;
+        }
+    }
 
     /// <summary>Per-face colours; after changing elements in place call <see cref="MarkChanged"/>.</summary>
     public Color[] FaceColors
@@ -36,6 +59,12 @@ public sealed class BoxRenderer : Component
         get => faceColors ??= new[] { Color.White, Color.White, Color.White, Color.White, Color.White, Color.White };
         set { faceColors = value; Version++; }
     }
+
+    /// <summary>The sprite of one face (<see cref="BoxFace"/> order), or null; makes nothing.</summary>
+    public Sprite? FaceSprite(int face) => faceSprites is { } sprites && (uint)face < (uint)sprites.Length ? sprites[face] : null;
+
+    /// <summary>The colour of one face (<see cref="BoxFace"/> order), white unless set; makes nothing.</summary>
+    public Color FaceColor(int face) => faceColors is { } colors && (uint)face < (uint)colors.Length ? colors[face] : Color.White;
 
     /// <summary>Bumps when size, colours or sprites are reassigned (the backend rebuilds meshes).</summary>
     public int Version { get; private set; }

@@ -78,7 +78,8 @@ public sealed class SqliteSettingsStore : SettingsStoreBase, IDisposable
     /// our table in another layout) or belongs to another program (another <c>application_id</c>, or
     /// tables of its own) is moved, untouched, to "settings.db.broken-&lt;UTC time&gt;" beside it with one
     /// warning, and a fresh store is used.</item>
-    /// <item>A sound store that cannot be written (a read-only file or directory) is left as it is: its
+    /// <item>A sound store that cannot be opened for writing (a read-only file or directory, a full disk, an
+    /// I/O error, a lock held elsewhere) is left as it is, without a journal file of ours beside it: its
     /// values are copied into an in-memory store, with one error line saying progress is not saved.</item>
     /// <item>When no file store can be had at all, an empty in-memory store is returned with one error line.</item>
     /// </list>
@@ -205,14 +206,14 @@ public sealed class SqliteSettingsStore : SettingsStoreBase, IDisposable
     }
 
     /// <summary>
-    /// Tries again to save the changes the file refused so far, waiting at most
-    /// <paramref name="waitMilliseconds"/> for another process's lock on it. True when nothing is left unsaved.
+    /// Tries again, without waiting for a change, to save the changes the file refused so far (waiting as
+    /// long as a write does for another process's lock). True when nothing is left unsaved.
     /// </summary>
-    public bool Flush(int waitMilliseconds = 0)
+    public bool Flush()
     {
         lock (_gate)
         {
-            return _disposed ? _pending.Count == 0 : TrySave(Math.Max(waitMilliseconds, WriteBusyTimeoutMilliseconds));
+            return _disposed ? _pending.Count == 0 : TrySave(WriteBusyTimeoutMilliseconds);
         }
     }
 

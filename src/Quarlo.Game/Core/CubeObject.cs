@@ -18,7 +18,7 @@ namespace Quarlo.Game.Core;
 /// </summary>
 public class CubeObject : Component, IPointerClickHandler
 {
-    /// <summary>The child that shows the arrows; only it is turned to show the direction.</summary>
+    /// <summary>The transform that shows the arrows, turned to show the direction: the cube's own, or a child of it.</summary>
     public Transform CubeView = null!;
 
     /// <summary>The box that receives the special look.</summary>
@@ -31,7 +31,8 @@ public class CubeObject : Component, IPointerClickHandler
     /// One record per direction: the view rotation that shows it. A fixed table: copies share their
     /// template's instead of each carrying a duplicate, so it is never changed once a template is made.
     /// </summary>
-    [SharedOnCopy] public List<CubeDirectionSettings> DirectionsSettings = new();
+    /// <remarks>Set by the templates, not here: every copy would make a list only to drop it.</remarks>
+    [SharedOnCopy] public List<CubeDirectionSettings> DirectionsSettings = null!;
 
     /// <summary>Container-local distance a removed cube flies.</summary>
     public float FlyDistance = 5f;
@@ -68,7 +69,8 @@ public class CubeObject : Component, IPointerClickHandler
     public LevelShapeDataDimension Dimension = null!;
 
     /// <summary>The cells the cube covers, one or two; the first is the front cell of a 1x2 cube.</summary>
-    public List<Vector3Int> Position = new();
+    /// <remarks>Set by the templates and construction, not here: every copy would make a list only to drop it.</remarks>
+    public List<Vector3Int> Position = null!;
 
     [NotCopied] public Tween? ShakeTween;
 
@@ -101,6 +103,8 @@ public class CubeObject : Component, IPointerClickHandler
     public static readonly Color BlockedFlash = new(1f, 0.3f, 0.25f);
 
     [NotCopied] public SignalBus SignalBus = null!;
+
+    private static readonly List<CubeDirectionSettings> NoDirections = new();
 
     public CubeDirectionType Type
     {
@@ -352,7 +356,7 @@ public class CubeObject : Component, IPointerClickHandler
     /// <summary>The local position of the cube's cells: between both cells for a 2x1 cube, else its first cell.</summary>
     public Vector3 RestPosition()
     {
-        if (Dimension is null || Position.Count == 0) return Transform.LocalPosition;
+        if (Dimension is null || Position is not { Count: > 0 }) return Transform.LocalPosition;
         var first = CellPosition(Position[0], Dimension, CubeDistance);
         if (_shapeType != CubeShapeType.CUBE_2x1 || Position.Count < 2) return first;
         return (first + CellPosition(Position[1], Dimension, CubeDistance)) * 0.5f;
@@ -360,7 +364,7 @@ public class CubeObject : Component, IPointerClickHandler
 
     private void UpdateType()
     {
-        foreach (var settings in DirectionsSettings)
+        foreach (var settings in DirectionsSettings ?? NoDirections)
         {
             if (settings.DirectionType != _type) continue;
             CurrentDirectionSettings = settings;
@@ -374,7 +378,7 @@ public class CubeObject : Component, IPointerClickHandler
     {
         var r = settings.Rotation;
         CubeView.LocalRotation = settings.ViewRotation();
-        if (_shapeType != CubeShapeType.CUBE_2x1 || Position.Count < 2) return;
+        if (_shapeType != CubeShapeType.CUBE_2x1 || Position is not { Count: >= 2 }) return;
 
         var a = Position[0];
         var b = Position[1];

@@ -6,11 +6,16 @@ using Quarlo.Game.Art;
 namespace Quarlo.Game.Core;
 
 /// <summary>
-/// The cube templates: an object with the <see cref="CubeObject"/>, a child view that is turned to
-/// show the direction, and the box (renderer and tap collider) on the view, or for a 1x2 cube on a
-/// child of the view that reaches over the cell behind the pivot. A 2x1 box is centred between its
-/// two cells. The view's arrow points along its local +Z (see <see cref="CubeArt"/>).
+/// The cube templates: one object carrying the <see cref="CubeObject"/>, the box (renderer and tap
+/// collider) and the view's turn, or for a 1x2 cube the box on one child that reaches over the cell
+/// behind the pivot. A 2x1 box is centred between its two cells. The view's arrow points along its
+/// local +Z (see <see cref="CubeArt"/>).
 /// </summary>
+/// <remarks>
+/// The cube's own transform is its view (<see cref="CubeObject.CubeView"/>): the cube is placed by its
+/// position alone and nothing else turns it, so the view needs no object of its own. A level holds
+/// thousands of cubes, and each object less is one less to copy, destroy and collect.
+/// </remarks>
 public static class CubeTemplates
 {
     /// <summary>Edge of a cube's box; the grid step is 2.03, which leaves a thin joint.</summary>
@@ -24,13 +29,12 @@ public static class CubeTemplates
             CubeShapeType.CUBE_2x1 => "Cube2x1",
             _ => "Cube1x1",
         }, parent);
-        var view = new GameObject("View", root.Transform);
-        var boxObject = view;
+        var boxObject = root;
         var size = new Vector3(CubeSize);
         switch (shape)
         {
             case CubeShapeType.CUBE_1x2:
-                boxObject = new GameObject("Body", view.Transform);
+                boxObject = new GameObject("Body", root.Transform);
                 boxObject.Transform.LocalPosition = new Vector3(0, 0, -cubeDistance * 0.5f);
                 size.Z += cubeDistance;
                 break;
@@ -45,7 +49,7 @@ public static class CubeTemplates
         collider.Size = size;
 
         var cube = root.AddComponent<CubeObject>();
-        cube.CubeView = view.Transform;
+        cube.CubeView = root.Transform;
         cube.Renderer = box;
         cube.DirectionsSettings = CubeDirectionSettings.ForForwardArrow();
         cube.CubeDistance = cubeDistance;

@@ -35,6 +35,7 @@ public sealed partial class GameController
             GameDataModel.AddPlayedGame();
             continueCount = 0;
             moves.Clear();
+            videoUndoDue = false;
             ReverseCube = false;
             TopBar.Setup();
             if (!await CreateCube()) return;

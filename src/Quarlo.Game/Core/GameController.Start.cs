@@ -72,6 +72,7 @@ public sealed partial class GameController
     {
         isPause = signal.Value;
         Time.TimeScale = isPause ? 0f : 1f;
+        if (!isPause) TakeVideoUndo();
     }
 
     public void OnTimeIsOver()

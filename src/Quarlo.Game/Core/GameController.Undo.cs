@@ -11,6 +11,9 @@ public sealed partial class GameController
     /// <summary>The moves of this attempt that an undo can take back, oldest first.</summary>
     private readonly List<UndoMove> moves = new();
 
+    /// <summary>An undo a watched video has paid for, waiting for play to go on (the video paused it).</summary>
+    private bool videoUndoDue;
+
     /// <summary>Moves an undo can take back now.</summary>
     public int UndoableMoves => moves.Count;
 
@@ -24,7 +27,14 @@ public sealed partial class GameController
         if (isPause || tutorialIsRunning || !IsLevelReady) return;
         if (GameDataModel.Undos() <= 0)
         {
-            SignalBus.Fire<AddUndoByAdsSignal>();
+            var level = LevelsStarted;
+            SignalBus.Fire(new AddUndoByAdsSignal(() =>
+            {
+                // The video's undo is for this attempt's last move; a new level keeps it for later.
+                if (IsDestroyed || LevelsStarted != level) return;
+                videoUndoDue = true;
+                TakeVideoUndo();
+            }));
             return;
         }
 
@@ -42,6 +52,14 @@ public sealed partial class GameController
         GameDataModel.UseUndo();
         if (move.Flew) TakeBackFlyOut(move);
         else TakeBackSlide(move);
+    }
+
+    /// <summary>The undo a video paid for, as soon as play goes on after it.</summary>
+    private void TakeVideoUndo()
+    {
+        if (!videoUndoDue || isPause || tutorialIsRunning || !IsLevelReady) return;
+        videoUndoDue = false;
+        OnUndoSignal();
     }
 
     private void RecordFlyOut(CubeObject cube)

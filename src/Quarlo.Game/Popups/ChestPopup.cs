@@ -125,8 +125,7 @@ public sealed class ChestPopup : Popup
         ReceiveBtn.Interactable = false;
         SignalBus.Fire(new PlaySoundSignal("click"));
         if (CurrentChestSettings?.Type == ChestType.STAR_CHEST) ShowStarChestInterstitial();
-        GetPrize(1);
-        RequestBuild();
+        AwardAndBuild(1);
         HideSelf();
     }
 
@@ -157,21 +156,52 @@ public sealed class ChestPopup : Popup
             .AppendInterval(1f)
             .AppendCallback(() =>
             {
-                GetPrize(2);
-                RequestBuild();
+                AwardAndBuild(2);
                 HideSelf();
                 if (CurrentChestSettings?.Type == ChestType.STAR_CHEST) ShowStarChestInterstitial();
             });
         doubleSequence.SetUnscaled().SetTarget(this);
     }
 
-    /// <summary>Adds the award times <paramref name="multiplier"/>: hints or coins.</summary>
-    private void GetPrize(int multiplier)
+    /// <summary>
+    /// Adds the award times <paramref name="multiplier"/> (hints or coins) and builds the room object the
+    /// chest completes, as one change of the store, as a victory's advance and pay are: a failed write or a
+    /// kill between them must never keep the award with the object unbuilt, or the chest would pay again.
+    /// When the store fails, nothing is given and the models are read back from it.
+    /// </summary>
+    private void AwardAndBuild(int multiplier)
     {
-        if (ChestAward is not { } award) return;
+        if (ChestAward is not { } award)
+        {
+            RequestBuild();
+            return;
+        }
+
         var amount = award.Count * multiplier;
-        if (award.Type == ChestAwardType.HINT) DataModel.AddHints(amount);
-        else DataModel.AddCoins(amount);
+        var rooms = Services.RoomsDataModel;
+        var builtBefore = rooms?.GetCurrentObject() ?? 0;
+        try
+        {
+            Quarlo.Engine.Storage.Prefs.RunInTransaction(() =>
+            {
+                if (award.Type == ChestAwardType.HINT) DataModel.AddHints(amount);
+                else DataModel.AddCoins(amount);
+                if (roomObjectSettings is null || rooms is null) return;
+                RequestBuild();
+                // The room scene reports a build it could not store by not counting it.
+                if (rooms.GetCurrentObject() <= builtBefore) throw new IOException("the room object could not be built");
+            });
+        }
+        catch (Exception e)
+        {
+            Log.Error($"The chest could not be stored, nothing was given: {e.Message}");
+            DataModel.Load();
+            DataModel.FireUpdate();
+            rooms?.Load();
+            rooms?.FireUpdate();
+            return;
+        }
+
         Granted?.Invoke(award, amount);
     }
 

@@ -54,6 +54,7 @@ internal static class GameSceneHud
         var (hint, undo, home) = BuildButtons(root, accents);
         var stuckHelp = StuckHelpLabel(root);
         stuckHelp.HintButton = hint;
+        VideoNoticeLabel(root);
         var placer = canvasObject.AddComponent<HudPlacer>();
         placer.Hint = hint.GetComponent<RectTransform>();
         placer.Undo = undo.GetComponent<RectTransform>();
@@ -197,6 +198,18 @@ internal static class GameSceneHud
         var component = help.AddComponent<StuckHelp>();
         component.Label = pill;
         return component;
+    }
+
+    // The pill that says a hint or undo video could not be played, over the middle of the button row.
+    private static void VideoNoticeLabel(Transform root)
+    {
+        var pill = Ui.Element("VideoNoticeLabel", root, new Vector2(0.5f, 0f), new Vector2(640, 84), new Vector2(0, ButtonRowY + 260));
+        Ui.Panel(pill, Ink, 42, shadow: true);
+        Ui.Label("Text", pill.Transform, VideoNotice.Message, 34, Color.White, new Vector2(620, 70), Vector2.Zero);
+        pill.SetActive(false);
+        var notice = new GameObject("VideoNotice");
+        notice.Transform.SetParent(root);
+        notice.AddComponent<VideoNotice>().Label = pill;
     }
 
     // The count badge (top right) and the video marker shown instead when none is left.

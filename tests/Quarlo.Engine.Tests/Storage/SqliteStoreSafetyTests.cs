@@ -163,7 +163,9 @@ public sealed class SqliteStoreSafetyTests : IDisposable
 
         using (LogCapture log = Log.Capture())
         {
-            store.SetInt("quarlo.sounds", 1);
+            // The next change saves what was left, and so does a try without one (the player leaving the window).
+            if (how == "locked") Assert.True(store.Flush());
+            else store.SetInt("quarlo.sounds", 1);
             Assert.False(store.IsFailing);
             Assert.Contains("progress is being saved again", Assert.Single(log.Lines, l => l.Level >= LogLevel.Warning).Message);
         }

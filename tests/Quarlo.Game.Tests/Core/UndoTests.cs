@@ -131,8 +131,10 @@ public sealed class UndoTests : IDisposable
             Near.Equal(cube.RestPosition(), cube.Transform.LocalPosition);
     }
 
-    [Fact]
-    public void With_no_undo_left_a_press_asks_for_a_rewarded_video_that_grants_one()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void With_no_undo_left_the_video_it_asks_for_takes_the_move_back_at_once(bool pausedDuringVideo)
     {
         Board(undos: 0);
         var requests = new List<RewardedAdsAction>();
@@ -145,13 +147,61 @@ public sealed class UndoTests : IDisposable
         var request = Assert.Single(requests);
         Assert.Equal(RewardedAdsPlacement.add_undo, request.Placement);
         Assert.Equal(TOP, world.At(0, 4).Type); // nothing taken back yet
+        if (pausedDuringVideo) world.Bus.Fire(new ChangePauseSignal(true));
         request.OnVideoAdsSuccess();
-        Assert.Equal(1, Services.GameDataModel.Undos());
+        if (pausedDuringVideo)
+        {
+            Assert.Equal(TOP, world.At(0, 4).Type); // play is paused: it waits
+            world.Bus.Fire(new ChangePauseSignal(false));
+        }
 
-        PressUndo();
         world.Seconds(1f);
         Assert.Equal(TOP, world.At(0, 1).Type);
         Assert.Equal(0, Services.GameDataModel.Undos());
+        Assert.Single(requests);
+    }
+
+    [Fact]
+    public void A_failed_undo_video_says_so_on_screen_and_changes_nothing()
+    {
+        Board(undos: 0);
+        var requests = new List<RewardedAdsAction>();
+        world.Bus.Subscribe<ShowRewardedAdsSignal>(s => requests.Add(s.Action));
+        world.Select(world.At(0, 1));
+        world.Seconds(3.5f);
+        var notice = SceneManager.FindObjectOfType<VideoNotice>(includeInactive: true)!;
+        Assert.False(notice.IsShowing);
+
+        PressUndo();
+        Assert.Single(requests).OnVideoAdsFail();
+
+        Assert.True(notice.IsShowing);
+        Assert.Equal(TOP, world.At(0, 4).Type);
+        Assert.Equal(0, Services.GameDataModel.Undos());
+        world.Seconds(VideoNotice.ShowSeconds + 0.2f);
+        Assert.False(notice.IsShowing);
+    }
+
+    [Fact]
+    public void Once_a_special_cube_has_paid_the_moves_before_it_cannot_be_undone()
+    {
+        Board(undos: 3);
+        world.Select(world.At(0, 1));
+        world.Seconds(3.5f);
+        var special = world.At(1, 0);
+        special.SetIsSpecial();
+        world.Select(special);
+        world.Seconds(2f);
+        Quarlo.Game.Popups.PopupsManager.Instance!.Hide<Quarlo.Game.Popups.SpecialCubePopup>();
+        world.Seconds(0.5f);
+        Assert.Equal(0, world.Controller.UndoableMoves);
+
+        PressUndo();
+        world.Seconds(1f);
+
+        Assert.Equal(TOP, world.At(0, 4).Type);
+        Assert.Null(world.Controller.CubeAt(new Vector3Int(1, 0, 0)));
+        Assert.Equal(3, Services.GameDataModel.Undos());
     }
 
     [Fact]

@@ -1,7 +1,10 @@
 using Quarlo.Engine.Logging;
 using Quarlo.Engine.Storage;
+using Quarlo.Game.Data.Config;
 using Quarlo.Game.Data.Player;
+using Quarlo.Game.Data.Rooms;
 using Quarlo.Game.Frame.Signals;
+using Quarlo.Game.Popups;
 
 namespace Quarlo.Game.Tests.Rooms;
 
@@ -37,6 +40,35 @@ public sealed class BuildTransactionTests : IDisposable
         world.Bus.Fire(new BuildRoomObjectSignal(price));
         Assert.Equal(100 - price, store.Inner.GetInt(GamePrefs.COINS));
         Assert.Equal(2, store.Inner.GetInt(GamePrefs.CURRENT_OBJECT));
+    }
+
+    [Theory]
+    [InlineData(ChestAwardType.COINS)]
+    [InlineData(ChestAwardType.HINT)]
+    public void Taking_a_chest_whose_build_fails_keeps_neither_its_award_nor_the_build(ChestAwardType type)
+    {
+        var store = new FailingStore();
+        var award = new ChestAward { Type = type, Count = 5 };
+        world = new RoomWorld(coins: 40, built: 2, store: store, rooms: new List<RoomSettings> { RoomWorld.TestRoom("a", 10, 20, 30) },
+            configure: meta => meta.ChestSettings = new List<ChestSettings>
+            {
+                new() { Type = ChestType.LEVEL_CHEST, FirstAward = award, ChestAwards = new List<ChestAward> { award } },
+            });
+        world.Seconds(0.1f);
+        var chest = world.Manager.Show<ChestPopup>()!;
+        chest.SetupChest(ChestType.LEVEL_CHEST);
+        chest.SetupRoomSettings(world.Meta.RoomsSettings[0].Objects[2]);
+        world.Seconds(ChestOpening.Duration + 2.5f);
+        var hints = store.Inner.GetInt(GamePrefs.HINTS);
+        using var log = Log.Capture();
+
+        store.FailOn = GamePrefs.CURRENT_OBJECT;
+        chest.ReceiveBtn.PerformClick();
+        world.Seconds(1f);
+
+        Assert.Equal((40, hints, 2), (store.Inner.GetInt(GamePrefs.COINS), store.Inner.GetInt(GamePrefs.HINTS), store.Inner.GetInt(GamePrefs.CURRENT_OBJECT)));
+        Assert.Equal((40, hints, 2), (world.Data.GetCoins(), world.Data.Hints(), world.Rooms.GetCurrentObject()));
+        Assert.True(log.Contains(LogLevel.Error, "nothing was given"));
     }
 
     /// <summary>An in-memory store whose writes of one key fail, as a full disk or a lost file would.</summary>

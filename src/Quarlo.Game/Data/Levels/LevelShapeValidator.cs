@@ -179,7 +179,12 @@ public static class LevelShapeValidator
             return faults;
         }
 
-        var cells = new Dictionary<(int, int, int), int>(shape.Voxels.Length);
+        // A shape that fills much of its grid (a block) is checked on an array of its cells; a sparse
+        // one in a large grid on a dictionary, which holds only the voxels.
+        int sizeX = extent.Width + 1, sizeY = extent.Height + 1, sizeZ = extent.Depth + 1;
+        var cellCount = (long)sizeX * sizeY * sizeZ;
+        var dense = cellCount <= 8L * shape.Voxels.Length + 64 ? new int[cellCount] : null;
+        var sparse = dense is null ? new Dictionary<(int, int, int), int>(shape.Voxels.Length) : null;
         for (var i = 0; i < shape.Voxels.Length; i++)
         {
             var voxel = shape.Voxels[i];
@@ -189,21 +194,29 @@ public static class LevelShapeValidator
                 continue;
             }
 
-            var cell = (voxel.X, voxel.Y, voxel.Z);
             if (voxel.X < 0 || voxel.X > extent.Width || voxel.Y < 0 || voxel.Y > extent.Height ||
                 voxel.Z < 0 || voxel.Z > extent.Depth)
             {
                 faults.Add($"voxels[{i}] at ({voxel.X}, {voxel.Y}, {voxel.Z}) lies outside the extent " +
                            $"0..{extent.Width}, 0..{extent.Height}, 0..{extent.Depth}");
+                continue;
             }
-            else if (cells.TryGetValue(cell, out var first))
+
+            int first;
+            if (dense is not null)
             {
-                faults.Add($"voxels[{first}] and voxels[{i}] share the cell ({voxel.X}, {voxel.Y}, {voxel.Z})");
+                ref var slot = ref dense[(voxel.X * sizeY + voxel.Y) * sizeZ + voxel.Z];
+                first = slot - 1;
+                if (slot == 0) slot = i + 1;
             }
             else
             {
-                cells.Add(cell, i);
+                var cell = (voxel.X, voxel.Y, voxel.Z);
+                if (!sparse!.TryAdd(cell, i)) first = sparse[cell];
+                else first = -1;
             }
+
+            if (first >= 0) faults.Add($"voxels[{first}] and voxels[{i}] share the cell ({voxel.X}, {voxel.Y}, {voxel.Z})");
         }
 
         return faults;

@@ -26,7 +26,11 @@ public sealed class AddHintByAdsCommand : ICommand<AddHintByAdsSignal>
         var action = new RewardedAdsAction(
             RewardedAdsPlacement.add_hint,
             () => model.AddHints(1),
-            () => Log.Info("Fail to add Hint"));
+            () =>
+            {
+                Log.Info("Fail to add Hint");
+                Services.SignalBus.Fire(new RewardedVideoFailedSignal(RewardedAdsPlacement.add_hint));
+            });
         SignalBus.Fire(new ShowRewardedAdsSignal(action));
     }
 }
