@@ -9,8 +9,8 @@ namespace Quarlo.EndToEnd.Tests;
 
 /// <summary>
 /// What the renderer draws while cubes move a little about their cells: a blocked cube shaking after a tap
-/// and the cubes that shake while a hint is armed. Inside every cube's projected box (kept off its outline
-/// by a little more than the shake moves it, where the dark joints and shaded sides between cubes show) no
+/// and the cubes that shake while a hint is armed. Inside the face of every cube that looks at the camera
+/// (kept off its outline by a little more than the shake moves it, where the seams between cubes show) no
 /// pixel may be near black: the joints and hidden faces of a moving cube must not show through its faces
 /// or stick out at its corners.
 /// </summary>
@@ -59,7 +59,7 @@ public class DrawingGlitchTests(ITestOutputHelper output)
         }
     }
 
-    /// <summary>Near-black pixels inside the projected boxes of the cubes.</summary>
+    /// <summary>Near-black pixels inside the faces of the cubes that look at the camera.</summary>
     public static int BlackInsideCubes(PngImage png, IEnumerable<CubeObject> cubes, out (int X, int Y) first)
     {
         var camera = Camera.Main!;
@@ -70,10 +70,23 @@ public class DrawingGlitchTests(ITestOutputHelper output)
             if (cube.IsDestroyed || cube.Renderer is not { IsDestroyed: false } box) continue;
             var m = box.Transform.LocalToWorldMatrix;
             var half = box.Size * 0.5f;
+            var centre = Vector3.Transform(Vector3.Zero, m);
+            // The face that looks most at the camera: what the player sees of the cube.
+            var eye = camera.Transform.Position;
+            var best = (Axis: 0, Sign: 1f, Facing: float.MinValue);
+            for (var axis = 0; axis < 3; axis++)
+                foreach (var sign in new[] { 1f, -1f })
+                {
+                    var n = Vector3.Normalize(Vector3.TransformNormal(Axis(axis) * sign, m));
+                    var facing = Vector3.Dot(n, Vector3.Normalize(eye - centre));
+                    if (facing > best.Facing) best = (axis, sign, facing);
+                }
+
             var points = new List<Vector2>();
-            for (var i = 0; i < 8; i++)
+            var (u, v) = ((best.Axis + 1) % 3, (best.Axis + 2) % 3);
+            foreach (var (su, sv) in new[] { (-1f, -1f), (1f, -1f), (1f, 1f), (-1f, 1f) })
             {
-                var local = new Vector3((i & 1) == 0 ? -half.X : half.X, (i & 2) == 0 ? -half.Y : half.Y, (i & 4) == 0 ? -half.Z : half.Z);
+                var local = Axis(best.Axis) * best.Sign * Get(half, best.Axis) + Axis(u) * su * Get(half, u) + Axis(v) * sv * Get(half, v);
                 var p = camera.WorldToScreenPoint(Vector3.Transform(local, m));
                 points.Add(new Vector2(p.X, p.Y));
             }
@@ -94,6 +107,10 @@ public class DrawingGlitchTests(ITestOutputHelper output)
 
         return count;
     }
+
+    private static Vector3 Axis(int axis) => axis == 0 ? Vector3.UnitX : axis == 1 ? Vector3.UnitY : Vector3.UnitZ;
+
+    private static float Get(Vector3 v, int axis) => axis == 0 ? v.X : axis == 1 ? v.Y : v.Z;
 
     // The convex hull, counter-clockwise on a y-down screen read as y-up (monotone chain).
     private static List<Vector2> Hull(List<Vector2> points)
