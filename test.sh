@@ -6,10 +6,12 @@ set -euo pipefail
 cd "$(dirname "$0")"
 
 # What the window, sound and desktop-service tests need beside the .NET SDK: a virtual X server, Mesa's
-# OpenGL drivers, the X libraries raylib loads, a font, a session bus, a way to send real input, and a sound
-# server with a null sink to play into and record from (sox measures what tools/sound-check.sh records).
+# OpenGL drivers, the X libraries raylib loads, a font, a session bus, a way to send real input, a sound
+# server with a null sink to play into and record from (sox measures what tools/sound-check.sh records),
+# and what the native compiler of the published game links with (clang, lld, zlib).
 packages=(xvfb xauth libgl1-mesa-dri libglx-mesa0 libegl1 libx11-6 libxcursor1 libxrandr2 libxinerama1 libxi6
-  fontconfig fonts-dejavu-core dbus xdotool desktop-file-utils appstream pulseaudio pulseaudio-utils sox)
+  fontconfig fonts-dejavu-core dbus xdotool desktop-file-utils appstream pulseaudio pulseaudio-utils sox
+  clang lld zlib1g-dev)
 
 missing=()
 if command -v dpkg >/dev/null 2>&1; then
@@ -39,6 +41,19 @@ if [ "${1:-}" != "--run-tests" ]; then
   # The player packages: built as a player would get them, and each checked (see packaging/check.sh).
   ./package.sh
   packaging/check.sh
+  # The published game is native (no quarlo.dll, no runtime beside it) and plays exactly as the build does.
+  game=dist/build/game
+  for f in quarlo.dll libcoreclr.so; do
+    [ ! -e "$game/$f" ] || { echo "test.sh: the published game holds $f: it is not a native build" >&2; exit 1; }
+  done
+  played=$(mktemp -d)
+  "$game/quarlo" --headless --autoplay --levels 40 --data-dir "$played/native" >"$played/native.txt"
+  dotnet src/Quarlo.App/bin/Release/net10.0/quarlo.dll --headless --autoplay --levels 40 --data-dir "$played/jit" >"$played/jit.txt"
+  if ! diff -u "$played/jit.txt" "$played/native.txt"; then
+    echo "test.sh: the native game's autoplay differs from the build's (above: - build, + native)" >&2
+    exit 1
+  fi
+  rm -rf "$played"
   if [ -z "${DISPLAY:-}${WAYLAND_DISPLAY:-}" ]; then
     exec xvfb-run -a -s "-screen 0 1280x1024x24" "$0" --run-tests
   fi

@@ -35,7 +35,7 @@ public class ContentBenchmarks
 
     /// <summary>Parse only, from text already in memory.</summary>
     [Benchmark]
-    public LevelShapeData? ParseLargestShape() => JsonRecords.FromJson<LevelShapeData>(largestShapeText);
+    public LevelShapeData? ParseLargestShape() => JsonRecords.FromJson(largestShapeText, GameJson.Default.LevelShapeData);
 
     [Benchmark]
     public GameMetaLoadResult LoadGameMeta() => GameMetaLoader.Load(contentDir);

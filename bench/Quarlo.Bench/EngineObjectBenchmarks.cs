@@ -13,7 +13,7 @@ namespace Quarlo.Bench;
 /// </summary>
 [MemoryDiagnoser]
 [SimpleJob(warmupCount: 3, iterationCount: 15)]
-public class EngineObjectBenchmarks
+public partial class EngineObjectBenchmarks
 {
     private const int Copies = 8000;
 
@@ -77,7 +77,7 @@ public class EngineObjectBenchmarks
     }
 
     /// <summary>A behaviour like a cube's: references into its own tree, a list, and a wake-up step.</summary>
-    private sealed class BenchCube : Component
+    private sealed partial class BenchCube : Component
     {
         public Transform? View;
         public BoxRenderer? Box;

@@ -25,6 +25,8 @@ public static partial class ExtraRuns
 
     static partial void RegisterStartup();
 
+    static partial void RegisterRest();
+
     static partial void RegisterLevelBuildProfile();
 
     private static void RegisterKnown()
@@ -32,6 +34,7 @@ public static partial class ExtraRuns
         RegisterKnownParts();
         RegisterGameFrame();
         RegisterStartup();
+        RegisterRest();
         RegisterLevelBuildProfile();
     }
 }

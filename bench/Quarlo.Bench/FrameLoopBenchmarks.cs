@@ -8,7 +8,7 @@ namespace Quarlo.Bench;
 /// step. Goal: no allocation per frame in a steady state.
 /// </summary>
 [MemoryDiagnoser]
-public class FrameLoopBenchmarks
+public partial class FrameLoopBenchmarks
 {
     [Params(5000)]
     public int Objects;
@@ -32,7 +32,7 @@ public class FrameLoopBenchmarks
     [Benchmark]
     public void Frame() => Quarlo.Engine.Engine.Step(1f / 60f);
 
-    private sealed class Ticker : Component
+    private sealed partial class Ticker : Component
     {
         private float t;
 

@@ -9,6 +9,7 @@ using Quarlo.Engine.Storage;
 using Quarlo.Game;
 using Quarlo.Game.Ads;
 using Quarlo.Game.Core;
+using Quarlo.Game.Data;
 using Quarlo.Game.Data.Config;
 using Quarlo.Game.Data.Levels;
 using Quarlo.Game.Data.Player;
@@ -78,7 +79,7 @@ public class LevelBuildBenchmarks
 
     /// <summary>Only reading the shape text into records.</summary>
     [Benchmark(Baseline = true)]
-    public int ParseShape() => JsonRecords.FromJson<LevelShapeData>(shapeText)!.Voxels!.Length;
+    public int ParseShape() => JsonRecords.FromJson(shapeText, GameJson.Default.LevelShapeData)!.Voxels!.Length;
 
     /// <summary>The whole build: read, parse, clear the old cubes, make 8,000, shake, fix, merge, mark, place.</summary>
     [Benchmark]

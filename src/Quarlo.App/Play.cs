@@ -63,7 +63,8 @@ internal static class Play
             // done in software: there it doubles the cost of every frame and slows the window's opening.
             var software = RaylibHost.LikelySoftwareRendering();
             if (software) Log.Info("No GPU device found: drawing in software, without multisampling");
-            window = new RaylibHost(new RaylibHostOptions { ScreenshotPath = request.Screenshot, Msaa = !software });
+            // The built-in player drives every frame and times them: it gets every frame drawn.
+            window = new RaylibHost(new RaylibHostOptions { ScreenshotPath = request.Screenshot, Msaa = !software, SkipUnchangedFrames = !request.Autoplay });
             window.Overlay.TopInset = HudLayout.TopBarY + HudLayout.TopBarHeight;
             // The icon is worked out on a worker while the window opens.
             AppIcon.Icon.WarmUp(forUi: true);

@@ -67,6 +67,12 @@ public sealed class CloneMap
     public T? Get<T>(T? original) where T : class =>
         original is not null && Find(original) is { } copy ? (T)copy : original;
 
+    /// <summary>
+    /// The copy's value for a value of any type: an object or component of the tree becomes its copy; an
+    /// array becomes a new array with its elements remapped; a <c>List&lt;object&gt;</c> a new list the same
+    /// way. Anything else, a list of another element type included (its element type is known only where
+    /// the field is declared: declare the field with its list type to have it copied), is shared.
+    /// </summary>
     public object? Remap(object? value)
     {
         switch (value)
@@ -80,48 +86,34 @@ public sealed class CloneMap
             case Array array:
                 {
                     var copyArray = (Array)array.Clone();
-                    var elementType = array.GetType().GetElementType()!;
-                    if (!elementType.IsValueType)
+                    if (!array.GetType().GetElementType()!.IsValueType)
                         for (var i = 0; i < copyArray.Length; i++) copyArray.SetValue(Remap(array.GetValue(i)), i);
                     return copyArray;
                 }
-            case IList list when value.GetType().IsGenericType &&
-                                 value.GetType().GetGenericTypeDefinition() == typeof(List<>):
-                {
-                    var copyList = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
-                    var elementType = value.GetType().GetGenericArguments()[0];
-                    foreach (var item in list) copyList.Add(elementType.IsValueType ? item : Remap(item));
-                    return copyList;
-                }
+            case List<object?> list when list.GetType() == typeof(List<object?>):
+                return CopyList(list, static (item, map) => map.Remap(item));
             default:
                 return value;
         }
     }
 
     /// <summary>
-    /// Whether a value of the declared type could be something <see cref="Remap"/> changes: an object or
-    /// component of the tree, an array or a List&lt;T&gt;. Values of other types are always shared as they are.
+    /// A value behind a sequence-typed field (IReadOnlyList&lt;T&gt;, IList&lt;T&gt;, ...): a
+    /// <c>List&lt;T&gt;</c> is copied with <paramref name="element"/> applied to each element; anything
+    /// else goes through <see cref="Remap"/>.
     /// </summary>
-    internal static bool MayHoldMapped(Type declared)
-    {
-        if (declared.IsValueType || declared == typeof(string) || typeof(Delegate).IsAssignableFrom(declared)) return false;
-        if (declared.IsInterface || declared.IsArray) return true;
-        if (declared.IsAssignableFrom(typeof(GameObject)) || declared.IsAssignableFrom(typeof(Component)) ||
-            typeof(Component).IsAssignableFrom(declared) || declared.IsAssignableFrom(typeof(Array)))
-            return true;
-        return declared.IsGenericType && declared.GetGenericTypeDefinition() == typeof(List<>);
-    }
+    public object? RemapSequence<T>(object? value, Func<T, CloneMap, T> element) =>
+        value is List<T> list && list.GetType() == typeof(List<T>) ? CopyList(list, element) : Remap(value);
 
-    // Typed forms of Remap, chosen per field when a component type's copier is built.
-
-    internal T? MapObject<T>(T? value) where T : class =>
+    /// <summary>The copy of an object or component of the tree, or the value itself when it is outside the tree.</summary>
+    public T? MapObject<T>(T? value) where T : class =>
         value is not null && Find(value) is { } copy ? (T)copy : value;
 
     /// <summary>
     /// A List&lt;T&gt; whose elements are never mapped (values, strings, plain data objects). Copies keep
     /// the original's capacity, so a template can size the lists its copies will fill.
     /// </summary>
-    internal static List<T>? CopyPlainList<T>(List<T>? list)
+    public static List<T>? CopyPlainList<T>(List<T>? list)
     {
         if (list is null || list.GetType() != typeof(List<T>)) return list;
         var copy = new List<T>(list.Capacity);
@@ -129,14 +121,25 @@ public sealed class CloneMap
         return copy;
     }
 
-    internal List<T>? CopyMappedList<T>(List<T>? list)
+    /// <summary>A new List&lt;T&gt; with <paramref name="element"/> applied to every element of <paramref name="list"/>.</summary>
+    public List<T>? CopyList<T>(List<T>? list, Func<T, CloneMap, T> element)
     {
         if (list is null || list.GetType() != typeof(List<T>)) return list;
         var copy = new List<T>(list.Count);
-        for (var i = 0; i < list.Count; i++) copy.Add((T)Remap(list[i])!);
+        for (var i = 0; i < list.Count; i++) copy.Add(element(list[i], this));
         return copy;
     }
 
     /// <summary>An array whose elements are never mapped.</summary>
-    internal static T[]? CopyPlainArray<T>(T[]? array) => array is null ? null : (T[])array.Clone();
+    public static T[]? CopyPlainArray<T>(T[]? array) => array is null ? null : (T[])array.Clone();
+
+    /// <summary>A new array with <paramref name="element"/> applied to every element of <paramref name="array"/>.</summary>
+    public T[]? CopyArray<T>(T[]? array, Func<T, CloneMap, T> element)
+    {
+        if (array is null) return null;
+        if (array.GetType() != typeof(T[])) return (T[]?)Remap(array);
+        var copy = new T[array.Length];
+        for (var i = 0; i < array.Length; i++) copy[i] = element(array[i], this);
+        return copy;
+    }
 }

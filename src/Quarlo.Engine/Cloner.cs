@@ -1,9 +1,10 @@
 namespace Quarlo.Engine;
 
 /// <summary>
-/// Copies object trees. Field copies are compiled once per component type (<see cref="ClonePlan"/>) and
-/// the per-copy bookkeeping lives in a reused <see cref="CloneMap"/>, so copying thousands of objects (a
-/// level's cubes) costs the new objects and a few field assignments each.
+/// Copies object trees. Each component class copies its own fields with code the build wrote for it
+/// (<see cref="Component.CopyFieldsTo"/>) and the per-copy bookkeeping lives in a reused
+/// <see cref="CloneMap"/>, so copying thousands of objects (a level's cubes) costs the new objects and a
+/// few field assignments each.
 /// </summary>
 internal static class Cloner
 {
@@ -36,7 +37,7 @@ internal static class Cloner
         {
             if (map.OriginalAt(i) is not Component src || src is Transform) continue;
             var dst = (Component)map.CopyAt(i);
-            src.TypeInfo.ClonePlan.Copy(src, dst, map);
+            src.CopyFieldsTo(dst, map);
             dst.SetEnabledRaw(src.EnabledSelf);
         }
 
@@ -66,9 +67,8 @@ internal static class Cloner
         {
             var c = src.ComponentAt(i);
             if (c is Transform || c.IsDestroyed) continue;
-            var info = c.TypeInfo;
-            var cc = info.ClonePlan.Create();
-            cc._typeInfo = info;
+            var cc = c.NewCopy();
+            cc._typeInfo = c.TypeInfo;
             copy.AddClonedComponent(cc);
             map.Add(c, cc);
         }

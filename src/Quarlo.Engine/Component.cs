@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Quarlo.Engine;
 
 /// <summary>
@@ -5,6 +7,12 @@ namespace Quarlo.Engine;
 /// first finds itself active in the hierarchy, OnEnable/OnDisable as it becomes (in)active, Start once
 /// before its first Update, Update/LateUpdate every frame while active and enabled, OnDestroy once.
 /// </summary>
+/// <remarks>
+/// Every class derived from it is partial: the build writes its copier (<see cref="NewCopy"/> and
+/// <see cref="CopyFieldsTo"/>) from its fields. Its methods stay known at run time because the engine
+/// asks once per type which per-frame steps it overrides.
+/// </remarks>
+[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods)]
 public abstract class Component
 {
     private bool enabled = true;
@@ -55,6 +63,20 @@ public abstract class Component
     protected internal virtual void OnCloned(CloneMap map) { }
 
     public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
+
+    /// <summary>A new component of this one's own type, made by its parameterless constructor, for a copy.</summary>
+    protected internal virtual Component NewCopy() => throw NoParameterlessConstructor();
+
+    /// <summary>
+    /// Copies the fields this component's class declares into <paramref name="target"/> (a component of the
+    /// same type), references into the copied tree mapped through <paramref name="map"/>, after its base
+    /// class's fields.
+    /// </summary>
+    protected internal virtual void CopyFieldsTo(Component target, CloneMap map) { }
+
+    /// <summary>The error of a copy of a component type that has no parameterless constructor.</summary>
+    protected InvalidOperationException NoParameterlessConstructor() =>
+        new($"{GetType().FullName} needs a parameterless constructor to be copied");
 
     public override string ToString() => $"{GameObject?.Name ?? "?"} ({GetType().Name})";
 }

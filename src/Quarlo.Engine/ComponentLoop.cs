@@ -17,6 +17,9 @@ internal static class ComponentLoop
 
     public static int UpdateCount => updates.Count - updateHoles;
 
+    /// <summary>Components enabled since the last step that have not started yet.</summary>
+    internal static bool HasPendingStarts => pendingStart.Count > 0;
+
     public static void Reset()
     {
         updates.Clear();

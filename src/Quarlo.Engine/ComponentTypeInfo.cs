@@ -1,20 +1,22 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Quarlo.Engine;
 
 /// <summary>
 /// What the engine needs to know about a component type, worked out once per type: which per-frame
-/// steps it overrides, and (on first copy) how to copy it. Every component keeps a reference to its
-/// type's record, so hot paths (enabling, copying) never look a type up.
+/// steps it overrides. Every component keeps a reference to its type's record, so hot paths (enabling,
+/// copying) never look a type up.
 /// </summary>
 internal sealed class ComponentTypeInfo
 {
+    private const DynamicallyAccessedMemberTypes Methods =
+        DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods;
+
     private static readonly ConcurrentDictionary<Type, ComponentTypeInfo> known = new();
 
-    private ClonePlan? clonePlan;
-
-    private ComponentTypeInfo(Type type)
+    private ComponentTypeInfo([DynamicallyAccessedMembers(Methods)] Type type)
     {
         Type = type;
         HasStart = Overrides(type, "Start");
@@ -30,12 +32,10 @@ internal sealed class ComponentTypeInfo
 
     public bool HasLateUpdate { get; }
 
-    /// <summary>Built on first use: compiling the copier costs a few milliseconds per type.</summary>
-    public ClonePlan ClonePlan => clonePlan ??= ClonePlan.Build(this);
+    public static ComponentTypeInfo Of([DynamicallyAccessedMembers(Methods)] Type type) =>
+        known.TryGetValue(type, out var info) ? info : known.GetOrAdd(type, new ComponentTypeInfo(type));
 
-    public static ComponentTypeInfo Of(Type type) => known.GetOrAdd(type, static t => new ComponentTypeInfo(t));
-
-    private static bool Overrides(Type type, string method)
+    private static bool Overrides([DynamicallyAccessedMembers(Methods)] Type type, string method)
     {
         const BindingFlags flags = BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public;
         return type.GetMethod(method, flags, Type.EmptyTypes)?.DeclaringType != typeof(Component);

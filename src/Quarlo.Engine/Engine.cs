@@ -1,4 +1,5 @@
 using Quarlo.Engine.Events;
+using Quarlo.Engine.Hosting;
 using Quarlo.Engine.Tweening;
 using EnginePlatform = Quarlo.Engine.Platform.Platform;
 
@@ -35,12 +36,14 @@ public static class Engine
         Time.Reset();
         Screen.Reset();
         EnginePlatform.Reset();
+        FrameDemand.Clear();
         IsInitialized = false;
     }
 
     /// <summary>Runs one frame of the given real duration.</summary>
     public static void Step(float unscaledDeltaSeconds)
     {
+        FrameDemand.Clear();
         Time.Advance(unscaledDeltaSeconds);
         EventSystem.Process();
         ComponentLoop.RunStarts();
@@ -50,6 +53,18 @@ public static class Engine
         Context?.RunPending();
         SceneManager.ProcessPending();
         ComponentLoop.RunStarts();
+    }
+
+    /// <summary>
+    /// Real seconds the world can go without a step after the last one and show or do nothing new, as far
+    /// as the engine knows: 0 while a tween animates, a continuation or a scene load waits, or a component
+    /// has yet to start; else the time until the next tween wakes or a component's
+    /// <see cref="FrameDemand"/>, infinity when nothing is scheduled. Input is the host's to watch.
+    /// </summary>
+    public static double QuietSeconds()
+    {
+        if (Context is { IsIdle: false } || SceneManager.HasPending || ComponentLoop.HasPendingStarts) return 0;
+        return Math.Min(FrameDemand.Seconds, TweenRunner.QuietSeconds(Time.TimeScale));
     }
 
     /// <summary>Number of components taking part in the per-frame Update step (diagnostics).</summary>

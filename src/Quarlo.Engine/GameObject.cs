@@ -47,6 +47,9 @@ public sealed class GameObject
 
     internal int ComponentCount => componentCount;
 
+    /// <summary>The components as they stand, for engine loops that add or remove none while they read them.</summary>
+    internal ReadOnlySpan<Component> ComponentSpan => new(components, 0, componentCount);
+
     internal Component ComponentAt(int index)
     {
         if ((uint)index >= (uint)componentCount) throw new ArgumentOutOfRangeException(nameof(index));
@@ -104,15 +107,6 @@ public sealed class GameObject
         return c;
     }
 
-    public Component AddComponent(Type type)
-    {
-        if (!typeof(Component).IsAssignableFrom(type) || type == typeof(Transform) || type.IsAbstract)
-            throw new ArgumentException($"{type.FullName} is not a component type that can be added", nameof(type));
-        var c = (Component)Activator.CreateInstance(type)!;
-        Attach(c);
-        return c;
-    }
-
     internal void Attach(Component c)
     {
         if (destroyed) throw new InvalidOperationException($"Cannot add a component to destroyed object {Name}");
@@ -143,12 +137,21 @@ public sealed class GameObject
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
     {
         if (!includeInactive && !ActiveInHierarchy) return null;
-        var own = GetComponent<T>();
+        return FindInTree<T>(this, includeInactive);
+    }
+
+    // Below an object that is active in the hierarchy, a child is when its own flag is set: the walk
+    // checks that flag instead of walking up to the root again at every object.
+    private static T? FindInTree<T>(GameObject go, bool includeInactive) where T : class
+    {
+        var own = go.GetComponent<T>();
         if (own is not null) return own;
-        ref var children = ref Transform._children;
+        ref var children = ref go.Transform._children;
         for (var i = 0; i < children.Count; i++)
         {
-            var found = children[i].GameObject.GetComponentInChildren<T>(includeInactive);
+            var child = children[i].GameObject;
+            if (!includeInactive && (!child.activeSelf || child.destroyed || child.constructing)) continue;
+            var found = FindInTree<T>(child, includeInactive);
             if (found is not null) return found;
         }
         return null;
@@ -157,16 +160,21 @@ public sealed class GameObject
     public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
-        Collect(this, list, includeInactive);
+        if (includeInactive || ActiveInHierarchy) Collect(this, list, includeInactive);
         return list;
 
+        // As in FindInTree, a child of an active object is active when its own flag is set.
         static void Collect(GameObject go, List<T> into, bool inactive)
         {
-            if (!inactive && !go.ActiveInHierarchy) return;
             for (var i = 0; i < go.componentCount; i++)
                 if (!go.components[i].destroyed && go.components[i] is T t) into.Add(t);
             ref var children = ref go.Transform._children;
-            for (var i = 0; i < children.Count; i++) Collect(children[i].GameObject, into, inactive);
+            for (var i = 0; i < children.Count; i++)
+            {
+                var child = children[i].GameObject;
+                if (!inactive && (!child.activeSelf || child.destroyed || child.constructing)) continue;
+                Collect(child, into, inactive);
+            }
         }
     }
 

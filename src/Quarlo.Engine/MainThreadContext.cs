@@ -26,7 +26,17 @@ public sealed class MainThreadContext : SynchronizationContext
 
     public int PendingCount => queue.Count;
 
-    public override void Post(SendOrPostCallback d, object? state) => queue.Enqueue((d, state));
+    /// <summary>
+    /// Runs on the posting thread after work has been queued: a host waiting for input at rest wakes up
+    /// to run it.
+    /// </summary>
+    public static Action? Posted { get; set; }
+
+    public override void Post(SendOrPostCallback d, object? state)
+    {
+        queue.Enqueue((d, state));
+        Posted?.Invoke();
+    }
 
     public override void Send(SendOrPostCallback d, object? state)
     {

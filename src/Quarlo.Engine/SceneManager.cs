@@ -48,6 +48,9 @@ public static class SceneManager
         SceneLoaded?.Invoke(name);
     }
 
+    /// <summary>A scene load has been asked for and not carried out yet.</summary>
+    internal static bool HasPending => pending is not null;
+
     internal static void ProcessPending()
     {
         if (pending is { } name) LoadSceneNow(name);

@@ -81,7 +81,14 @@ public class RoomTourTests(ITestOutputHelper output)
                 Until(() => PopupsManager.Instance!.Top is null && !Scene.CurrentRoomController!.IsBuilding);
             }
 
+            // The last object: the room shows it built, with its label complete, before the chest opens over it.
             OpenTask<RoomTaskPopup>().BuildButton.PerformClick();
+            var room = Services.RoomsDataModel.GetCurrentRoomSettings();
+            var last = Scene.CurrentRoomController!.ObjectOf(room.Objects.Count - 1)!;
+            Until(() => Top is null && last.ActiveSelf && last.Transform.LocalScale.X >= 0.999f);
+            Shot(host, dir, "room-last-object");
+            var label = SceneManager.FindObjectOfType<RoomTopBar>()!.Progress!.Value;
+            Assert.EndsWith($"{room.Objects.Count}/{room.Objects.Count}", label, StringComparison.Ordinal);
             Until(() => Top is ChestPopup chest && chest.ReceiveBtn.IsClickable, maxFrames: 4000);
             var chestShot = Shot(host, dir, "chest-popup");
             Assert.True(Count(chestShot, 120, 150, 420, 250, Gold) > 3000, "no gold ribbon on the chest popup");

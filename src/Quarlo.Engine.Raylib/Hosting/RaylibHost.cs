@@ -24,10 +24,20 @@ namespace Quarlo.Engine.Raylib.Hosting;
 /// order), the 3D boxes, then every other canvas by sort order. The split is exactly the draw list's
 /// <see cref="UiDrawList.BehindScene"/> / <see cref="UiDrawList.Overlay"/>, the same one the pointer hit
 /// test uses; a negative sort order alone does not put a canvas behind the scene.
+/// A frame whose picture would equal the last one drawn (the same UI draw list, no box, camera or light
+/// changed, the same window size, nothing uncovered) is not drawn. With <see cref="RaylibHostOptions.Rest"/>,
+/// <see cref="Run"/> then waits for input or for the next scheduled change (see <see cref="Engine.QuietSeconds"/>)
+/// instead of running frames that would show nothing new.
 /// </summary>
 public sealed class RaylibHost : IHost, IDisposable
 {
     private const float MaxStep = 0.1f;
+
+    /// <summary>
+    /// Longest wait at rest between two steps: a timer counted in a component's update that asks for no
+    /// frame (see <see cref="FrameDemand"/>) is at most this late.
+    /// </summary>
+    public const double LongestRestSeconds = 0.25;
 
     private readonly RaylibInput input = new();
     private readonly ScreenSaverInhibitor screenSaver = new();
@@ -43,6 +53,20 @@ public sealed class RaylibHost : IHost, IDisposable
     private bool lastFocus = true;
     private bool raiseRequested;
     private bool screenshotFailed;
+    private WindowWaker? waker;
+    private bool wakerTried;
+    private bool running;
+    private int? frameLimit;
+    private double lastStepAt = double.NaN;
+    private double restCap = double.NaN;
+    private bool forceDraw = true;
+    private bool lastFrameDrawn;
+    private int drawnWidth;
+    private int drawnHeight;
+    private Quarlo.Engine.Rendering.Color drawnBackground;
+    private bool drawnOverlay;
+    private bool wholePicture = true;
+    private readonly FrameCanvas canvas = new();
     private bool handCursor;
 
     public RaylibHost(RaylibHostOptions? options = null)
@@ -65,11 +89,17 @@ public sealed class RaylibHost : IHost, IDisposable
     /// <summary>The F3 overlay of frame rate and frame time.</summary>
     public FrameOverlay Overlay { get; } = new();
 
-    /// <summary>Each frame's work: from reading input to swapped buffers, without the wait for the frame rate.</summary>
+    /// <summary>
+    /// Each drawn frame's work: from reading input to swapped buffers, without the wait for the frame rate.
+    /// Frames that were not drawn (nothing changed) and those drawn only for the F3 overlay's text are left out.
+    /// </summary>
     public FrameStats Work { get; } = new();
 
-    /// <summary>Time from one frame's start to the next's: what the player sees, the wait included.</summary>
+    /// <summary>Time from one drawn frame's start to the next's, when the two follow each other: what the player sees, the wait included.</summary>
     public FrameStats Interval { get; } = new();
+
+    /// <summary>Frames drawn since the window opened (the rest ran without drawing: nothing on screen changed).</summary>
+    public int FramesDrawn { get; private set; }
 
     public bool IsOpen { get; private set; }
 
@@ -153,6 +183,7 @@ public sealed class RaylibHost : IHost, IDisposable
         }
         IsOpen = true;
         StreamingAssets.CompleteReadsAtOnce = false;
+        MainThreadContext.Posted = OnPosted;
         AttachScreenAwake();
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
         // Below this size the smallest texts would no longer be readable.
@@ -179,7 +210,18 @@ public sealed class RaylibHost : IHost, IDisposable
     public int Run(int? frames = null)
     {
         if (!Open()) return 1;
-        var code = loop.Run(frames, NextDelta, ShouldClose);
+        frameLimit = frames is { } n ? loop.FrameCount + n : null;
+        running = true;
+        int code;
+        try
+        {
+            code = loop.Run(frames, NextDelta, ShouldClose);
+        }
+        finally
+        {
+            running = false;
+            frameLimit = null;
+        }
         if (Options.ScreenshotPath is { } shot && !Screenshot(shot)) return 1;
         return code;
     }
@@ -212,7 +254,12 @@ public sealed class RaylibHost : IHost, IDisposable
     public void RequestRaise() => Volatile.Write(ref raiseRequested, true);
 
     /// <summary>Ends <see cref="Run"/> after the current frame.</summary>
-    public void RequestQuit(int exitCode = 0) => loop.RequestQuit(exitCode);
+    public void RequestQuit(int exitCode = 0)
+    {
+        loop.RequestQuit(exitCode);
+        // From another thread (a signal) while the window rests: end the wait now.
+        waker?.Wake();
+    }
 
     /// <summary>
     /// Writes a PNG of the scene. Called during a frame (from game code), the picture is taken when that
@@ -239,7 +286,18 @@ public sealed class RaylibHost : IHost, IDisposable
         loop.RunFrame(NextDelta());
     }
 
-    private static float NextDelta() => MathF.Min(Raylib_cs.Raylib.GetFrameTime(), MaxStep);
+    // Real time since the last step, at most MaxStep (a long level build must not jump every animation);
+    // after a rest the whole wait passes in one step, since nothing was animating and the timers that
+    // count time must see all of it.
+    private float NextDelta()
+    {
+        var now = runClock.Elapsed.TotalSeconds;
+        var delta = double.IsNaN(lastStepAt) ? 0 : now - lastStepAt;
+        lastStepAt = now;
+        var cap = double.IsNaN(restCap) ? MaxStep : restCap;
+        restCap = double.NaN;
+        return (float)Math.Clamp(delta, 0, cap);
+    }
 
     private static bool ShouldClose() => Raylib_cs.Raylib.WindowShouldClose();
 
@@ -247,9 +305,6 @@ public sealed class RaylibHost : IHost, IDisposable
     {
         inFrame = true;
         frameWatch.Restart();
-        var now = runClock.Elapsed.TotalSeconds;
-        if (!double.IsNaN(lastFrameStart)) Interval.Add((now - lastFrameStart) * 1000.0, now);
-        lastFrameStart = now;
         if (Raylib_cs.Raylib.IsWindowResized())
             Screen.SetSize(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
         // A minimised window counts as unfocused even where the window manager leaves it the input focus.
@@ -276,13 +331,112 @@ public sealed class RaylibHost : IHost, IDisposable
     private void DrawFrame()
     {
         UpdateCursor();
-        Draw();
+        var start = runClock.Elapsed.TotalSeconds - frameWatch.Elapsed.TotalSeconds;
+        var draw = NeedsDrawing(out var forOverlayOnly);
+        if (draw) Draw(prepared: true);
         inFrame = false;
         LastFrameMs = frameWatch.Elapsed.TotalMilliseconds;
-        Work.Add(LastFrameMs, runClock.Elapsed.TotalSeconds);
+        if (draw)
+        {
+            FramesDrawn++;
+            if (!forOverlayOnly)
+            {
+                Work.Add(LastFrameMs, runClock.Elapsed.TotalSeconds);
+                if (lastFrameDrawn && !double.IsNaN(lastFrameStart)) Interval.Add((start - lastFrameStart) * 1000.0, start);
+                lastFrameStart = start;
+            }
+        }
+        lastFrameDrawn = draw && !forOverlayOnly;
         AfterFrame?.Invoke(LastFrameMs);
-        Pace();
+        if (draw) Pace();
+        else FinishUndrawnFrame();
     }
+
+    /// <summary>
+    /// The one place that decides whether this frame is drawn: true unless the window skips unchanged
+    /// frames and nothing that the picture is made of changed since the last drawn frame. Builds the UI
+    /// draw list and brings the scene's chunks up to date on the way (the drawing then uses both).
+    /// </summary>
+    private bool NeedsDrawing(out bool forOverlayOnly)
+    {
+        drawList.Build();
+        var scene = Scene.Prepare(Camera.Main);
+        var background = Camera.Main?.BackgroundColor ?? Quarlo.Engine.Rendering.Color.Black;
+        // Anything but the UI list changed: the whole picture is drawn again.
+        wholePicture = scene | forceDraw || Screen.Width != drawnWidth || Screen.Height != drawnHeight || background != drawnBackground;
+        var picture = drawList.Changed | wholePicture || pendingScreenshot is not null;
+        var overlay = Overlay.Refresh(Work, runClock.Elapsed.TotalSeconds) || Overlay.Visible != drawnOverlay;
+        forOverlayOnly = overlay && !picture && Skipping;
+        return picture || overlay || !Skipping;
+    }
+
+    // A frame that was not drawn still takes the window's events (drawing would have): at rest by
+    // waiting for them, else after the wait for the frame rate.
+    private void FinishUndrawnFrame()
+    {
+        var rest = RestSeconds();
+        if (rest > 0 && OpenWaker() is { } w)
+        {
+            Rest(w, rest);
+            return;
+        }
+        Pace();
+        Raylib_cs.Raylib.PollInputEvents();
+        if (waker?.TakeExposed(sync: false) == true) forceDraw = true;
+    }
+
+    /// <summary>
+    /// Seconds this window may wait before its next frame, or 0 to run it at the frame rate: only inside
+    /// <see cref="Run"/>, at a frame rate, after a frame without input, with nothing animating, settling,
+    /// queued or due within a frame; never past the run's last frame.
+    /// </summary>
+    private double RestSeconds()
+    {
+        if (!Skipping || !Options.Rest || Options.TargetFps <= 0 || InputState.HadInput || Scene.IsSettling) return 0;
+        var period = 1.0 / Options.TargetFps;
+        var seconds = Math.Min(Engine.QuietSeconds(), LongestRestSeconds);
+        if (Overlay.Visible) seconds = Math.Min(seconds, Overlay.SecondsToRefresh(runClock.Elapsed.TotalSeconds));
+        if (frameLimit is { } limit) seconds = Math.Min(seconds, (limit - loop.FrameCount - 1) * period);
+        return seconds >= period ? seconds : 0;
+    }
+
+    private WindowWaker? OpenWaker()
+    {
+        if (!wakerTried)
+        {
+            wakerTried = true;
+            waker = WindowWaker.TryOpen();
+        }
+        return waker;
+    }
+
+    // Waits in raylib's event wait, which the waker ends at the deadline or when work is queued; input,
+    // a resize or an uncovered window end it at once.
+    private void Rest(WindowWaker w, double seconds)
+    {
+        var start = runClock.Elapsed.TotalSeconds;
+        w.Arm(seconds);
+        // Work queued after the loop decided to rest would otherwise wait for the deadline.
+        if (Engine.Context is { IsIdle: false }) w.Wake();
+        Raylib_cs.Raylib.EnableEventWaiting();
+        Raylib_cs.Raylib.PollInputEvents();
+        Raylib_cs.Raylib.DisableEventWaiting();
+        w.Disarm();
+        if (w.TakeExposed(sync: true)) forceDraw = true;
+        var waited = runClock.Elapsed.TotalSeconds - start;
+        restCap = seconds + MaxStep;
+        // The display frames that passed count towards the run's frames.
+        var periods = (int)(waited * Options.TargetFps);
+        if (frameLimit is { } limit) periods = Math.Min(periods, limit - loop.FrameCount - 1);
+        loop.SkipFrames(periods);
+        nextFrameAt = runClock.Elapsed.TotalSeconds;
+    }
+
+    private void OnPosted() => waker?.Wake();
+
+    // Frames are left out only in the game's own loop: callers of RunFrame (tests, benchmarks) count
+    // frames as time and draw each one.
+    private bool Skipping => running && Options.SkipUnchangedFrames;
 
     // The pointer turns into a hand over a button that would take a click.
     private void UpdateCursor()
@@ -293,23 +447,55 @@ public sealed class RaylibHost : IHost, IDisposable
         Raylib_cs.Raylib.SetMouseCursor(hand ? MouseCursor.PointingHand : MouseCursor.Default);
     }
 
-    private void Draw()
+    private void Draw(bool prepared = false)
     {
-        Raylib_cs.Raylib.BeginDrawing();
         var camera = Camera.Main;
         var bg = camera?.BackgroundColor ?? Quarlo.Engine.Rendering.Color.Black;
-        Raylib_cs.Raylib.ClearBackground(Color32.From(bg.WithAlpha(1f)).ToRaylib());
-        drawList.Build();
-        Ui.Draw(drawList.BehindScene);
-        Scene.Draw(camera);
-        Ui.Draw(drawList.Overlay);
-        Overlay.Draw(Work, runClock.Elapsed.TotalSeconds);
+        if (!prepared)
+        {
+            drawList.Build();
+            wholePicture = true;
+        }
+        // Multisampling is only for the window's own buffer; skipping unchanged frames off means every frame is drawn whole.
+        if (!Options.Msaa && Skipping)
+        {
+            var area = canvas.DirtyArea(drawList, wholePicture);
+            if (area is not { Width: <= 0 })
+            {
+                canvas.Begin(area);
+                DrawPicture(camera, bg);
+                canvas.End(area);
+            }
+            Raylib_cs.Raylib.BeginDrawing();
+            canvas.Present();
+        }
+        else
+        {
+            Raylib_cs.Raylib.BeginDrawing();
+            DrawPicture(camera, bg);
+        }
+        if (!prepared) Overlay.Refresh(Work, runClock.Elapsed.TotalSeconds);
+        Overlay.Draw();
+        forceDraw = false;
+        wholePicture = false;
+        drawnWidth = Screen.Width;
+        drawnHeight = Screen.Height;
+        drawnBackground = bg;
+        drawnOverlay = Overlay.Visible;
         if (pendingScreenshot is { } path)
         {
             pendingScreenshot = null;
             if (!ScreenCapture.Save(path)) screenshotFailed = true;
         }
         Raylib_cs.Raylib.EndDrawing();
+    }
+
+    private void DrawPicture(Camera? camera, Quarlo.Engine.Rendering.Color bg)
+    {
+        Raylib_cs.Raylib.ClearBackground(Color32.From(bg.WithAlpha(1f)).ToRaylib());
+        Ui.Draw(drawList.BehindScene);
+        Scene.Draw(camera);
+        Ui.Draw(drawList.Overlay);
     }
 
     // Sleeps until the next frame is due at the target rate, then spins the last millisecond for precision.
@@ -337,6 +523,10 @@ public sealed class RaylibHost : IHost, IDisposable
         if (!IsOpen) return;
         IsOpen = false;
         if (EnginePlatform.ScreenAwakeHandler == screenSaver.Request) EnginePlatform.ScreenAwakeHandler = null;
+        if (MainThreadContext.Posted == OnPosted) MainThreadContext.Posted = null;
+        waker?.Dispose();
+        waker = null;
+        wakerTried = false;
         screenSaver.Dispose();
         if (audio is not null)
         {
@@ -344,6 +534,7 @@ public sealed class RaylibHost : IHost, IDisposable
             audio.Dispose();
             audio = null;
         }
+        canvas.Dispose();
         Scene.Dispose();
         Ui.Dispose();
         input.Dispose();

@@ -23,6 +23,20 @@ public sealed class RaylibHostOptions
     /// <summary>Open the audio device and install <see cref="Audio.RaylibAudioBackend"/> as the audio backend.</summary>
     public bool Audio { get; init; } = true;
 
+    /// <summary>
+    /// In <see cref="RaylibHost.Run"/>, leaves out the drawing of a frame that would show the same picture
+    /// as the last one drawn (the frame still runs). Off, every frame is drawn (the built-in player);
+    /// <see cref="RaylibHost.RunFrame"/> always draws.
+    /// </summary>
+    public bool SkipUnchangedFrames { get; init; } = true;
+
+    /// <summary>
+    /// In <see cref="RaylibHost.Run"/>, after a frame that changed nothing, waits for input or the next
+    /// scheduled change instead of running frames at the frame rate, so a game at rest costs almost no
+    /// processor time. Needs <see cref="SkipUnchangedFrames"/> and a frame rate.
+    /// </summary>
+    public bool Rest { get; init; } = true;
+
     /// <summary>When set, a PNG of the last frame is written here when the loop ends.</summary>
     public string? ScreenshotPath { get; init; }
 }

@@ -48,6 +48,10 @@ public sealed class SceneRenderer : IDisposable
     private bool movingStale;
     private bool movingDirty = true;
     private bool matricesDirty;
+    private bool prepared;
+    private bool changed = true;
+    private ViewState drawnView;
+    private ViewState pendingView;
 
     public SceneRenderer()
     {
@@ -92,16 +96,27 @@ public sealed class SceneRenderer : IDisposable
         };
     }
 
-    /// <summary>Brings chunks up to date with the scene and draws all boxes through the main camera.</summary>
-    public void Draw(Camera? camera)
+    /// <summary>Boxes that moved lately and have not settled into the static chunks again.</summary>
+    public bool IsSettling => moving.Count > 0;
+
+    /// <summary>
+    /// Brings the chunks up to date with the scene; true when <see cref="Draw"/> would show something
+    /// other than it showed last (a box appeared, went, moved or changed its look, the camera or the light
+    /// moved), so a window can skip a frame that would look the same. Draw calls it when it was not called
+    /// since the last draw.
+    /// </summary>
+    public bool Prepare(Camera? camera)
     {
+        prepared = true;
+        var view = ViewState.Of(camera, DirectionalLight.Main);
+        if (view != drawnView) changed = true;
+        pendingView = view;
         // Nothing to draw yet (a loading screen): the face atlas and the shaders are made when the first
         // box appears, so the first frames come up without waiting for them.
         if (atlas is null && BoxRenderer.All.Count == 0 && known.Count == 0)
         {
-            LastSyncMs = LastDrawMs = 0;
-            DrawCalls = QuadCount = 0;
-            return;
+            LastSyncMs = 0;
+            return changed;
         }
 
         atlas ??= new SpriteAtlas();
@@ -110,6 +125,23 @@ public sealed class SceneRenderer : IDisposable
         syncWatch.Restart();
         Sync();
         LastSyncMs = syncWatch.Elapsed.TotalMilliseconds;
+        return changed;
+    }
+
+    /// <summary>Brings chunks up to date with the scene (unless <see cref="Prepare"/> just did) and draws all boxes through the main camera.</summary>
+    public void Draw(Camera? camera)
+    {
+        if (!prepared) Prepare(camera);
+        prepared = false;
+        changed = false;
+        drawnView = pendingView;
+        if (shader is null || movingShader is null)
+        {
+            LastDrawMs = 0;
+            DrawCalls = QuadCount = 0;
+            return;
+        }
+
         syncWatch.Restart();
         DrawCalls = 0;
         QuadCount = 0;
@@ -149,46 +181,10 @@ public sealed class SceneRenderer : IDisposable
             DrawCalls++;
             QuadCount += dynamicMeshes[i].QuadCount;
         }
-        DrawOutlines();
         Raylib_cs.Raylib.EndMode3D();
         LastDrawMs = syncWatch.Elapsed.TotalMilliseconds;
         ChunkCount = chunks;
         RestingBoxCount = resting;
-    }
-
-    // The edges of each outlined box as twelve bars just outside its faces, in the box's own frame.
-    private void DrawOutlines()
-    {
-        var outlines = BoxOutline.All;
-        if (outlines.Count == 0) return;
-        Rlgl.DrawRenderBatchActive();
-        for (var i = 0; i < outlines.Count; i++)
-        {
-            var outline = outlines[i];
-            if (outline.IsDestroyed || !outline.TryGetBox(out var world, out var size)) continue;
-            var w = outline.Width;
-            var half = size * 0.5f + new Vector3(w * 0.5f);
-            var color = Color32.From(outline.Color).ToRaylib();
-            Rlgl.PushMatrix();
-            Rlgl.MultMatrixf(Matrix4x4.Transpose(world));
-            for (var axis = 0; axis < 3; axis++)
-            {
-                var length = size[axis] + 2f * w;
-                var bar = axis == 0 ? new Vector3(length, w, w) : axis == 1 ? new Vector3(w, length, w) : new Vector3(w, w, length);
-                for (var corner = 0; corner < 4; corner++)
-                {
-                    var a = (corner & 1) == 0 ? -1f : 1f;
-                    var b = (corner & 2) == 0 ? -1f : 1f;
-                    var at = axis == 0 ? new Vector3(0, a * half.Y, b * half.Z)
-                        : axis == 1 ? new Vector3(a * half.X, 0, b * half.Z)
-                        : new Vector3(a * half.X, b * half.Y, 0);
-                    Raylib_cs.Raylib.DrawCubeV(at, bar, color);
-                }
-            }
-            Rlgl.PopMatrix();
-            DrawCalls++;
-        }
-        Rlgl.DrawRenderBatchActive();
     }
 
     private void Sync()
@@ -197,6 +193,7 @@ public sealed class SceneRenderer : IDisposable
         {
             SyncList();
             movingDirty = true;
+            changed = true;
         }
         var relocate = BatchRoot.ListVersion != batchVersion;
         batchVersion = BatchRoot.ListVersion;
@@ -219,7 +216,11 @@ public sealed class SceneRenderer : IDisposable
         for (var g = 0; g < groupList.Count; g++)
         {
             var group = groupList[g];
-            if (group.TakeWorld() && moving.Count > 0) matricesDirty = true;
+            if (group.TakeWorld())
+            {
+                changed = true;
+                if (moving.Count > 0) matricesDirty = true;
+            }
             if (group.AdjacencyDirty || group.MasksDirty)
             {
                 // Boxes leaving (a tapped cube flying off) only need the hidden faces checked again;
@@ -236,11 +237,13 @@ public sealed class SceneRenderer : IDisposable
                 if (!chunk.Dirty) continue;
                 chunk.Rebuild(builder);
                 rebuilt = true;
+                changed = true;
             }
         }
         LastRebuildMs = rebuilt ? rebuildWatch.Elapsed.TotalMilliseconds : 0;
         rebuildWatch.Restart();
         var built = UpdateMoving();
+        if (built) changed = true;
         LastMovingMs = built ? rebuildWatch.Elapsed.TotalMilliseconds : 0;
     }
 
@@ -279,6 +282,7 @@ public sealed class SceneRenderer : IDisposable
         {
             // A box seen for the first time starts at rest; most are created once and never move.
             box.Seen = true;
+            changed = true;
             box.Locate();
             box.RendererVersion = box.Renderer.Version;
             box.Refresh(atlas!);
@@ -300,6 +304,7 @@ public sealed class SceneRenderer : IDisposable
         }
         if (moved || rendererChanged)
         {
+            changed = true;
             box.RendererVersion = box.Renderer.Version;
             box.Refresh(atlas!);
             if (moved)

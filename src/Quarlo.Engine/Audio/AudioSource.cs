@@ -5,7 +5,7 @@ namespace Quarlo.Engine.Audio;
 /// itself, beyond the few milliseconds in which the cut playback fades out. The voice comes from
 /// <see cref="Audio.Backend"/> at the first play.
 /// </summary>
-public sealed class AudioSource : Component
+public sealed partial class AudioSource : Component
 {
     private IAudioVoice? voice;
     private AudioClip? clip;

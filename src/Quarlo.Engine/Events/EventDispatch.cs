@@ -26,8 +26,8 @@ internal static class EventDispatch
     public static bool HasHandler<T>(GameObject go) where T : class
     {
         if (go.IsDestroyed) return false;
-        var components = go.Components;
-        for (var i = 0; i < components.Count; i++)
+        var components = go.ComponentSpan;
+        for (var i = 0; i < components.Length; i++)
             if (components[i] is T && components[i].IsActiveAndEnabled) return true;
         return false;
     }
@@ -39,11 +39,11 @@ internal static class EventDispatch
     public static void Deliver<T>(GameObject? go, PointerEventData data, Action<T, PointerEventData> call) where T : class
     {
         if (go is null || go.IsDestroyed) return;
-        var components = go.Components;
-        var count = components.Count;
-        for (var i = 0; i < count && i < components.Count; i++)
+        // Read live: a handler may add or remove components of its object.
+        var count = go.ComponentCount;
+        for (var i = 0; i < count && i < go.ComponentCount; i++)
         {
-            var c = components[i];
+            var c = go.ComponentAt(i);
             if (c is not T handler || !c.IsActiveAndEnabled) continue;
             try
             {

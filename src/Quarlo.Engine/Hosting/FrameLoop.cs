@@ -40,6 +40,15 @@ public sealed class FrameLoop
     }
 
     /// <summary>
+    /// Counts <paramref name="frames"/> display frames that passed without being run (a window resting
+    /// between changes), so a run of a given number of frames lasts as long as when every frame runs.
+    /// </summary>
+    public void SkipFrames(int frames)
+    {
+        if (frames > 0) FrameCount += frames;
+    }
+
+    /// <summary>
     /// Runs frames until <paramref name="frames"/> more have run (null: no limit), a quit is requested or
     /// <paramref name="shouldClose"/> says so. Each frame's duration comes from <paramref name="nextDelta"/>.
     /// Returns the exit code.

@@ -47,6 +47,18 @@ public static class InputState
 
     public static IReadOnlyList<char> TypedChars => typed;
 
+    private static Vector2 lastFramePosition;
+    private static bool keysChanged;
+
+    /// <summary>
+    /// Whether anything came in this frame: the pointer pressed, released or moved, the wheel, a key
+    /// pressed or let go, typed text, a touch. A window resting between changes runs the next frame
+    /// at once after input.
+    /// </summary>
+    public static bool HadInput =>
+        PointerDown || PointerUp || WheelDelta != 0f || pressed.Count > 0 || typed.Count > 0 ||
+        touches.Count > 0 || keysChanged || MousePosition != lastFramePosition;
+
     public static bool IsKeyPressed(Key key) => pressed.Contains(key);
 
     public static bool IsKeyDown(Key key) => down.Contains(key);
@@ -93,8 +105,12 @@ public static class InputState
     {
         pressed.Clear();
         foreach (var k in pressedThisFrame) pressed.Add(k);
+        var before = down.Count;
+        var same = true;
+        foreach (var k in heldNow) same &= down.Contains(k);
         down.Clear();
         foreach (var k in heldNow) down.Add(k);
+        if (!same || down.Count != before) keysChanged = true;
     }
 
     public static void PressKey(Key key)
@@ -116,6 +132,8 @@ public static class InputState
         WheelDelta = 0f;
         PointerDown = false;
         PointerUp = false;
+        keysChanged = false;
+        lastFramePosition = MousePosition;
     }
 
     internal static void Reset()
@@ -124,7 +142,8 @@ public static class InputState
         pressed.Clear();
         down.Clear();
         typed.Clear();
-        MousePosition = Vector2.Zero;
+        MousePosition = lastFramePosition = Vector2.Zero;
+        keysChanged = false;
         PointerDown = PointerHeld = PointerUp = false;
         WheelDelta = 0f;
     }

@@ -1,33 +1,30 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 
 namespace Quarlo.Engine.Json;
 
 /// <summary>
 /// Reads JSON text into records: public fields and properties by their exact names; keys missing
 /// from the text leave the record's defaults, unknown keys are ignored; enums from member names or
-/// numbers; System.Numerics vectors from arrays of numbers.
+/// numbers; System.Numerics vectors from arrays of numbers. A record type is read through the
+/// metadata of a source-generated <see cref="JsonSerializerContext"/> that declares these settings:
+/// <c>[JsonSourceGenerationOptions(IncludeFields = true, UseStringEnumConverter = true,
+/// Converters = [typeof(Vector3JsonConverter), typeof(Vector2JsonConverter)])]</c>, so reading needs no
+/// reflection and works the same in a native build.
 /// </summary>
 public static class JsonRecords
 {
-    /// <summary>The options used for reading (read-only); other readers may share them.</summary>
-    public static JsonSerializerOptions Options { get; } = CreateOptions();
-
-    private static readonly Lazy<JsonSerializerOptions> IndentedOptions = new(() =>
-    {
-        var options = new JsonSerializerOptions(Options) { WriteIndented = true };
-        options.MakeReadOnly();
-        return options;
-    });
-
     /// <summary>
-    /// Reads <paramref name="text"/> into a new <typeparamref name="T"/>. Null, empty or
-    /// whitespace text (and the literal null) give null. Malformed text, or a value of the wrong
-    /// kind for its field, throws <see cref="JsonRecordException"/> naming the line and position.
+    /// Reads <paramref name="text"/> into a new <typeparamref name="T"/> described by
+    /// <paramref name="typeInfo"/>. Null, empty or whitespace text (and the literal null) give null.
+    /// Malformed text, or a value of the wrong kind for its field, throws <see cref="JsonRecordException"/>
+    /// naming the line and position.
     /// </summary>
-    public static T? FromJson<T>(string? text)
+    public static T? FromJson<T>(string? text, JsonTypeInfo<T> typeInfo)
         where T : class
     {
+        ArgumentNullException.ThrowIfNull(typeInfo);
         if (string.IsNullOrWhiteSpace(text))
         {
             return null;
@@ -35,7 +32,7 @@ public static class JsonRecords
 
         try
         {
-            return JsonSerializer.Deserialize<T>(text, Options);
+            return JsonSerializer.Deserialize(text, typeInfo);
         }
         catch (JsonException e)
         {
@@ -53,29 +50,7 @@ public static class JsonRecords
     }
 
     /// <summary>Writes <paramref name="value"/> with the same rules, for tools and diagnostics.</summary>
-    public static string ToJson<T>(T value, bool indented = false)
-    {
-        if (!indented)
-        {
-            return JsonSerializer.Serialize(value, Options);
-        }
-
-        return JsonSerializer.Serialize(value, IndentedOptions.Value);
-    }
-
-    private static JsonSerializerOptions CreateOptions()
-    {
-        var options = new JsonSerializerOptions
-        {
-            IncludeFields = true,
-            PropertyNameCaseInsensitive = false,
-        };
-        options.Converters.Add(new JsonStringEnumConverter(namingPolicy: null, allowIntegerValues: true));
-        options.Converters.Add(new Vector3JsonConverter());
-        options.Converters.Add(new Vector2JsonConverter());
-        options.MakeReadOnly(populateMissingResolver: true);
-        return options;
-    }
+    public static string ToJson<T>(T value, JsonTypeInfo<T> typeInfo) => JsonSerializer.Serialize(value, typeInfo);
 
     // The serializer appends " Path: ... | LineNumber: ... | BytePositionInLine: ..." to its own
     // messages; the location is reported once, 1-based, by the caller.

@@ -9,7 +9,7 @@ namespace Quarlo.Engine.Rendering;
 /// carries a rotated view child) makes that box a moving one until it rests again.
 /// Put it on the container of a level's cubes.
 /// </summary>
-public sealed class BatchRoot : Component
+public sealed partial class BatchRoot : Component
 {
     private static int listVersion;
 

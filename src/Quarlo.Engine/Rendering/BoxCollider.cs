@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Quarlo.Engine.Rendering;
 
 /// <summary>An oriented box in the object's local space that rays (taps) can hit.</summary>
-public sealed class BoxCollider : Component
+public sealed partial class BoxCollider : Component
 {
     [NotCopied] internal int physicsSlot = -1;
 

@@ -10,7 +10,7 @@ public enum BoxFace { PosX = 0, NegX = 1, PosY = 2, NegY = 3, PosZ = 4, NegZ = 5
 /// sprite (drawn over the face colour). The backend merges boxes that do not move into large meshes and
 /// draws moving ones separately, using the transforms' versions to tell them apart.
 /// </summary>
-public sealed class BoxRenderer : Component
+public sealed partial class BoxRenderer : Component
 {
     private static readonly List<BoxRenderer> all = new();
     private static int listVersion;

@@ -6,7 +6,7 @@ namespace Quarlo.Engine.Rendering;
 /// A perspective camera looking along its transform's -Z with +Y up (right-handed, like the backend).
 /// Screen points are in pixels with y down; viewport points run from 0 to 1 with the origin bottom-left.
 /// </summary>
-public sealed class Camera : Component
+public sealed partial class Camera : Component
 {
     public static Camera? Main { get; private set; }
 

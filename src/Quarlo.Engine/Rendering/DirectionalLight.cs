@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Quarlo.Engine.Rendering;
 
 /// <summary>One directional light and the ambient term of the scene's simple lighting.</summary>
-public sealed class DirectionalLight : Component
+public sealed partial class DirectionalLight : Component
 {
     public static DirectionalLight? Main { get; private set; }
 

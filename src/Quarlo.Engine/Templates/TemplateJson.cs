@@ -1,18 +1,10 @@
 using System.Text.Json;
-using System.Text.Json.Serialization;
-using Quarlo.Engine.Json;
 
 namespace Quarlo.Engine.Templates;
 
 /// <summary>The serializer settings of templates and the wording of their value errors.</summary>
 internal static class TemplateJson
 {
-    /// <summary>
-    /// Like <see cref="JsonRecords.Options"/> (fields included, enums by name, vectors as arrays), but keys
-    /// a nested record does not have are errors, and object references are template paths.
-    /// </summary>
-    public static JsonSerializerOptions Options { get; } = Create();
-
     public static readonly JsonDocumentOptions DocumentOptions = new()
     {
         CommentHandling = JsonCommentHandling.Skip,
@@ -30,16 +22,5 @@ internal static class TemplateJson
         var cut = message.IndexOf(" Path: ", StringComparison.Ordinal);
         if (cut < 0) cut = message.IndexOf(" LineNumber: ", StringComparison.Ordinal);
         return (cut >= 0 ? message[..cut] : message).TrimEnd();
-    }
-
-    private static JsonSerializerOptions Create()
-    {
-        var options = new JsonSerializerOptions(JsonRecords.Options)
-        {
-            UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
-        };
-        options.Converters.Insert(0, new TemplateReferenceConverter());
-        options.MakeReadOnly(populateMissingResolver: true);
-        return options;
     }
 }

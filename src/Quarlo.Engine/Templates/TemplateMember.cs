@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Quarlo.Engine.Templates;
@@ -24,7 +25,7 @@ internal sealed class TemplateMember
 
     public bool IsReadOnly => fieldInfo is { IsInitOnly: true };
 
-    public static TemplateMember? Find(Type componentType, string name)
+    public static TemplateMember? Find([DynamicallyAccessedMembers(TemplateTypes.Members)] Type componentType, string name)
     {
         if (string.IsNullOrEmpty(name) || name[0] == '<') return null; // compiler-made backing fields
         for (var t = componentType; t is not null && t != typeof(Component) && t != typeof(object); t = t.BaseType)

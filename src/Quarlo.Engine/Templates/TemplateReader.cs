@@ -18,8 +18,8 @@ namespace Quarlo.Engine.Templates;
 /// converted to the member's type (fields of nested records included, enums by name, vectors as
 /// arrays, lists and arrays). <c>{"$ref": "Path/To/Child"}</c> refers to the object at that path below
 /// the template root ("" or "." is the root): to the GameObject, its Transform, or its first component of
-/// the member's type, as the member's type says. Component types are found by full name through an
-/// <see cref="IComponentTypeResolver"/>; no other type is ever created from the text.
+/// the member's type, as the member's type says. Component types are found by full name among the
+/// <see cref="TemplateTypes"/> the caller gives; no other type is ever created from the text.
 /// <para>
 /// The returned root is inactive whatever its "active" key says, so no component wakes: it is a
 /// template to copy. <see cref="Instantiate"/> copies it and gives the copy the declared active state.
@@ -33,10 +33,10 @@ public static class TemplateReader
 {
     private static readonly ConditionalWeakTable<GameObject, StrongBox<bool>> declaredActive = new();
 
-    public static GameObject Read(string json, IComponentTypeResolver? resolver = null)
+    public static GameObject Read(string json, TemplateTypes types)
     {
         ArgumentNullException.ThrowIfNull(json);
-        resolver ??= LoadedAssemblyComponentTypeResolver.Instance;
+        ArgumentNullException.ThrowIfNull(types);
 
         JsonDocument document;
         try
@@ -51,7 +51,7 @@ public static class TemplateReader
 
         using (document)
         {
-            var reading = new Reading(resolver);
+            var reading = new Reading(types);
             var root = reading.Node(document.RootElement, null, "$", out var rootActive);
             if (root is not null)
             {
@@ -89,10 +89,10 @@ public static class TemplateReader
 
     private sealed class Reading
     {
-        private readonly IComponentTypeResolver resolver;
-        private readonly List<(Component component, JsonElement fields, string path)> pendingFields = new();
+        private readonly TemplateTypes types;
+        private readonly List<(Component component, TemplateTypes.Entry entry, JsonElement fields, string path)> pendingFields = new();
 
-        public Reading(IComponentTypeResolver resolver) => this.resolver = resolver;
+        public Reading(TemplateTypes types) => this.types = types;
 
         public List<TemplateProblem> Problems { get; } = new();
 
@@ -212,27 +212,27 @@ public static class TemplateReader
 
         public void ApplyFields()
         {
-            foreach (var (component, fields, path) in pendingFields)
+            foreach (var (component, entry, fields, path) in pendingFields)
             {
-                var type = component.GetType();
-                foreach (var entry in fields.EnumerateObject())
+                var type = entry.Type;
+                foreach (var field in fields.EnumerateObject())
                 {
-                    var at = $"{path}.{entry.Name}";
-                    var member = TemplateMember.Find(type, entry.Name);
+                    var at = $"{path}.{field.Name}";
+                    var member = TemplateMember.Find(type, field.Name);
                     if (member is null)
                     {
-                        Problem(at, $"{type.Name} has no field or settable property \"{entry.Name}\"");
+                        Problem(at, $"{type.Name} has no field or settable property \"{field.Name}\"");
                         continue;
                     }
                     if (member.IsReadOnly)
                     {
-                        Problem(at, $"{type.Name}.{entry.Name} is read-only");
+                        Problem(at, $"{type.Name}.{field.Name} is read-only");
                         continue;
                     }
                     object? value;
                     try
                     {
-                        value = entry.Value.Deserialize(member.Type, TemplateJson.Options);
+                        value = JsonSerializer.Deserialize(field.Value, types.Options.GetTypeInfo(member.Type));
                     }
                     catch (JsonException e)
                     {
@@ -250,11 +250,11 @@ public static class TemplateReader
                     }
                     catch (TargetInvocationException e)
                     {
-                        Problem(at, $"setting {type.Name}.{entry.Name} failed: {e.InnerException?.Message ?? e.Message}");
+                        Problem(at, $"setting {type.Name}.{field.Name} failed: {e.InnerException?.Message ?? e.Message}");
                     }
                     catch (ArgumentException e)
                     {
-                        Problem(at, $"{type.Name}.{entry.Name} cannot take this value: {e.Message}");
+                        Problem(at, $"{type.Name}.{field.Name} cannot take this value: {e.Message}");
                     }
                 }
             }
@@ -293,8 +293,8 @@ public static class TemplateReader
                 return;
             }
 
-            var type = resolver.Resolve(typeName);
-            if (type is null || !LoadedAssemblyComponentTypeResolver.IsComponentType(type))
+            var known = types.Find(typeName);
+            if (known is null)
             {
                 Problem($"{path}.type", $"unknown component type \"{typeName}\"");
                 return;
@@ -302,21 +302,22 @@ public static class TemplateReader
             Component component;
             try
             {
-                component = go.AddComponent(type);
+                component = known.Create();
             }
-            catch (Exception e) when (e is MissingMethodException or TargetInvocationException or ArgumentException)
+            catch (Exception e)
             {
-                Problem($"{path}.type", $"{typeName} cannot be created: {(e as TargetInvocationException)?.InnerException?.Message ?? e.Message}");
+                Problem($"{path}.type", $"{typeName} cannot be created: {e.Message}");
                 return;
             }
-            if (fields is { } f) pendingFields.Add((component, f, $"{path}.fields"));
+            go.Attach(component);
+            if (fields is { } f) pendingFields.Add((component, known, f, $"{path}.fields"));
         }
 
         private Vector3 ReadVector(JsonElement value, string path, Vector3 fallback)
         {
             try
             {
-                return value.Deserialize<Vector3>(TemplateJson.Options);
+                return JsonSerializer.Deserialize(value, TemplateValueJson.Default.Vector3);
             }
             catch (JsonException e)
             {

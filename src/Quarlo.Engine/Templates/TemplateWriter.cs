@@ -10,7 +10,8 @@ namespace Quarlo.Engine.Templates;
 /// templates. Only the members named for a component's type (or one of its base types, base names
 /// first) are written, in the order given, so the same tree always gives the same text. References to
 /// objects of the tree become <c>{"$ref": path}</c>; a reference that leaves the tree, or a path that
-/// would not lead back to the same object (siblings of the same name), is an error.
+/// would not lead back to the same object (siblings of the same name), is an error, and so is a component
+/// whose type the given <see cref="TemplateTypes"/> do not have (it could not be read back).
 /// </summary>
 public static class TemplateWriter
 {
@@ -18,12 +19,14 @@ public static class TemplateWriter
         new Dictionary<Type, IReadOnlyList<string>>();
 
     /// <param name="root">The tree to write. A template root read by TemplateReader is written with its declared active state.</param>
+    /// <param name="types">The component types the template may hold, and how their values are written.</param>
     /// <param name="members">Member names to write, per component type.</param>
-    public static string Write(GameObject root, IReadOnlyDictionary<Type, IReadOnlyList<string>>? members = null)
+    public static string Write(GameObject root, TemplateTypes types, IReadOnlyDictionary<Type, IReadOnlyList<string>>? members = null)
     {
         ArgumentNullException.ThrowIfNull(root);
+        ArgumentNullException.ThrowIfNull(types);
         if (root.IsDestroyed) throw new ArgumentException("Cannot write a destroyed object", nameof(root));
-        var writing = new Writing(members ?? NoMembers);
+        var writing = new Writing(types, members ?? NoMembers);
         using var stream = new MemoryStream();
         using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
         using (TemplateContext.Enter(root))
@@ -36,9 +39,14 @@ public static class TemplateWriter
 
     private sealed class Writing
     {
+        private readonly TemplateTypes types;
         private readonly IReadOnlyDictionary<Type, IReadOnlyList<string>> members;
 
-        public Writing(IReadOnlyDictionary<Type, IReadOnlyList<string>> members) => this.members = members;
+        public Writing(TemplateTypes types, IReadOnlyDictionary<Type, IReadOnlyList<string>> members)
+        {
+            this.types = types;
+            this.members = members;
+        }
 
         public List<TemplateProblem> Problems { get; } = new();
 
@@ -77,19 +85,21 @@ public static class TemplateWriter
             var type = component.GetType();
             w.WriteStartObject();
             w.WriteString("type", type.FullName);
+            var entry = types.Find(type);
+            if (entry is null) Problems.Add(new TemplateProblem($"{path}.type", $"{type.FullName} is not a component type of this template"));
             var names = NamesFor(type);
-            if (names.Count > 0)
+            if (names.Count > 0 && entry is not null)
             {
                 w.WriteStartObject("fields");
-                foreach (var name in names) Member(w, component, name, $"{path}.fields.{name}");
+                foreach (var name in names) Member(w, component, entry, name, $"{path}.fields.{name}");
                 w.WriteEndObject();
             }
             w.WriteEndObject();
         }
 
-        private void Member(Utf8JsonWriter w, Component component, string name, string path)
+        private void Member(Utf8JsonWriter w, Component component, TemplateTypes.Entry entry, string name, string path)
         {
-            var type = component.GetType();
+            var type = entry.Type;
             var member = TemplateMember.Find(type, name);
             if (member is null || member.IsReadOnly)
             {
@@ -101,7 +111,7 @@ public static class TemplateWriter
             JsonElement value;
             try
             {
-                value = JsonSerializer.SerializeToElement(member.GetValue(component), member.Type, TemplateJson.Options);
+                value = JsonSerializer.SerializeToElement(member.GetValue(component), types.Options.GetTypeInfo(member.Type));
             }
             catch (JsonException e)
             {

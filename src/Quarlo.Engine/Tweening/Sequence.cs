@@ -94,6 +94,35 @@ public sealed class Sequence : Tween
         }
     }
 
+    /// <summary>
+    /// A sequence between its entries (an interval before a callback, such as a clock's second) shows
+    /// nothing until the next entry starts; while one of its tweens runs, or with an update callback, it
+    /// needs every frame.
+    /// </summary>
+    internal override float QuietSeconds()
+    {
+        if (!IsActive) return float.PositiveInfinity;
+        if (InDelay) return base.QuietSeconds();
+        // Its own clock is the timeline's only when it runs forwards, linearly.
+        if (onUpdate is not null || _loopType == LoopType.Yoyo || _ease != Ease.Linear) return 0f;
+        var now = currentTime;
+        var next = _duration;
+        foreach (var item in items)
+        {
+            if (item.Callback is not null)
+            {
+                if (!item.Fired && item.At + TimeEpsilon >= now) next = MathF.Min(next, item.At);
+                continue;
+            }
+            var tween = item.Tween!;
+            if (!tween.IsActive) continue;
+            // Running, or about to end and call its completion: a frame is needed now.
+            if (item.Start <= now + TimeEpsilon && (now < item.End || !item.AtEnd)) return 0f;
+            if (item.Start > now) next = MathF.Min(next, item.Start);
+        }
+        return MathF.Max(0f, next - now);
+    }
+
     private static float ValidTime(float seconds) => float.IsFinite(seconds) && seconds > 0f ? seconds : 0f;
 
     private void Add(float at, Tween tween)

@@ -120,6 +120,21 @@ public abstract class Tween
     /// <summary>Called once when the tween completes or is killed.</summary>
     private protected virtual void OnEnded(bool wasKilled) { }
 
+    /// <summary>
+    /// Seconds of its own clock (scaled or unscaled) the tween can go without a frame and show or run
+    /// nothing: the rest of its delay, or 0 while it animates. A frame loop at rest wakes no later than
+    /// this.
+    /// </summary>
+    internal virtual float QuietSeconds()
+    {
+        if (!IsActive) return float.PositiveInfinity;
+        if (!begun && delayElapsed + TimeEpsilon < _delay) return _delay - delayElapsed;
+        return 0f;
+    }
+
+    /// <summary>Whether the delay is still running (nothing has been shown yet).</summary>
+    internal bool InDelay => !begun && delayElapsed + TimeEpsilon < _delay;
+
     /// <summary>One frame of a tween driven by the runner.</summary>
     internal void Advance(float delta)
     {

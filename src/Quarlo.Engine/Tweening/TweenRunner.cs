@@ -17,6 +17,27 @@ internal static class TweenRunner
 
     internal static void Add(Tween tween) => created.Add(tween);
 
+    /// <summary>
+    /// Real seconds until any tween next shows or runs something (infinity when none will): tweens in
+    /// their delay and sequences between entries wait; anything animating, or created and not yet
+    /// started, needs the next frame. Game-time tweens stand still while the time scale is 0.
+    /// </summary>
+    internal static double QuietSeconds(float timeScale)
+    {
+        foreach (var tween in created)
+            if (tween.IsActive && tween.owner is null) return 0;
+        var quiet = double.PositiveInfinity;
+        foreach (var tween in running)
+        {
+            if (!tween.IsActive || tween.owner is not null) continue;
+            double q = tween.QuietSeconds();
+            if (q <= 0) return 0;
+            if (!tween.unscaled) q = timeScale > 0f ? q / timeScale : double.PositiveInfinity;
+            quiet = Math.Min(quiet, q);
+        }
+        return quiet;
+    }
+
     internal static void Update(float scaledDelta, float unscaledDelta)
     {
         if (created.Count > 0)

@@ -10,7 +10,7 @@ namespace Quarlo.Engine.UI;
 /// <see cref="Pressed"/> and draws slightly smaller.
 /// The pointer reaches the button through a raycast-target graphic on it or on a child.
 /// </summary>
-public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler
+public sealed partial class Button : Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler
 {
     private bool interactable = true;
     [NotCopied] private bool pressed;

@@ -13,7 +13,7 @@ namespace Quarlo.Engine.UI;
 /// A canvas marked <see cref="BehindScene"/> draws before the 3D scene and is hit by the pointer only
 /// where no collider is (a drag surface or a background picture).
 /// </summary>
-public sealed class Canvas : Component
+public sealed partial class Canvas : Component
 {
     public const float ReferenceWidth = 1080f;
     public const float ReferenceHeight = 1920f;

@@ -7,7 +7,7 @@ namespace Quarlo.Engine.UI;
 /// (alpha 0) that blocks raycasts still catches the pointer: that is how a transparent blocker is made.
 /// Disabled groups have no effect.
 /// </summary>
-public sealed class CanvasGroup : Component
+public sealed partial class CanvasGroup : Component
 {
     private float alpha = 1f;
 
@@ -27,8 +27,8 @@ public sealed class CanvasGroup : Component
         var a = 1f;
         for (var t = go.Transform; t is not null; t = t.Parent)
         {
-            var components = t.GameObject.Components;
-            for (var i = 0; i < components.Count; i++)
+            var components = t.GameObject.ComponentSpan;
+            for (var i = 0; i < components.Length; i++)
                 if (components[i] is CanvasGroup g && g.IsActiveAndEnabled) a *= g.alpha;
         }
         return a;
@@ -39,8 +39,8 @@ public sealed class CanvasGroup : Component
     {
         for (var t = go.Transform; t is not null; t = t.Parent)
         {
-            var components = t.GameObject.Components;
-            for (var i = 0; i < components.Count; i++)
+            var components = t.GameObject.ComponentSpan;
+            for (var i = 0; i < components.Length; i++)
                 if (components[i] is CanvasGroup { Interactable: false } g && g.IsActiveAndEnabled) return false;
         }
         return true;
@@ -51,8 +51,8 @@ public sealed class CanvasGroup : Component
     {
         for (var t = go.Transform; t is not null; t = t.Parent)
         {
-            var components = t.GameObject.Components;
-            for (var i = 0; i < components.Count; i++)
+            var components = t.GameObject.ComponentSpan;
+            for (var i = 0; i < components.Length; i++)
                 if (components[i] is CanvasGroup { BlocksRaycasts: false } g && g.IsActiveAndEnabled) return false;
         }
         return true;

@@ -6,7 +6,7 @@ namespace Quarlo.Engine.UI;
 /// Something drawn on a canvas over its element's rectangle. <see cref="RaycastTarget"/> graphics catch the
 /// pointer (their objects receive the pointer events); the others let it through.
 /// </summary>
-public abstract class Graphic : Component
+public abstract partial class Graphic : Component
 {
     /// <summary>Tint, multiplied with the alpha of the canvas groups above.</summary>
     public Color Color { get; set; } = Color.White;

@@ -6,7 +6,7 @@ namespace Quarlo.Engine.UI;
 /// A filled rectangle: a sprite stretched over the element, or a plain (optionally rounded) panel in the
 /// image's colour when there is no sprite.
 /// </summary>
-public sealed class Image : Graphic
+public sealed partial class Image : Graphic
 {
     private float fillAmount = 1f;
     private float cornerRadius;

@@ -9,7 +9,7 @@ namespace Quarlo.Engine.UI;
 /// focus. A press anywhere else ends the focus too. The child <see cref="TextComponent"/> shows the text,
 /// followed by a caret while focused.
 /// </summary>
-public sealed class InputField : Component, IPointerClickHandler
+public sealed partial class InputField : Component, IPointerClickHandler
 {
     public const char Caret = '|';
 

@@ -10,7 +10,7 @@ namespace Quarlo.Engine.UI;
 /// (the anchors blended by the pivot) plus Transform.LocalPosition.xy; Transform.LocalScale.xy scales the
 /// element about its pivot and the Z angle of its rotation turns it (counter-clockwise, y up).
 /// </summary>
-public sealed class RectTransform : Component
+public sealed partial class RectTransform : Component
 {
     private Vector2 anchorMin = new(0.5f, 0.5f);
     private Vector2 anchorMax = new(0.5f, 0.5f);

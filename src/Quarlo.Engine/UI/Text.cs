@@ -6,7 +6,7 @@ namespace Quarlo.Engine.UI;
 /// A line (or, with <see cref="WrapWidth"/>, a paragraph) of text placed in its element's rectangle by
 /// <see cref="Alignment"/>. Text does not catch the pointer unless <see cref="Graphic.RaycastTarget"/> is set.
 /// </summary>
-public sealed class Text : Graphic
+public sealed partial class Text : Graphic
 {
     private string value = "";
     private float fontSize = 40f;

@@ -9,8 +9,9 @@ namespace Quarlo.Engine.UI;
 /// above it; <see cref="Matrix"/> maps <see cref="LocalRect"/> to canvas units for exact corners.
 /// The colour already carries the alpha of the canvas groups; lengths (corner radius, font size) already
 /// carry the scale. Use <see cref="Canvas.CanvasToScreen"/> and <see cref="Canvas.Scale"/> for pixels.
+/// Two commands are equal when every field is, so a list that equals the last one drawn draws the same.
 /// </summary>
-public readonly struct UiDrawCommand
+public readonly record struct UiDrawCommand
 {
     public UiDrawKind Kind { get; init; }
 

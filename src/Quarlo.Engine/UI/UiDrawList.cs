@@ -14,7 +14,10 @@ public sealed class UiDrawList
 {
     private const float Degrees = 180f / MathF.PI;
 
-    private readonly List<UiDrawCommand> commands = new(256);
+    private List<UiDrawCommand> commands = new(256);
+    private List<UiDrawCommand> previous = new(256);
+    private bool built;
+    private int behindAtLastBuild = -1;
     private readonly List<Canvas> canvases = new(8);
     private int currentSortOrder;
 
@@ -32,8 +35,36 @@ public sealed class UiDrawList
 
     public ReadOnlySpan<UiDrawCommand> Overlay => Commands[BehindSceneCount..];
 
+    /// <summary>
+    /// Whether the last <see cref="Build"/> made a list different from the one before it (true after the
+    /// first build): what a window that skips unchanged frames asks before drawing the UI again.
+    /// </summary>
+    public bool Changed { get; private set; } = true;
+
+    /// <summary>
+    /// Adds to <paramref name="changes"/> each command of the last build that differs from the one at its
+    /// place in the build before, and that one too; false (nothing added) when the two lists cannot be
+    /// matched place by place (a different length or split), so only a full redraw is safe.
+    /// </summary>
+    public bool TryGetChanges(List<UiDrawCommand> changes)
+    {
+        ArgumentNullException.ThrowIfNull(changes);
+        if (!built || commands.Count != previous.Count || behindAtLastBuild != BehindSceneCount) return false;
+        for (var i = 0; i < commands.Count; i++)
+        {
+            if (commands[i] == previous[i]) continue;
+            changes.Add(previous[i]);
+            changes.Add(commands[i]);
+        }
+        return true;
+    }
+
     public void Build()
     {
+        (previous, commands) = (commands, previous);
+        var behindBefore = built ? BehindSceneCount : -1;
+        behindAtLastBuild = behindBefore;
+        built = true;
         commands.Clear();
         BehindSceneCount = 0;
         Canvas.GetDrawOrder(canvases);
@@ -46,6 +77,7 @@ public sealed class UiDrawList
             if (canvas.BehindScene) BehindSceneCount = commands.Count;
         }
         canvases.Clear();
+        Changed = behindBefore != BehindSceneCount || !CollectionsMarshal.AsSpan(commands).SequenceEqual(CollectionsMarshal.AsSpan(previous));
     }
 
     private void Walk(Transform t, Matrix3x2 parentWorld, UiRect parentRect, float parentAlpha)
@@ -56,15 +88,15 @@ public sealed class UiDrawList
         var world = local * parentWorld;
 
         var alpha = parentAlpha;
-        var components = go.Components;
-        for (var i = 0; i < components.Count; i++)
+        var components = go.ComponentSpan;
+        for (var i = 0; i < components.Length; i++)
             if (components[i] is CanvasGroup g && g.IsActiveAndEnabled) alpha *= g.Alpha;
         if (alpha <= 0f) return;
 
-        for (var i = 0; i < components.Count; i++)
+        for (var i = 0; i < components.Length; i++)
             if (components[i] is Graphic graphic && graphic.IsActiveAndEnabled) Emit(graphic, world, rect, alpha);
 
-        var children = t.Children;
+        ref var children = ref t._children;
         for (var i = 0; i < children.Count; i++) Walk(children[i], world, rect, alpha);
 
         if (go.GetComponent<Button>() is { } button && (button.Hovered || button.Focused) && button.IsClickable)

@@ -18,8 +18,8 @@ internal static class UiLayout
     {
         RectTransform? rt = null;
         Button? button = null;
-        var components = go.Components;
-        for (var i = 0; i < components.Count; i++)
+        var components = go.ComponentSpan;
+        for (var i = 0; i < components.Length; i++)
         {
             switch (components[i])
             {

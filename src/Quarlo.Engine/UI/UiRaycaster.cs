@@ -33,21 +33,21 @@ public static class UiRaycaster
     {
         var go = t.GameObject;
         if (!go.ActiveSelf || go.IsDestroyed) return null;
-        var components = go.Components;
-        for (var i = 0; i < components.Count; i++)
+        var components = go.ComponentSpan;
+        for (var i = 0; i < components.Length; i++)
             if (components[i] is CanvasGroup { BlocksRaycasts: false } g && g.IsActiveAndEnabled) return null;
 
         UiLayout.Local(go, parentRect, out var local, out var rect);
         var world = local * parentWorld;
 
-        var children = t.Children;
+        ref var children = ref t._children;
         for (var i = children.Count - 1; i >= 0; i--)
         {
             var hit = Walk(children[i], world, rect, point);
             if (hit is not null) return hit;
         }
 
-        for (var i = components.Count - 1; i >= 0; i--)
+        for (var i = components.Length - 1; i >= 0; i--)
             if (components[i] is Graphic { RaycastTarget: true } graphic && graphic.IsActiveAndEnabled &&
                 UiLayout.Contains(world, rect, point))
                 return graphic;

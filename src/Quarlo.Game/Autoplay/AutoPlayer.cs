@@ -100,6 +100,8 @@ public sealed partial class AutoPlayer : Component
         }
         if (controller is null || controller.IsDestroyed)
         {
+            // Searched for only in the play scene: a search walks every object, and this runs every frame.
+            if (SceneManager.ActiveSceneName is not (null or LoadingController.GameSceneName)) return;
             controller = SceneManager.FindObjectOfType<GameController>();
             if (controller is null) return;
             // A new play scene counts its level starts from nothing: its first level is a new one even

@@ -20,7 +20,7 @@ namespace Quarlo.Game.Autoplay;
 /// A drag becomes presses of the arrows that turn the shape as far. Each key is pressed on a frame of its
 /// own through <see cref="Sink"/>, and the next one is chosen once the game has taken it.
 /// </summary>
-public sealed class KeyAutoplayInput : Component, IAutoplayInput
+public sealed partial class KeyAutoplayInput : Component, IAutoplayInput
 {
     /// <summary>Presses a goal may take before it is given up (the player then chooses again).</summary>
     public int MaxPressesPerGoal = 400;

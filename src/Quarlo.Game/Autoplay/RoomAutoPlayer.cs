@@ -21,7 +21,7 @@ namespace Quarlo.Game.Autoplay;
 /// the button's place on the screen, through the same input as the player of the levels. On the first
 /// visit it follows the room tutorial instead, pressing what the tutorial lifts.
 /// </summary>
-public sealed class RoomAutoPlayer : Component
+public sealed partial class RoomAutoPlayer : Component
 {
     /// <summary>Frames to wait after a gesture has been played before looking again.</summary>
     public int SettleFrames = 3;
@@ -85,7 +85,13 @@ public sealed class RoomAutoPlayer : Component
         if (finished || input is null || rooms is null) return;
         ReportProgress();
 
-        var current = SceneManager.FindObjectOfType<RoomSceneController>();
+        // The rooms' controller is searched for only in the rooms scene, and only until it is found: a
+        // search walks every object of the scene, and this runs every frame of every level too.
+        var current = scene is { IsDestroyed: false } known && known.GameObject.ActiveInHierarchy
+            ? known
+            : SceneManager.ActiveSceneName is null or LoadingController.RoomSceneName
+                ? SceneManager.FindObjectOfType<RoomSceneController>()
+                : null;
         if (current is null) return;
         if (current != scene)
         {

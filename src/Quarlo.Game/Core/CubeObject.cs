@@ -16,7 +16,7 @@ namespace Quarlo.Game.Core;
 /// It reports taps, slides towards a blocker, flies out, shakes and turns round. Every tween of a cube
 /// runs on unscaled time, so cubes keep moving while a popup pauses the game.
 /// </summary>
-public class CubeObject : Component, IPointerClickHandler
+public partial class CubeObject : Component, IPointerClickHandler
 {
     /// <summary>The transform that shows the arrows, turned to show the direction: the cube's own, or a child of it.</summary>
     public Transform CubeView = null!;

@@ -9,7 +9,7 @@ namespace Quarlo.Game.Core;
 /// only by this index. When it starts it takes the box renderer of its object and writes the
 /// picture numbered <see cref="TextureIndex"/> of <see cref="Textures"/> into face <see cref="Index"/>.
 /// </summary>
-public sealed class CubeSurface : Component
+public sealed partial class CubeSurface : Component
 {
     /// <summary>The face of the box (+X, -X, +Y, -Y, +Z, -Z).</summary>
     public int Index;

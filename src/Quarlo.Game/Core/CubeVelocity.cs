@@ -8,7 +8,7 @@ namespace Quarlo.Game.Core;
 /// gave it (there is no gravity to turn off: the engine has none). It moves the local position on game
 /// time.
 /// </summary>
-public sealed class CubeVelocity : Component
+public sealed partial class CubeVelocity : Component
 {
     /// <summary>Container-local units per second.</summary>
     public Vector3 Velocity;

@@ -4,7 +4,7 @@ using Quarlo.Game.Data;
 namespace Quarlo.Game.Core;
 
 /// <summary>The parent of a level's cubes, in creation order; locks and unlocks taps for all of them.</summary>
-public class CubesContainer : Component
+public partial class CubesContainer : Component
 {
     public void LockClick() => SetFlag(c => c.Locked = true);
 

@@ -5,7 +5,7 @@ using Quarlo.Game.Art;
 namespace Quarlo.Game.Core;
 
 /// <summary>Holds the three cube templates and makes copies of them under a given parent.</summary>
-public sealed class CubesFactory : Component
+public sealed partial class CubesFactory : Component
 {
     public GameObject CubeSample_1x1 = null!;
     public GameObject CubeSample_1x2 = null!;

@@ -15,7 +15,7 @@ namespace Quarlo.Game.Core;
 /// stays put unless the grown sphere would reach the near plane, in which case it backs off just
 /// enough. The far plane always lies beyond the sphere.
 /// </summary>
-public sealed class ShapeCameraFit : Component
+public sealed partial class ShapeCameraFit : Component
 {
     /// <summary>Canvas units from the window's top edge down to where the play area begins.</summary>
     public float TopInset = 312f;

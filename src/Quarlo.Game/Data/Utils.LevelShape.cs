@@ -59,7 +59,7 @@ public static partial class Utils
         LevelShapeData? shape;
         try
         {
-            shape = JsonRecords.FromJson<LevelShapeData>(text);
+            shape = JsonRecords.FromJson(text, GameJson.Default.LevelShapeData);
         }
         catch (JsonRecordException e)
         {

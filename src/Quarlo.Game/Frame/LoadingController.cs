@@ -15,7 +15,7 @@ namespace Quarlo.Game.Frame;
 /// <see cref="LoadingCompleteSignal"/> fades it out. Fades run on unscaled time, so they also run while a
 /// popup has stopped game time.
 /// </summary>
-public sealed class LoadingController : Component
+public sealed partial class LoadingController : Component
 {
     public const string GameSceneName = "GameScene";
     public const string RoomSceneName = "SceneRooms";

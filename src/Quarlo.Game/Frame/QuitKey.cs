@@ -10,7 +10,7 @@ namespace Quarlo.Game.Frame;
 /// change of progress is already in the store when it happens; the program stores the window's place and
 /// flushes the analytics on its way out. Kept with the services across scene loads.
 /// </summary>
-public sealed class QuitKey : Component
+public sealed partial class QuitKey : Component
 {
     /// <summary>Ends the game as the player asked (Ctrl+Q, or a Quit button).</summary>
     public static void Quit()

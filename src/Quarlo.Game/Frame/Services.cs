@@ -23,7 +23,7 @@ namespace Quarlo.Game.Frame;
 /// is added to an active object, so add it to an inactive object, set the field, then activate the
 /// object; <see cref="Create"/> does exactly that.
 /// </remarks>
-public sealed class Services : Component
+public sealed partial class Services : Component
 {
     /// <summary>The configuration loaded by the host from GameMeta.json.</summary>
     public GameMeta? StaticMeta;

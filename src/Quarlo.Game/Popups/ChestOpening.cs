@@ -8,7 +8,7 @@ namespace Quarlo.Game.Popups;
 /// The chest's opening, on unscaled time: the closed chest wobbles, gives way to the opened one, the
 /// award pops out of it, and the popup is told to show its buttons.
 /// </summary>
-public sealed class ChestOpening : Component
+public sealed partial class ChestOpening : Component
 {
     public const float Duration = 1.1f;
 

@@ -20,7 +20,7 @@ namespace Quarlo.Game.Popups;
 /// award drawn from its pool. A video doubles it. Taking the reward also completes the build of the room
 /// object the chest was opened for; a star chest then goes on to the next level.
 /// </summary>
-public sealed class ChestPopup : Popup
+public sealed partial class ChestPopup : Popup
 {
     public Image OpenedChest = null!;
     public Image ClosedChest = null!;
@@ -186,6 +186,7 @@ public sealed class ChestPopup : Popup
             {
                 if (award.Type == ChestAwardType.HINT) DataModel.AddHints(amount);
                 else DataModel.AddCoins(amount);
+                Granted?.Invoke(award, amount);
                 if (roomObjectSettings is null || rooms is null) return;
                 RequestBuild();
                 // The room scene reports a build it could not store by not counting it.
@@ -199,10 +200,7 @@ public sealed class ChestPopup : Popup
             DataModel.FireUpdate();
             rooms?.Load();
             rooms?.FireUpdate();
-            return;
         }
-
-        Granted?.Invoke(award, amount);
     }
 
     private void RequestBuild()

@@ -10,7 +10,7 @@ namespace Quarlo.Game.Popups;
 /// A burst of coloured flakes over a popup, on unscaled time: <see cref="Play"/> throws them up and out
 /// from the element's centre; they fall, spin and fade, then the burst is over.
 /// </summary>
-public sealed class Confetti : Component
+public sealed partial class Confetti : Component
 {
     private static readonly Color[] Colours =
     {

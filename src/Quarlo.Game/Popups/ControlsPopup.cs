@@ -3,7 +3,7 @@ using Quarlo.Engine.Logging;
 namespace Quarlo.Game.Popups;
 
 /// <summary>The list of every control, keyboard and mouse, opened with F1 or ? and closed with Escape.</summary>
-public sealed class ControlsPopup : Popup
+public sealed partial class ControlsPopup : Popup
 {
     /// <summary>Each control and what it does, in the order the panel lists them.</summary>
     public static readonly (string Keys, string Action)[] Controls =

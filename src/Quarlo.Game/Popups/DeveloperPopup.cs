@@ -12,7 +12,7 @@ namespace Quarlo.Game.Popups;
 /// For testing levels: shows the current level's number, name and shape file; goes to the next or previous
 /// level or jumps to a typed number and restarts play there; hides and shows the HUD for screenshots.
 /// </summary>
-public sealed class DeveloperPopup : Popup
+public sealed partial class DeveloperPopup : Popup
 {
     /// <summary>The top bar's elements; found by the name "TopBar" in the scene when not set.</summary>
     public CanvasGroup? TopBar;

@@ -7,7 +7,7 @@ using EnginePlatform = Quarlo.Engine.Platform.Platform;
 namespace Quarlo.Game.Popups;
 
 /// <summary>Asks for consent to advertising; its only way out is acceptance.</summary>
-public sealed class GDPRPopup : Popup
+public sealed partial class GDPRPopup : Popup
 {
     public SignalBus SignalBus = null!;
     public GameMeta GameMeta = null!;

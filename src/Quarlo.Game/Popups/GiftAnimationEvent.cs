@@ -4,7 +4,7 @@ using Quarlo.Engine.Logging;
 namespace Quarlo.Game.Popups;
 
 /// <summary>Called by the gift's reward animations when they end; hands the moment on to its callbacks.</summary>
-public sealed class GiftAnimationEvent : Component
+public sealed partial class GiftAnimationEvent : Component
 {
     public List<Action> OnGetHintComplete = new();
     public List<Action> OnGetShuffleComplete = new();

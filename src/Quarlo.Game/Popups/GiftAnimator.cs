@@ -11,7 +11,7 @@ namespace Quarlo.Game.Popups;
 /// opening to show its prize, and the prize flying to its counter, after which the reward animation's
 /// end is reported to <see cref="Events"/>. "PrizeType" says which prize the open gift shows.
 /// </summary>
-public sealed class GiftAnimator : Component
+public sealed partial class GiftAnimator : Component
 {
     public const string Closed = "ClosedGiftAnimation";
     public const string ShowOpen = "ShowOpenGiftAnimation";

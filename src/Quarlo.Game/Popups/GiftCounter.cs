@@ -7,7 +7,7 @@ using Quarlo.Game.Frame;
 namespace Quarlo.Game.Popups;
 
 /// <summary>One of the gift popup's counters: shows a count of the player's and follows the signal that says it changed.</summary>
-public abstract class GiftCounter<TUpdated> : Component where TUpdated : class
+public abstract partial class GiftCounter<TUpdated> : Component where TUpdated : class
 {
     public Text Count = null!;
     public GameDataModel DataModel = null!;

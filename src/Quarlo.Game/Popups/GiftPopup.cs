@@ -14,7 +14,7 @@ namespace Quarlo.Game.Popups;
 /// A gift to tap open: it reveals one hint or one undo (a "shuffle"), doubled by a video, and then
 /// completes the build of its room object.
 /// </summary>
-public sealed class GiftPopup : Popup
+public sealed partial class GiftPopup : Popup
 {
     public Button TapToOpen = null!;
     public GiftAnimator OpenedGift = null!;

@@ -9,7 +9,7 @@ namespace Quarlo.Game.Popups;
 /// The sweeping arrow of the victory popup: it moves left and right over zones whose multiplier falls
 /// from ×5 at the centre outwards; stopping it keeps the multiplier of the zone it stopped in.
 /// </summary>
-public sealed class MultiplyContainer : Component
+public sealed partial class MultiplyContainer : Component
 {
     public const float ArrowY = 82f;
 

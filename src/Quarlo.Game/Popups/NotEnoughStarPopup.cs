@@ -7,7 +7,7 @@ using Quarlo.Game.Tutorial;
 namespace Quarlo.Game.Popups;
 
 /// <summary>Opened when the coins do not cover the next object: the way to play a level for more.</summary>
-public sealed class NotEnoughStarPopup : Popup
+public sealed partial class NotEnoughStarPopup : Popup
 {
     /// <summary>The play button.</summary>
     public Button PlayButton = null!;

@@ -8,7 +8,7 @@ using Quarlo.Game.Frame.Signals;
 namespace Quarlo.Game.Popups;
 
 /// <summary>Opened from the play screen's pause button: sound and vibration switches, privacy, continue, restart, home.</summary>
-public sealed class PausePopup : SwitchesPopup
+public sealed partial class PausePopup : SwitchesPopup
 {
     public GameObject GoHomeButton = null!;
 

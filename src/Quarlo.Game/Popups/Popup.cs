@@ -14,7 +14,7 @@ namespace Quarlo.Game.Popups;
 /// <see cref="PopupsManager"/>. Opening scales it in on unscaled time; closing completes its task and runs
 /// its one-shot close action. A popup that overrides a step calls the base step first.
 /// </summary>
-public class Popup : Component
+public partial class Popup : Component
 {
     /// <summary>Run once when the popup is next hidden, then cleared. Setting it replaces an earlier action.</summary>
     public Action? OnCloseAction;

@@ -20,7 +20,7 @@ namespace Quarlo.Game.Popups;
 /// Keys do nothing while an advert is on screen or a text field has the keyboard; under a locked
 /// tutorial fade only the buttons it lifted can take the focus, and only Enter (or Space) works, on them.
 /// </summary>
-public sealed class PopupKeyboard : Component
+public sealed partial class PopupKeyboard : Component
 {
     /// <summary>The key that opens the developer popup.</summary>
     public const Key DeveloperKey = Key.F9;

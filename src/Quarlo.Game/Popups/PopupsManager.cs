@@ -10,7 +10,7 @@ namespace Quarlo.Game.Popups;
 /// it; <see cref="ChangePauseSignal"/> with true is fired on every successful show and with false when the
 /// stack becomes empty. Popups are found among <see cref="Popups"/> by type, never created at run time.
 /// </summary>
-public sealed class PopupsManager : Component
+public sealed partial class PopupsManager : Component
 {
     /// <summary>Every popup this manager can open, in configured order. Set before the manager wakes.</summary>
     public List<Popup> Popups = new();

@@ -14,7 +14,7 @@ namespace Quarlo.Game.Popups;
 /// Asks for a rating of one to five stars. Five stars open the game's web page (the desktop has no store
 /// app to open) and end all further requests; any answer, and closing, is reported.
 /// </summary>
-public sealed class RateUsPopup : Popup
+public sealed partial class RateUsPopup : Popup
 {
     public List<Image> Stars = new();
     public GameObject Tip = null!;

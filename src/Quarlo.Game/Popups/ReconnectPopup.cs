@@ -3,7 +3,7 @@ using Quarlo.Game.Frame;
 namespace Quarlo.Game.Popups;
 
 /// <summary>A one-button popup that only closes itself.</summary>
-public sealed class ReconnectPopup : Popup
+public sealed partial class ReconnectPopup : Popup
 {
     public SignalBus SignalBus = null!;
 

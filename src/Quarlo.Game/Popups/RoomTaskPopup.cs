@@ -18,7 +18,7 @@ namespace Quarlo.Game.Popups;
 /// The next object of the room with its price and the room's progress. Building fills the bar; the room's
 /// last object hands over to the chest, any other is built at once by the room scene.
 /// </summary>
-public sealed class RoomTaskPopup : Popup
+public sealed partial class RoomTaskPopup : Popup
 {
     public Text Title = null!;
     public Text ObjectName = null!;
@@ -116,6 +116,15 @@ public sealed class RoomTaskPopup : Popup
             .SetTarget(this)
             .OnComplete(() => buildTween = Tweens.DelayedCall(0.2f, () =>
             {
+                // The last object: the room shows it built first, and the chest opens over it once it stands.
+                var revealed = current + 1 == max && PopupScene.Find<RoomSceneController>() is { } scene && scene.RevealLastObject(settings);
+                if (revealed)
+                {
+                    HideSelf();
+                    isLocked = false;
+                    return;
+                }
+
                 if (current + 1 == max)
                 {
                     var chest = PopupsManager.Instance?.Show<ChestPopup>();

@@ -8,7 +8,7 @@ using Quarlo.Game.Frame.Signals;
 namespace Quarlo.Game.Popups;
 
 /// <summary>Opened when the room is complete: shows the next room and moves the player on to it.</summary>
-public sealed class RoomUnlockedPopup : Popup
+public sealed partial class RoomUnlockedPopup : Popup
 {
     public Image Preview = null!;
     public Text RoomTitle = null!;

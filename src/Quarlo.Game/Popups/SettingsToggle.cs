@@ -5,7 +5,7 @@ using Quarlo.Engine.UI;
 namespace Quarlo.Game.Popups;
 
 /// <summary>The picture of a switch: <see cref="EnabledIcon"/> when on, <see cref="DisabledIcon"/> when off.</summary>
-public sealed class SettingsToggle : Component
+public sealed partial class SettingsToggle : Component
 {
     public Sprite? EnabledIcon;
     public Sprite? DisabledIcon;

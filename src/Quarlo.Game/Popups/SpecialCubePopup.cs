@@ -13,7 +13,7 @@ namespace Quarlo.Game.Popups;
 /// Opened when a special cube is removed: a fixed star reward, or the reward multiplied for a video. The
 /// stars fly to the star counter and are added through <see cref="IncrementStarSignal"/>.
 /// </summary>
-public sealed class SpecialCubePopup : Popup
+public sealed partial class SpecialCubePopup : Popup
 {
     public Text MultiplyText = null!;
     public Text RewardText = null!;

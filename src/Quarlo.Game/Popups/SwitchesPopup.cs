@@ -12,7 +12,7 @@ namespace Quarlo.Game.Popups;
 /// <see cref="GameSettings"/>, and the privacy link. Both stay subscribed to settings changes for as
 /// long as they live in the scene, open or not.
 /// </summary>
-public abstract class SwitchesPopup : Popup
+public abstract partial class SwitchesPopup : Popup
 {
     public SettingsToggle SoundsToggle = null!;
     public SettingsToggle VibraToggle = null!;

@@ -10,7 +10,7 @@ namespace Quarlo.Game.Popups;
 /// Throws copies of an icon from one point to another, one after the other, on unscaled time: each copy
 /// pops in, flies with a shrink, vanishes and is destroyed; the last one reports completion once.
 /// </summary>
-public sealed class ThrowObjects : Component
+public sealed partial class ThrowObjects : Component
 {
     private const float Stagger = 0.15f;
     private const float PopIn = 0.2f;

@@ -16,7 +16,7 @@ namespace Quarlo.Game.Popups;
 /// advertising coins for a video, and, after two seconds, a close button that restarts the level behind an
 /// interstitial.
 /// </summary>
-public sealed class TimesUpPopup : Popup
+public sealed partial class TimesUpPopup : Popup
 {
     public static readonly Vector3 BuyPositionWithVideo = new(0, -220, 0);
     public static readonly Vector3 BuyPositionAlone = new(0, -378, 0);

@@ -17,7 +17,7 @@ namespace Quarlo.Game.Popups;
 /// stars as coins, in one change of the store, may offer a rewarded video whose sweeping multiplier multiplies them, and goes on to the next
 /// level or (from a configured level on) to the rooms behind an interstitial.
 /// </summary>
-public sealed class VictoryPopup : Popup
+public sealed partial class VictoryPopup : Popup
 {
     public Text Title = null!;
     public Confetti? Confetti1;

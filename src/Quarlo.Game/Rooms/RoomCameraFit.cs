@@ -11,7 +11,7 @@ namespace Quarlo.Game.Rooms;
 /// the camera keeps its direction and comes as close as the room's bounding box allows, shifted so the
 /// room sits in the middle of the area the room's HUD leaves free. It fits again when the window changes size.
 /// </summary>
-public sealed class RoomCameraFit : Component
+public sealed partial class RoomCameraFit : Component
 {
     /// <summary>The room's bounds in world units.</summary>
     public Vector3 BoundsMin = new(-6f, -0.9f, -6f);

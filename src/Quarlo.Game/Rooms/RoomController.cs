@@ -14,7 +14,7 @@ namespace Quarlo.Game.Rooms;
 /// On the root of a room: shows the objects built so far at once, and reveals a newly built one with a
 /// scale-in after a short pause.
 /// </summary>
-public sealed class RoomController : Component
+public sealed partial class RoomController : Component
 {
     public RoomControllerData RoomData = new();
 
@@ -24,6 +24,9 @@ public sealed class RoomController : Component
 
     private int currentObject = -1;
     private Tween? buildTween;
+
+    /// <summary>The object revealed ahead of its build in the store (the room's last, while its chest is open); -1 if none.</summary>
+    private int revealed = -1;
 
     /// <summary>The objects this controller shows as built; -1 until <see cref="SetupRoom"/>.</summary>
     public int ShownObjects => currentObject;
@@ -71,7 +74,52 @@ public sealed class RoomController : Component
     {
         var old = currentObject;
         currentObject = model.GetCurrentObject();
-        if (currentObject > old) BuildObject(currentObject - 1);
+        if (currentObject <= old) return;
+        // Revealed already while its chest was open: the build in the store only makes it count.
+        if (currentObject - 1 == revealed)
+        {
+            revealed = -1;
+            if (currentObject >= RoomData.Objects.Count) Log.Info("Ready to upgrade!");
+            return;
+        }
+
+        BuildObject(currentObject - 1);
+    }
+
+    /// <summary>
+    /// Shows object <paramref name="index"/> being built before the store counts it, so the last object of a
+    /// room appears before its chest opens; <paramref name="revealedAction"/> runs once it stands.
+    /// </summary>
+    public void RevealObject(int index, Action revealedAction)
+    {
+        revealed = index;
+        Log.Info($"Build new object: {index}");
+        if (ObjectOf(index) is not { } go)
+        {
+            revealedAction();
+            return;
+        }
+
+        go.Transform.LocalScale = Vector3.Zero;
+        go.SetActive(true);
+        buildTween?.Kill();
+        // All on real time: the chest waits for the object, whatever the game clock does.
+        buildTween = Tweens.DelayedCall(0.7f, () =>
+            buildTween = Tweens.Scale(go.Transform, Vector3.One, 0.3f)
+                .SetEase(Ease.OutBack)
+                .SetUnscaled()
+                .SetTarget(go)
+                .OnComplete(() => buildTween = Tweens.DelayedCall(0.4f, revealedAction).SetUnscaled().SetTarget(this)))
+            .SetUnscaled()
+            .SetTarget(this);
+    }
+
+    /// <summary>Hides a revealed object again when its build did not happen after all.</summary>
+    public void ForgetReveal()
+    {
+        if (revealed < 0 || revealed < currentObject) return;
+        ObjectOf(revealed)?.SetActive(false);
+        revealed = -1;
     }
 
     public void BuildObject(int index)

@@ -3,6 +3,6 @@ using Quarlo.Engine;
 namespace Quarlo.Game.Rooms;
 
 /// <summary>Marks a buildable object of a room.</summary>
-public sealed class RoomObject : Component
+public sealed partial class RoomObject : Component
 {
 }

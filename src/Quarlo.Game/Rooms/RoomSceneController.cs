@@ -18,7 +18,7 @@ namespace Quarlo.Game.Rooms;
 /// container, runs the play and task buttons, and carries out the build and unlock requests of the room
 /// popups. A build takes the coins and counts the object in one change of the store.
 /// </summary>
-public sealed class RoomSceneController : Component
+public sealed partial class RoomSceneController : Component
 {
     /// <summary>The marker on the task button.</summary>
     public GameObject TaskBadge = null!;
@@ -190,6 +190,48 @@ public sealed class RoomSceneController : Component
     }
 
     public void OnUnlockRoom() => RoomsDataModel.UpgradeRoom();
+
+    /// <summary>
+    /// The room's last object: shows it built and the label complete, then opens the chest whose reward
+    /// completes the build in the store. False when there is no room to show it in.
+    /// </summary>
+    public bool RevealLastObject(RoomObjectSettings settings)
+    {
+        if (CurrentRoomController is not { } room) return false;
+        var index = RoomsDataModel.GetCurrentObject();
+        if (PopupScene.Find<RoomTopBar>() is { } bar)
+        {
+            bar.Revealed = index + 1;
+            bar.UpdateBar();
+        }
+
+        room.RevealObject(index, () =>
+        {
+            if (IsDestroyed) return;
+            var chest = PopupsManager.Instance?.Show<ChestPopup>();
+            if (chest is null)
+            {
+                SignalBus.Fire(new BuildRoomObjectSignal(settings.Cost));
+                return;
+            }
+
+            chest.SetupChest(ChestType.LEVEL_CHEST);
+            chest.SetupRoomSettings(settings);
+            chest.AddOnCloseAction(() =>
+            {
+                if (IsDestroyed) return;
+                if (PopupScene.Find<RoomTopBar>() is { } topBar)
+                {
+                    topBar.Revealed = 0;
+                    topBar.UpdateBar();
+                }
+
+                // A chest that could not be stored leaves the object unbuilt: it goes again.
+                room.ForgetReveal();
+            });
+        });
+        return true;
+    }
 
     public void ObjectBuilt()
     {

@@ -9,13 +9,16 @@ using Quarlo.Game.Popups;
 namespace Quarlo.Game.Rooms;
 
 /// <summary>The room scene's top bar: the room's number, the coins, and the settings button.</summary>
-public sealed class RoomTopBar : Component
+public sealed partial class RoomTopBar : Component
 {
     public Text RoomName = null!;
     public Text CoinsCount = null!;
 
     /// <summary>The room's own name and how much of it is built, under the bar; optional.</summary>
     public Text? Progress;
+
+    /// <summary>Objects shown as built ahead of the store (the last one, while its chest is open); the label counts them.</summary>
+    public int Revealed;
 
     public RoomsDataModel RoomsDataModel = null!;
     public GameDataModel GameDataModel = null!;
@@ -51,7 +54,7 @@ public sealed class RoomTopBar : Component
         RoomName.Value = string.Format(CultureInfo.InvariantCulture, "Room {0}", RoomsDataModel.GetCurrentRoom() + 1);
         if (Progress is null) return;
         var room = RoomsDataModel.GetCurrentRoomSettings();
-        var built = Math.Min(RoomsDataModel.GetCurrentObject(), room.Objects.Count);
+        var built = Math.Min(Math.Max(RoomsDataModel.GetCurrentObject(), Revealed), room.Objects.Count);
         Progress.Value = string.Format(CultureInfo.InvariantCulture, "{0}  {1}/{2}", room.Name, built, room.Objects.Count);
     }
 

@@ -11,7 +11,7 @@ namespace Quarlo.Game.Sounds;
 /// Sound switch. One per process: the first survives scene changes, a later copy removes itself. A sound
 /// asked for again restarts; the looping "bg" is never restarted while it plays.
 /// </summary>
-public sealed class SoundsService : Component
+public sealed partial class SoundsService : Component
 {
     public static SoundsService? instance { get; private set; }
 

@@ -12,7 +12,7 @@ namespace Quarlo.Game.Tutorial;
 /// the level's set-up, or a resized window, cannot leave it pointing at nothing, and the ring and the hand
 /// stay off the cube's face, whose arrow the lesson asks the player to read.
 /// </summary>
-public sealed class CoreTutorialPart1 : Component
+public sealed partial class CoreTutorialPart1 : Component
 {
     /// <summary>The pointing hand with its ring; its pivot goes on the cube.</summary>
     public RectTransform Indicator = null!;

@@ -11,7 +11,7 @@ namespace Quarlo.Game.Tutorial;
 /// The drag surface of the rotation lesson, over the play area: a drag on it turns the shape as a drag on
 /// the shape would, and the end of the first drag completes the lesson.
 /// </summary>
-public sealed class CoreTutorialPart2 : Component, IBeginDragHandler, IDragHandler, IEndDragHandler
+public sealed partial class CoreTutorialPart2 : Component, IBeginDragHandler, IDragHandler, IEndDragHandler
 {
     /// <summary>The swipe hint.</summary>
     public Transform Indicator = null!;

@@ -16,7 +16,7 @@ namespace Quarlo.Game.Tutorial;
 /// The guided steps store phase 0 as they begin and 1 as they end, so an interrupted visit does not start
 /// them again; a second machine only records that the room scene has been started once.
 /// </summary>
-public sealed class RoomTutorialController : TutorialBase
+public sealed partial class RoomTutorialController : TutorialBase
 {
     public const string RoomLesson = "room";
 

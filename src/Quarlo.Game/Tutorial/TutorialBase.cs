@@ -13,7 +13,7 @@ namespace Quarlo.Game.Tutorial;
 /// overlay is active while something is lifted; the fade is independent of it and lives beside it, so a
 /// step may block the screen without lifting anything.
 /// </summary>
-public class TutorialBase : Component
+public partial class TutorialBase : Component
 {
     private static readonly List<TutorialBase> live = new();
 

@@ -5,6 +5,7 @@ using Quarlo.Engine.Rendering;
 using Quarlo.Engine.Templates;
 using Quarlo.Game.Core;
 using Quarlo.Game.Core.Input;
+using Quarlo.Game.Data;
 using Quarlo.Game.Data.Levels;
 
 namespace Quarlo.Game.Tutorial;
@@ -92,8 +93,13 @@ public static class TutorialContainers
         (RotationTutorialFile, BuildRotationTutorial),
     };
 
+    /// <summary>The component types the containers' templates hold, and the values of their members.</summary>
+    public static TemplateTypes Types { get; } = new TemplateTypes(GameJson.Default)
+        .Add<CubesContainer>().Add<TutorialCubes>().Add<ToysRotator>().Add<BatchRoot>()
+        .Add<CubeObject>().Add<BoxRenderer>().Add<BoxCollider>();
+
     /// <summary>The template text of a container, as committed in content/Templates.</summary>
-    public static string Write(GameObject container) => TemplateWriter.Write(container, Members) + "\n";
+    public static string Write(GameObject container) => TemplateWriter.Write(container, Types, Members) + "\n";
 
     /// <summary>
     /// Reads a container template from <paramref name="templatesDir"/>; when it is missing or broken,
@@ -106,7 +112,7 @@ public static class TutorialContainers
         var path = Path.Combine(templatesDir, file);
         try
         {
-            root = TemplateReader.Read(File.ReadAllText(path));
+            root = TemplateReader.Read(File.ReadAllText(path), Types);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or TemplateException)
         {

@@ -7,7 +7,7 @@ namespace Quarlo.Game.Tutorial;
 /// Moves a pointing picture (an arrow, a hand) back and forth towards what it points at, on unscaled
 /// time so that it keeps moving while the game is paused.
 /// </summary>
-public sealed class TutorialPointer : Component
+public sealed partial class TutorialPointer : Component
 {
     /// <summary>The picture that moves; its local position at wake is where the motion starts.</summary>
     public Transform Art = null!;

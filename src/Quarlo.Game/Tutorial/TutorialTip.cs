@@ -5,7 +5,7 @@ using Quarlo.Engine.UI;
 namespace Quarlo.Game.Tutorial;
 
 /// <summary>The numbered tips of a tutorial: one picture per number, shown on the tip object.</summary>
-public sealed class TutorialTip : Component
+public sealed partial class TutorialTip : Component
 {
     /// <summary>One picture per tip number, from 0.</summary>
     public List<Image> Tips = new();

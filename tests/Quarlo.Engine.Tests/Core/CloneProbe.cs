@@ -1,7 +1,7 @@
 namespace Quarlo.Engine.Tests.Core;
 
 /// <summary>A component whose fields point inside and outside its own tree.</summary>
-public sealed class CloneProbe : Component
+public sealed partial class CloneProbe : Component
 {
     public int Number;
     public GameObject? Inside;

@@ -1,7 +1,7 @@
 namespace Quarlo.Engine.Tests.Core;
 
 /// <summary>A component with one field of each kind a copy treats differently.</summary>
-public sealed class CopyFieldProbe : Component
+public sealed partial class CopyFieldProbe : Component
 {
     public List<int> Numbers = new();
     public int[] Counts = Array.Empty<int>();

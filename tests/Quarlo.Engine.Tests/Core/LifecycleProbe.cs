@@ -1,7 +1,7 @@
 namespace Quarlo.Engine.Tests.Core;
 
 /// <summary>Writes each lifecycle step it goes through into a shared list, as "name:Step".</summary>
-public sealed class LifecycleProbe : Component
+public sealed partial class LifecycleProbe : Component
 {
     public List<string> Steps = new();
 

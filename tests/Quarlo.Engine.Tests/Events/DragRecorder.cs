@@ -3,7 +3,7 @@ using Quarlo.Engine.Events;
 
 namespace Quarlo.Engine.Tests.Events;
 
-public sealed class DragRecorder : Component, IBeginDragHandler, IDragHandler, IEndDragHandler
+public sealed partial class DragRecorder : Component, IBeginDragHandler, IDragHandler, IEndDragHandler
 {
     public Vector2 TotalDelta;
     public Vector2 LastPosition;

@@ -2,7 +2,7 @@ using Quarlo.Engine.Events;
 
 namespace Quarlo.Engine.Tests.Events;
 
-public sealed class FailingClickHandler : Component, IPointerClickHandler
+public sealed partial class FailingClickHandler : Component, IPointerClickHandler
 {
     public void OnPointerClick(PointerEventData eventData) => throw new InvalidOperationException("broken handler");
 }

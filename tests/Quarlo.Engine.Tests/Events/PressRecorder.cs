@@ -2,7 +2,7 @@ using Quarlo.Engine.Events;
 
 namespace Quarlo.Engine.Tests.Events;
 
-public sealed class PressRecorder : Component, IPointerDownHandler, IPointerUpHandler
+public sealed partial class PressRecorder : Component, IPointerDownHandler, IPointerUpHandler
 {
     public void OnPointerDown(PointerEventData eventData) => Recorded.Add(this, "down");
 

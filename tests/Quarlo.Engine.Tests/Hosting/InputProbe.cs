@@ -4,7 +4,7 @@ using Quarlo.Engine.Tests.Tweening;
 namespace Quarlo.Engine.Tests.Hosting;
 
 /// <summary>Writes down what the input state said on every frame it updated.</summary>
-public sealed class InputProbe : Component
+public sealed partial class InputProbe : Component
 {
     public readonly List<string> Frames = new();
 

@@ -3,7 +3,7 @@ using Quarlo.Engine.Hosting;
 namespace Quarlo.Engine.Tests.Hosting;
 
 /// <summary>Asks the running host to quit on the given frame.</summary>
-public sealed class QuitAfter : Component
+public sealed partial class QuitAfter : Component
 {
     public int Frame;
     public int ExitCode;

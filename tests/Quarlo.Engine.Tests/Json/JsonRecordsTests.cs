@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text.Json.Serialization;
 using Quarlo.Engine.Json;
 
 namespace Quarlo.Engine.Tests.Json;
@@ -30,10 +31,12 @@ public sealed class JsonRecordsTests
         public int Y;
     }
 
+    private static ShapeRecord? Read(string? text) => JsonRecords.FromJson(text, RecordJson.Default.ShapeRecord);
+
     [Fact]
     public void Reads_fields_and_properties_by_exact_name_and_keeps_defaults_of_missing_keys()
     {
-        ShapeRecord? shape = JsonRecords.FromJson<ShapeRecord>(
+        ShapeRecord? shape = Read(
             """{ "Width": 3, "width": 99, "Name": "tower", "Cells": [ { "X": 1 }, { "Y": 2 } ], "Scale": 2.5 }""");
 
         Assert.NotNull(shape);
@@ -52,7 +55,7 @@ public sealed class JsonRecordsTests
     [Fact]
     public void Unknown_keys_of_any_shape_are_ignored()
     {
-        ShapeRecord? shape = JsonRecords.FromJson<ShapeRecord>(
+        ShapeRecord? shape = Read(
             """{ "extra": { "deep": [1, [2, {"a": null}]] }, "Width": 4, "more": "x" }""");
 
         Assert.Equal(4, shape!.Width);
@@ -65,7 +68,7 @@ public sealed class JsonRecordsTests
     [InlineData("null")]
     public void Absent_text_gives_no_record(string? text)
     {
-        Assert.Null(JsonRecords.FromJson<ShapeRecord>(text));
+        Assert.Null(Read(text));
     }
 
     [Theory]
@@ -74,7 +77,7 @@ public sealed class JsonRecordsTests
     [InlineData("[0,0,1e-3]", 0f, 0f, 0.001f)]
     public void Reads_vectors_from_number_arrays_and_objects(string vector, float x, float y, float z)
     {
-        ShapeRecord? shape = JsonRecords.FromJson<ShapeRecord>($$"""{ "Position": {{vector}} }""");
+        ShapeRecord? shape = Read($$"""{ "Position": {{vector}} }""");
 
         Assert.Equal(new Vector3(x, y, z), shape!.Position);
     }
@@ -84,7 +87,7 @@ public sealed class JsonRecordsTests
     [InlineData("1", ShapeKind.Flat)]
     public void Reads_enums_from_names_or_numbers(string value, ShapeKind expected)
     {
-        Assert.Equal(expected, JsonRecords.FromJson<ShapeRecord>($$"""{ "Kind": {{value}} }""")!.Kind);
+        Assert.Equal(expected, Read($$"""{ "Kind": {{value}} }""")!.Kind);
     }
 
     [Fact]
@@ -92,7 +95,7 @@ public sealed class JsonRecordsTests
     {
         const string text = "{\n  \"width\": 3,\n  \"name\": }";
 
-        var e = Assert.Throws<JsonRecordException>(() => JsonRecords.FromJson<ShapeRecord>(text));
+        var e = Assert.Throws<JsonRecordException>(() => Read(text));
 
         Assert.Equal(3, e.LineNumber);
         Assert.Contains("ShapeRecord", e.Message);
@@ -108,9 +111,18 @@ public sealed class JsonRecordsTests
     [InlineData("""{ "Cells": [ { "X": true } ] }""", "$.Cells[0].X")]
     public void A_value_of_the_wrong_kind_is_reported_with_its_path(string text, string path)
     {
-        var e = Assert.Throws<JsonRecordException>(() => JsonRecords.FromJson<ShapeRecord>(text));
+        var e = Assert.Throws<JsonRecordException>(() => Read(text));
 
         Assert.Equal(path, e.JsonPath);
         Assert.Contains(path, e.Message);
     }
+}
+
+[JsonSourceGenerationOptions(
+    IncludeFields = true,
+    UseStringEnumConverter = true,
+    Converters = [typeof(Vector3JsonConverter), typeof(Vector2JsonConverter)])]
+[JsonSerializable(typeof(JsonRecordsTests.ShapeRecord))]
+internal sealed partial class RecordJson : JsonSerializerContext
+{
 }

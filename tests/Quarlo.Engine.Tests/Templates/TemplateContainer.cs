@@ -1,6 +1,6 @@
 namespace Quarlo.Engine.Tests.Templates;
 
-public sealed class TemplateContainer : Component
+public sealed partial class TemplateContainer : Component
 {
     public List<TemplateCube> Cubes = new();
     public TemplateCube? First;

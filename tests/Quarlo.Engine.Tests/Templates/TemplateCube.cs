@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Quarlo.Engine.Tests.Templates;
 
 /// <summary>A component with one member of every kind a template sets.</summary>
-public sealed class TemplateCube : Component
+public sealed partial class TemplateCube : Component
 {
     public Facing Direction;
     public Vector3 Offset;

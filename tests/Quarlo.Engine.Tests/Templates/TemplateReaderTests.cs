@@ -28,7 +28,7 @@ public sealed class TemplateReaderTests
     [Fact]
     public void ReadBuildsTheTreeInactiveWithEveryValueSet()
     {
-        var root = TemplateReader.Read(Json);
+        var root = TemplateReader.Read(Json, TestTemplates.Types);
 
         Assert.False(root.ActiveSelf);
         Assert.True(TemplateReader.DeclaredActive(root));
@@ -59,7 +59,7 @@ public sealed class TemplateReaderTests
     [Fact]
     public void CopyWakesWithEveryReferenceRemappedAndStaysIndependent()
     {
-        var template = TemplateReader.Read(Json);
+        var template = TemplateReader.Read(Json, TestTemplates.Types);
         var parent = new GameObject("Level").Transform;
 
         var copy = TemplateReader.Instantiate(template, parent);
@@ -90,16 +90,17 @@ public sealed class TemplateReaderTests
 
     [Theory]
     [InlineData("Quarlo.Engine.Tests.Templates.Missing")]
+    [InlineData("Quarlo.Engine.Tests.Core.CopyFieldProbe")]
     [InlineData("System.Text.StringBuilder")]
     [InlineData("Quarlo.Engine.Transform")]
     [InlineData("Quarlo.Engine.Component")]
     [InlineData("Quarlo.Engine.Tests.Templates.TemplateCube, Quarlo.Engine.Tests")]
     [InlineData("System.Collections.Generic.List`1[[Quarlo.Engine.Tests.Templates.TemplateCube]]")]
-    public void TypesThatAreNotComponentsOfLoadedAssembliesAreRefused(string typeName)
+    public void TypesThatAreNotGivenComponentTypesAreRefused(string typeName)
     {
         var json = $$"""{"name": "Root", "components": [{"type": "{{typeName}}"}]}""";
 
-        var error = Assert.Throws<TemplateException>(() => TemplateReader.Read(json));
+        var error = Assert.Throws<TemplateException>(() => TemplateReader.Read(json, TestTemplates.Types));
 
         var problem = Assert.Single(error.Problems);
         Assert.Equal("$.components[0].type", problem.Path);
@@ -118,7 +119,7 @@ public sealed class TemplateReaderTests
                             "Blocker": {"$ref": "Nowhere"}, "View": {"$ref": "C", "extra": 1}}}]}]}
             """;
 
-        var error = Assert.Throws<TemplateException>(() => TemplateReader.Read(json));
+        var error = Assert.Throws<TemplateException>(() => TemplateReader.Read(json, TestTemplates.Types));
 
         const string f = "$.children[0].components[0].fields";
         Assert.Equal(
@@ -135,32 +136,23 @@ public sealed class TemplateReaderTests
     [InlineData("{\"name\": 5}")]
     public void BrokenTextGivesOneClearProblem(string json)
     {
-        var error = Assert.Throws<TemplateException>(() => TemplateReader.Read(json));
+        var error = Assert.Throws<TemplateException>(() => TemplateReader.Read(json, TestTemplates.Types));
 
         Assert.Single(error.Problems);
         Assert.StartsWith("Template problem at $", error.Message);
     }
 
     [Fact]
-    public void ResolverDecidesWhichNamesMeanWhichComponents()
+    public void OnlyTheTypesGivenToTheReaderAreComponents()
     {
-        var resolver = new ShortNames();
+        var containersOnly = new TemplateTypes(TestTemplateJson.Default).Add<TemplateContainer>();
 
-        var root = TemplateReader.Read("""{"components": [{"type": "Cube", "fields": {"Label": "x"}}]}""", resolver);
+        var root = TemplateReader.Read("""{"components": [{"type": "Quarlo.Engine.Tests.Templates.TemplateContainer"}]}""", containersOnly);
 
-        Assert.Equal("x", root.GetRequiredComponent<TemplateCube>().Label);
-        var error = Assert.Throws<TemplateException>(() => TemplateReader.Read("""{"components": [{"type": "Text"}]}""", resolver));
-        Assert.Contains("unknown component type \"Text\"", error.Message);
-    }
-
-    private sealed class ShortNames : IComponentTypeResolver
-    {
-        // Answers a non-component type for "Text": the reader must still refuse it.
-        public Type? Resolve(string fullName) => fullName switch
-        {
-            "Cube" => typeof(TemplateCube),
-            "Text" => typeof(System.Text.StringBuilder),
-            _ => null,
-        };
+        Assert.NotNull(root.GetComponent<TemplateContainer>());
+        var error = Assert.Throws<TemplateException>(() =>
+            TemplateReader.Read("""{"components": [{"type": "Quarlo.Engine.Tests.Templates.TemplateCube"}]}""", containersOnly));
+        Assert.Contains("unknown component type \"Quarlo.Engine.Tests.Templates.TemplateCube\"", error.Message);
+        Assert.Throws<ArgumentException>(() => new TemplateTypes().Add<Transform>());
     }
 }

@@ -18,12 +18,12 @@ public sealed class TemplateWriterTests
     {
         var tree = BuildTree();
 
-        var text = TemplateWriter.Write(tree, Members);
-        var read = TemplateReader.Read(text);
-        var again = TemplateWriter.Write(read, Members);
+        var text = TemplateWriter.Write(tree, TestTemplates.Types, Members);
+        var read = TemplateReader.Read(text, TestTemplates.Types);
+        var again = TemplateWriter.Write(read, TestTemplates.Types, Members);
 
         Assert.Equal(text, again);
-        Assert.Equal(text, TemplateWriter.Write(tree, Members));
+        Assert.Equal(text, TemplateWriter.Write(tree, TestTemplates.Types, Members));
         var a = read.Transform.Find("Cubes/A")!;
         var cube = a.GameObject.GetRequiredComponent<TemplateCube>();
         Assert.Equal(new Vector3(1, 0, -2), a.LocalPosition);
@@ -41,7 +41,7 @@ public sealed class TemplateWriterTests
     {
         var tree = BuildTree();
 
-        var text = TemplateWriter.Write(tree, new Dictionary<Type, IReadOnlyList<string>>
+        var text = TemplateWriter.Write(tree, TestTemplates.Types, new Dictionary<Type, IReadOnlyList<string>>
         {
             [typeof(TemplateCube)] = new[] { "Label", "Direction" },
         });
@@ -64,7 +64,7 @@ public sealed class TemplateWriterTests
         _ = new GameObject("A", cubes);
         cube.View = cubes.GetChild(2);
 
-        var error = Assert.Throws<TemplateException>(() => TemplateWriter.Write(tree, Members));
+        var error = Assert.Throws<TemplateException>(() => TemplateWriter.Write(tree, TestTemplates.Types, Members));
 
         const string f = "$.children[0].children[0].components[0].fields";
         Assert.Equal(new[] { $"{f}.Blocker", $"{f}.View" }, error.Problems.Select(p => p.Path));
@@ -73,7 +73,7 @@ public sealed class TemplateWriterTests
     [Fact]
     public void UnknownMemberNamesAreRefused()
     {
-        var error = Assert.Throws<TemplateException>(() => TemplateWriter.Write(BuildTree(),
+        var error = Assert.Throws<TemplateException>(() => TemplateWriter.Write(BuildTree(), TestTemplates.Types,
             new Dictionary<Type, IReadOnlyList<string>> { [typeof(TemplateContainer)] = new[] { "Missing" } }));
 
         Assert.Equal("$.components[0].fields.Missing", Assert.Single(error.Problems).Path);

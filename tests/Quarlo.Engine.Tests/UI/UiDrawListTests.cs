@@ -170,4 +170,34 @@ public sealed class UiDrawListTests : EngineTest
         Assert.Equal(150, list.Count);
         Assert.Equal(0, allocated);
     }
+
+    [Fact]
+    public void A_build_says_whether_its_list_differs_from_the_last_one()
+    {
+        var canvas = Ui.Canvas();
+        var panel = Ui.Image("panel", canvas, 100, 100);
+        var clock = Ui.Text("clock", panel, "0:05");
+
+        list.Build();
+        Assert.True(list.Changed);
+        list.Build();
+        Assert.False(list.Changed);
+
+        clock.Value = "0:06";
+        list.Build();
+        Assert.True(list.Changed);
+        // The same text made anew is the same picture.
+        clock.Value = string.Concat("0:", "06");
+        list.Build();
+        Assert.False(list.Changed);
+
+        panel.Color = panel.Color.WithAlpha(0.5f);
+        list.Build();
+        Assert.True(list.Changed);
+        clock.GameObject.SetActive(false);
+        list.Build();
+        Assert.True(list.Changed);
+        list.Build();
+        Assert.False(list.Changed);
+    }
 }

@@ -104,7 +104,7 @@ public sealed class KeyboardPlayTests : IDisposable
         {
             world.Host.PressKey(Key.Tab);
             seen.Add(Cursor.Current!);
-            Assert.Same(Cursor.Current!.Renderer, CursorOutline()!.Target);
+            Assert.Same(Cursor.Current!.Renderer, CursorOutline().Target);
         }
 
         Assert.Equal(visible, seen);
@@ -115,7 +115,7 @@ public sealed class KeyboardPlayTests : IDisposable
 
         // A click puts the keyboard's cursor away.
         world.Host.Tap(-2000f, 0f);
-        Assert.Null(CursorOutline()!.Target);
+        Assert.Null(CursorOutline().Target);
     }
 
     [Theory]
@@ -199,7 +199,8 @@ public sealed class KeyboardPlayTests : IDisposable
         world.Host.MoveToScreen(CubePicking.PickPoint(cube)!.Value);
         var hover = SceneManager.FindObjectOfType<CubeHover>()!;
         Assert.Same(cube, hover.Current);
-        Assert.Contains(BoxOutline.All, o => o.Target == cube.Renderer);
+        Assert.Same(cube.Renderer, hover.Outline.Target);
+        Assert.True(hover.Outline.IsShown);
 
         var pause = SceneManager.FindObjectOfType<TopBar>()!.GameObject.GetComponentsInChildren<Button>().Single(b => b.GameObject.Name == "PauseButton");
         world.Host.MoveToScreen(Canvas.CanvasToScreen(UiPlacement.CanvasCentre(pause.Transform)));
@@ -264,5 +265,5 @@ public sealed class KeyboardPlayTests : IDisposable
         Assert.False(world.Host.QuitRequested);
     }
 
-    private static BoxOutline? CursorOutline() => SceneManager.FindObjectOfType<CubeCursor>()!.GetComponent<BoxOutline>();
+    private static BoxOutline CursorOutline() => SceneManager.FindObjectOfType<CubeCursor>()!.Outline;
 }

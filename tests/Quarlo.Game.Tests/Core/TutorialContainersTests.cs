@@ -2,6 +2,7 @@ using Quarlo.Engine;
 using Quarlo.Engine.Json;
 using Quarlo.Engine.Logging;
 using Quarlo.Game.Core;
+using Quarlo.Game.Data;
 using Quarlo.Game.Data.Levels;
 using Quarlo.Game.Data.Loading;
 using Quarlo.Game.Tutorial;
@@ -47,7 +48,7 @@ public sealed class TutorialContainersTests : IDisposable
     {
         var meta = GameMetaLoader.Load(RepoPaths.Content).Meta!;
         var shapePath = Path.Combine(LevelShapeValidator.ShapesDirectory(RepoPaths.Content), meta.GameLevels[level - 1].LevelShapeName);
-        var shape = JsonRecords.FromJson<LevelShapeData>(File.ReadAllText(shapePath))!;
+        var shape = JsonRecords.FromJson(File.ReadAllText(shapePath), GameJson.Default.LevelShapeData)!;
 
         using var log = Log.Capture();
         var container = TutorialContainers.Load(Path.Combine(RepoPaths.Content, "Templates"), file, () => throw new InvalidOperationException());

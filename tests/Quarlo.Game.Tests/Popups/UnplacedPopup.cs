@@ -3,6 +3,6 @@ using Quarlo.Game.Popups;
 namespace Quarlo.Game.Tests.Popups;
 
 /// <summary>A popup type that no scene places.</summary>
-internal sealed class UnplacedPopup : Popup
+internal sealed partial class UnplacedPopup : Popup
 {
 }

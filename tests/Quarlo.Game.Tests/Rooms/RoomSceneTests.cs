@@ -143,7 +143,7 @@ public sealed class RoomSceneTests : IDisposable
     }
 
     [Fact]
-    public void The_last_object_goes_through_the_chest_and_then_the_task_button_unlocks_the_next_room()
+    public void The_last_object_is_shown_built_then_its_chest_completes_it_and_the_task_button_unlocks_the_next_room()
     {
         var w = Start(coins: 100, built: 4, prices: new[] { 10, 10, 10, 10, 30 });
         var builds = new SignalRecorder<BuildRoomObjectSignal>(w.Bus);
@@ -153,22 +153,47 @@ public sealed class RoomSceneTests : IDisposable
         Assert.Equal("5/5", task.ProgressLabel.Value);
         w.Seconds(0.95f);
 
+        // The object comes first, with the room's label complete; the store counts it once the chest is taken.
         Assert.Equal(1f, task.Bar.FillAmount);
+        Assert.False(w.Manager.IsShowed<RoomTaskPopup>());
+        Assert.False(w.Manager.IsShowed<ChestPopup>());
+        var last = w.Scene.CurrentRoomController!.ObjectOf(4)!;
+        Assert.True(last.ActiveSelf);
+        Assert.EndsWith("5/5", w.TopBar.Progress!.Value, StringComparison.Ordinal);
+        w.Seconds(1.5f);
+        Assert.Equal(System.Numerics.Vector3.One, last.Transform.LocalScale);
         Assert.True(w.Manager.IsTop<ChestPopup>());
         Assert.Empty(builds.Fired);
+        Assert.Equal(4, w.Memory.GetInt(GamePrefs.CURRENT_OBJECT));
         var chest = w.Popup<ChestPopup>();
         Assert.Same(w.Meta.ChestSettings.First(c => c.Type == ChestType.LEVEL_CHEST).FirstAward, chest.ChestAward);
 
         w.Seconds(3.5f);
         chest.ReceiveBtn.PerformClick();
+        Assert.True(last.ActiveSelf);
+        Assert.Equal(System.Numerics.Vector3.One, last.Transform.LocalScale); // not built a second time
         w.Seconds(1.2f);
         Assert.Single(builds.Fired);
         Assert.Equal(5, w.Rooms.GetCurrentObject());
+        Assert.EndsWith("5/5", w.TopBar.Progress!.Value, StringComparison.Ordinal);
         Assert.True(log.Contains("Ready to upgrade!"));
         Assert.True(w.Scene.CurrentRoomController!.RoomIsComplete());
 
         var unlock = w.PressTask<RoomUnlockedPopup>();
         Assert.Same(RoomIcons.Preview("room_b"), unlock.Preview.Sprite);
+    }
+
+    [Fact]
+    public void Escape_on_the_room_complete_popup_presses_its_button()
+    {
+        var w = Start(coins: 0, room: 0, built: 3);
+        w.PressTask<RoomUnlockedPopup>();
+
+        w.Host.PressKey(Quarlo.Engine.Input.Key.Escape);
+        w.Seconds(0.6f);
+
+        Assert.Equal(1, w.Memory.GetInt(GamePrefs.CURRENT_ROOM));
+        Assert.False(w.Manager.IsShowed<RoomUnlockedPopup>());
     }
 
     [Fact]

@@ -11,7 +11,7 @@ namespace Quarlo.Game.Core.Hud;
 /// Counts quickly successive cube removals. Each removal raises the combo level (up to the number of
 /// windows in <see cref="Times"/>) and restarts the window, which runs out on game time.
 /// </summary>
-public sealed class ComboBar : Component
+public sealed partial class ComboBar : Component
 {
     /// <summary>Fill 0..1: the time left in the window.</summary>
     public Image Bar = null!;

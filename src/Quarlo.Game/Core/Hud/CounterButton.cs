@@ -12,7 +12,7 @@ namespace Quarlo.Game.Core.Hud;
 /// marker when none is left. Pressing it plays the click and fires the button's signal; the model's
 /// update signal redraws the count.
 /// </summary>
-public abstract class CounterButton : Component
+public abstract partial class CounterButton : Component
 {
     public Text Count = null!;
     public GameObject Badge = null!;

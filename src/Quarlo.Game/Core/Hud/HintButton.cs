@@ -12,7 +12,7 @@ namespace Quarlo.Game.Core.Hud;
 /// hint is armed (reverse mode) the button lights up in the accent colour and breathes, so the player
 /// sees at a glance that the next tapped cube turns round and that a second press cancels.
 /// </summary>
-public sealed class HintButton : CounterButton
+public sealed partial class HintButton : CounterButton
 {
     /// <summary>Seconds of one breath of the armed button (out and back).</summary>
     public const float ArmedPulseSeconds = 0.9f;

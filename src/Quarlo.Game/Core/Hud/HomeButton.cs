@@ -10,7 +10,7 @@ namespace Quarlo.Game.Core.Hud;
 /// buttons of the victory and pause popups it is there from the level the rooms open on, so the first
 /// levels lead straight from one to the next.
 /// </summary>
-public sealed class HomeButton : Component
+public sealed partial class HomeButton : Component
 {
     public GameObject Badge = null!;
 

@@ -7,7 +7,7 @@ using Quarlo.Game.Frame.Signals;
 namespace Quarlo.Game.Core.Hud;
 
 /// <summary>Gives the HUD's accent elements the colour of the theme of the level on screen.</summary>
-public sealed class HudAccent : Component
+public sealed partial class HudAccent : Component
 {
     public GameController? Controller;
 

@@ -8,7 +8,7 @@ namespace Quarlo.Game.Core.Hud;
 /// Moves the hint, undo and home buttons (and the stuck help over the hint button) to where
 /// <see cref="HudLayout"/> puts them for the window's shape, whenever that shape changes.
 /// </summary>
-public sealed class HudPlacer : Component
+public sealed partial class HudPlacer : Component
 {
     public RectTransform? Hint;
     public RectTransform? Undo;

@@ -5,7 +5,7 @@ using Quarlo.Engine.Logging;
 namespace Quarlo.Game.Core.Hud;
 
 /// <summary>A hidden gesture: <see cref="TapCount"/> quick taps on this element, within half a second of the first.</summary>
-public sealed class MultiTap : Component, IPointerDownHandler
+public sealed partial class MultiTap : Component, IPointerDownHandler
 {
     public int TapCount = 5;
 

@@ -10,7 +10,7 @@ namespace Quarlo.Game.Core.Hud;
 /// the hint button pulses and a short label says "No free cube: use a hint". It goes quiet as soon as a
 /// cube is free again, when a hint is armed, while play is paused, and while a lesson holds the button.
 /// </summary>
-public sealed class StuckHelp : Component
+public sealed partial class StuckHelp : Component
 {
     public const string Message = "No free cube: use a hint";
 

@@ -14,7 +14,7 @@ namespace Quarlo.Game.Core.Hud;
 /// The bar over the play field: the level's stars, the special-cube progress, the pause button and a
 /// clock of whole seconds of unpaused play (it ticks on game time, so a pause stops it).
 /// </summary>
-public sealed class TopBar : Component
+public sealed partial class TopBar : Component
 {
     public Text CoinsText = null!;
     public Text SpecialCubes = null!;

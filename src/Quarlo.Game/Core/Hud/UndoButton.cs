@@ -3,7 +3,7 @@ using Quarlo.Game.Frame.Signals;
 namespace Quarlo.Game.Core.Hud;
 
 /// <summary>Shows the undos held; pressing it fires <see cref="UndoSignal"/>, which takes back the last move.</summary>
-public sealed class UndoButton : CounterButton
+public sealed partial class UndoButton : CounterButton
 {
     public override void Subscribe() => SignalBus.Subscribe<UndosUpdatedSignal>(OnGameDataUpdated);
 

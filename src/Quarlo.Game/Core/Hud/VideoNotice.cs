@@ -9,7 +9,7 @@ namespace Quarlo.Game.Core.Hud;
 /// Says on the play screen that a hint or undo video could not be played, so a press that got nothing
 /// does not look like a press that was lost. The label shows for a few seconds, on unscaled time.
 /// </summary>
-public sealed class VideoNotice : Component
+public sealed partial class VideoNotice : Component
 {
     public const string Message = "No video right now: try again later";
 

@@ -7,7 +7,7 @@ using Quarlo.Game.Frame.Signals;
 namespace Quarlo.Game.Core.Input;
 
 /// <summary>A drag surface behind the shape: dragging the background turns the shape too.</summary>
-public sealed class BgRotator : Component, IBeginDragHandler, IDragHandler, IEndDragHandler
+public sealed partial class BgRotator : Component, IBeginDragHandler, IDragHandler, IEndDragHandler
 {
     public ToysRotator? Rotator;
 

@@ -10,7 +10,7 @@ namespace Quarlo.Game.Core.Input;
 /// one in a screen direction) and follows its cube when the shape turns, as the outline sits on the cube's
 /// own box. A cube that leaves hands the cursor to the visible cube nearest to where it was.
 /// </summary>
-public sealed class CubeCursor : Component
+public sealed partial class CubeCursor : Component
 {
     /// <summary>The outline's colour: bright, so it reads on every theme.</summary>
     public static readonly Color CursorColor = new(1f, 0.86f, 0.1f);
@@ -24,6 +24,9 @@ public sealed class CubeCursor : Component
     private CubeObject? current;
     private Vector2 lastScreen;
     private bool shown;
+
+    /// <summary>The outline drawn round the cursor's cube.</summary>
+    public BoxOutline Outline => outline;
 
     /// <summary>Where the cubes come from: the running level.</summary>
     public GameController? Controller;
@@ -44,7 +47,8 @@ public sealed class CubeCursor : Component
 
     protected override void Awake()
     {
-        outline = GameObject.AddComponent<BoxOutline>();
+        // The outline takes its cube's place in the world, so it lives at the root, beside the shape.
+        outline = new GameObject("CubeCursorOutline").AddComponent<BoxOutline>();
         outline.Color = CursorColor;
         outline.Width = CursorWidth;
     }

@@ -11,10 +11,10 @@ namespace Quarlo.Game.Core.Input;
 /// the event system's own raycast, so a cube behind a popup, the HUD or a lesson's fade is never outlined,
 /// and it changes nothing about what a click does. Looked up again only when the pointer or the shape moved.
 /// </summary>
-public sealed class CubeHover : Component
+public sealed partial class CubeHover : Component
 {
-    /// <summary>The outline's colour: a soft white.</summary>
-    public static readonly Color HoverColor = new(1f, 1f, 1f, 0.55f);
+    /// <summary>The outline's colour: a soft white, thinner than the keyboard's cursor.</summary>
+    public static readonly Color HoverColor = new(0.93f, 0.96f, 1f);
 
     /// <summary>Thickness of the outline, in a cube's units.</summary>
     public const float HoverWidth = 0.08f;
@@ -27,12 +27,15 @@ public sealed class CubeHover : Component
     private Vector3 lastScale;
     private int lastCount = -1;
 
+    /// <summary>The outline drawn round the cube under the pointer.</summary>
+    public BoxOutline Outline => outline;
+
     /// <summary>The cube outlined now, if any.</summary>
     public CubeObject? Current { get; private set; }
 
     protected override void Awake()
     {
-        outline = GameObject.AddComponent<BoxOutline>();
+        outline = new GameObject("CubeHoverOutline").AddComponent<BoxOutline>();
         outline.Color = HoverColor;
         outline.Width = HoverWidth;
     }

@@ -18,7 +18,7 @@ namespace Quarlo.Game.Core.Input;
 /// advert is open. Under a locked lesson only what the lesson asks for goes through: the cube it points at
 /// (the cursor goes there by itself), a lifted hint button, and the turn it waits for.
 /// </summary>
-public sealed class KeyboardPlay : Component
+public sealed partial class KeyboardPlay : Component
 {
     /// <summary>Degrees one press of an arrow turns the shape.</summary>
     public const float TurnStepDegrees = 15f;

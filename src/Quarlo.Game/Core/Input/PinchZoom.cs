@@ -7,7 +7,7 @@ using Quarlo.Game.Tutorial;
 namespace Quarlo.Game.Core.Input;
 
 /// <summary>Scales the cube container with two fingers or the mouse wheel, within per-axis limits.</summary>
-public sealed class PinchZoom : Component
+public sealed partial class PinchZoom : Component
 {
     public GameObject? TargetObject;
 

@@ -11,7 +11,7 @@ namespace Quarlo.Game.Core.Input;
 /// adds the player's drags to that orientation: a horizontal drag turns about the world's vertical
 /// axis, a vertical one about the world's x axis. Cube taps are locked while a drag lasts.
 /// </summary>
-public sealed class ToysRotator : Component, IPointerDownHandler, IBeginDragHandler, IDragHandler, IEndDragHandler
+public sealed partial class ToysRotator : Component, IPointerDownHandler, IBeginDragHandler, IDragHandler, IEndDragHandler
 {
     /// <summary>World axis a horizontal drag turns the shape about.</summary>
     public static readonly Vector3 HorizontalDragAxis = Vector3.UnitY;
@@ -134,8 +134,15 @@ public sealed class ToysRotator : Component, IPointerDownHandler, IBeginDragHand
         if (Target is null) return;
         var t = Math.Clamp(Time.DeltaTime * 10f, 0f, 1f);
         if (t <= 0f) return;
-        Target.Rotation = Quaternion.Lerp(Target.Rotation, DesireRotationQuaternion, t);
+        var next = Quaternion.Lerp(Target.Rotation, DesireRotationQuaternion, t);
+        // A hair from the goal it lands on it, so a shape at rest stops changing in its last bits (each
+        // change would be drawn again).
+        if (MathF.Abs(Quaternion.Dot(next, DesireRotationQuaternion)) >= SettledDot) next = DesireRotationQuaternion;
+        Target.Rotation = next;
     }
+
+    // About a twentieth of a degree from the goal.
+    private const float SettledDot = 1f - 1e-7f;
 
     private static float Radians(float degrees) => degrees * MathF.PI / 180f;
 }

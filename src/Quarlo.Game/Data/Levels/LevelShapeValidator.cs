@@ -247,7 +247,7 @@ public static class LevelShapeValidator
         LevelShapeData? shape;
         try
         {
-            shape = JsonRecords.FromJson<LevelShapeData>(text);
+            shape = JsonRecords.FromJson(text, GameJson.Default.LevelShapeData);
         }
         catch (JsonRecordException e)
         {

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Quarlo.Engine;
+using Quarlo.Engine.Hosting;
 using Quarlo.Engine.Input;
 using Quarlo.Engine.Logging;
 using Quarlo.Engine.UI;
@@ -15,7 +16,7 @@ namespace Quarlo.Game.Desktop.Ads;
 /// ends it closes itself as finished (for a rewarded video, that is when the reward is earned). Closing it
 /// earlier reports it as not finished.
 /// </summary>
-public sealed class AdScreen : Component
+public sealed partial class AdScreen : Component
 {
     /// <summary>Above every canvas of the game.</summary>
     public const int SortOrder = 30000;
@@ -78,6 +79,8 @@ public sealed class AdScreen : Component
             return;
         }
         countdown.Value = CountdownText();
+        // The count shows whole seconds: the next frame that changes it is when the next one is up.
+        FrameDemand.Within(RemainingSeconds - MathF.Floor(RemainingSeconds));
         // Escape is the close button on the keyboard (while the close button may be pressed at all).
         if (InputState.IsKeyPressed(Key.Escape)) CloseButton.PerformClick();
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quarlo.Engine;
+using Quarlo.Engine.Hosting;
 using Quarlo.Engine.Rendering;
 using Quarlo.Engine.UI;
 using Quarlo.Game.Art;
@@ -11,7 +12,7 @@ namespace Quarlo.Game.Desktop.Ads;
 /// The simulated banner: a bar at the bottom centre (or top centre) of the canvas, above the game's own
 /// canvases. While it shows it pays an impression every refresh period of unscaled time.
 /// </summary>
-public sealed class BannerView : Component
+public sealed partial class BannerView : Component
 {
     public const int SortOrder = 29000;
     public const float Height = 150f;
@@ -61,7 +62,11 @@ public sealed class BannerView : Component
     protected override void Update()
     {
         sinceRefresh += Time.UnscaledDeltaTime;
-        if (sinceRefresh < refreshSeconds) return;
+        if (sinceRefresh < refreshSeconds)
+        {
+            FrameDemand.Within(refreshSeconds - sinceRefresh);
+            return;
+        }
         sinceRefresh = 0f;
         RevenuePaid?.Invoke();
     }

@@ -21,7 +21,8 @@ public static class RoomUnlockedPopupLayout
         popup.NextButton = PopupUi.Button(panel, "NextButton", "Next room", new Vector2(0, -300), new Vector2(600, 160),
             PopupPalette.Blue, () => popup.OnNextPressed(), 66);
 
-        popup.SetKeyboardButtons(close: null, popup.NextButton);
+        // It has no close button: Escape presses its one button, as Escape closes every other popup.
+        popup.SetKeyboardButtons(close: popup.NextButton, popup.NextButton);
         return PopupFrame.Finish(popup);
     }
 }
