@@ -56,6 +56,30 @@ public sealed class ShapeFitTests : IDisposable
         Assert.True(failures.Count == 0, string.Join("\n", failures.Take(20)));
     }
 
+    /// <summary>
+    /// Cubes that share one grid have their corners found on arrays; one stray cube off the grid (no cells
+    /// of its own) makes the fit look every corner up one by one instead, and the fit must come out the same.
+    /// </summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(35)]
+    [InlineData(39)]
+    [InlineData(120)]
+    public void Cubes_on_one_grid_are_fitted_as_when_each_corner_is_looked_up(int level)
+    {
+        var meta = GameMetaLoader.Load(RepoPaths.Content).Meta!;
+        world = PlayWorld.Start(meta, RepoPaths.Content, level: level);
+        var c = world.Controller;
+        var fit = c.CameraFit!;
+        fit.Fit(c.Container, c.AllCubes);
+        var onGrid = (fit.LocalRadius, fit.FittedDistance, fit.Transform.LocalPosition);
+
+        var stray = CubeTemplates.Create(CubeShapeType.CUBE_1x1, cubeDistance: 3f).GetRequiredComponent<CubeObject>();
+        fit.Fit(c.Container, c.AllCubes.Append(stray).ToList());
+        Assert.Equal(onGrid, (fit.LocalRadius, fit.FittedDistance, fit.Transform.LocalPosition));
+        Assert.True(onGrid.LocalRadius > 1f);
+    }
+
     private void Check(int level, string when, List<string> failures)
     {
         var margin = MarginUnits * Canvas.Scale;
