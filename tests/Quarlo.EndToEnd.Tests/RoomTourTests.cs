@@ -63,8 +63,10 @@ public class RoomTourTests(ITestOutputHelper output)
             }
 
             SharedWindow.Frames(10);
-            var half = Shot(host, dir, "room-half-built");
+            var half = Shot(host, dir, "room-half-built", (png, label) => NoStrayBlack(png, label));
             Assert.True(Blue(half) > 2000, $"the bed and rug do not show: {Blue(half)} blue pixels");
+            // The rug's pink border is drawn round its blue middle (not only a faint outline of it).
+            Assert.True(Count(half, 0, 150, 540, 720, Pink) > 2400, $"the rug's border does not show: {Count(half, 0, 150, 540, 720, Pink)} pink pixels");
 
             Services.GameDataModel.UseCoins(Services.GameDataModel.GetCoins());
             OpenTask<RoomTaskPopup>().BuildButton.PerformClick();
@@ -153,6 +155,19 @@ public class RoomTourTests(ITestOutputHelper output)
             Assert.False(room.Intersects(new LayoutCheck.Box(a.X, a.Y, b.X - a.X, b.Y - a.Y)), $"{label}: {name} covers the room {room}");
         }
     }
+
+    // Nothing of the diorama (floor, walls, furniture) has near-black pixels: no joint shows through a face.
+    private static void NoStrayBlack(PngImage png, string label)
+    {
+        var camera = Quarlo.Engine.Rendering.Camera.Main!;
+        var fit = SceneManager.FindObjectOfType<RoomCameraFit>()!;
+        var a = camera.WorldToScreenPoint(new System.Numerics.Vector3(fit.BoundsMin.X, fit.BoundsMax.Y, fit.BoundsMin.Z));
+        var top = (int)Math.Max(0, a.Y);
+        var black = Count(png, 0, top, png.Width, png.Height, (r, g, b) => Math.Max(r, Math.Max(g, b)) < 40);
+        Assert.True(black == 0, $"{label}: {black} near-black pixels in the room");
+    }
+
+    private static bool Pink(byte r, byte g, byte b) => r > 220 && g is > 140 and < 200 && b is > 160 and < 220;
 
     private static void TopBarShows(PngImage png)
     {
