@@ -2,6 +2,7 @@ using System.Numerics;
 using Quarlo.Engine;
 using Quarlo.Engine.Rendering;
 using Quarlo.Engine.UI;
+using Quarlo.Game.Data.Levels;
 
 namespace Quarlo.Game.Core;
 
@@ -59,10 +60,132 @@ public sealed partial class ShapeCameraFit : Component
     public void Fit(Transform target, IEnumerable<CubeObject> cubes)
     {
         container = target;
-        // Of the corners that share a column along the local z axis only the nearest and the farthest can
-        // bound the view: every bound the fit tests is linear in a corner, so along a column it is at an
-        // end. Keeping only those (a few hundred on a full block instead of eight per cell) gives the same
-        // fit at a fraction of the cost.
+        var radius = OnOneGrid(cubes, out var dimension, out var step)
+            ? GridCorners(cubes, dimension!, step)
+            : FreeCorners(cubes);
+        LocalRadius = MathF.Max(radius, 1f);
+        Refit();
+    }
+
+    /// <summary>Whether every cube sits on one grid: the same extents and the same step.</summary>
+    private static bool OnOneGrid(IEnumerable<CubeObject> cubes, out LevelShapeDataDimension? dimension, out float step)
+    {
+        dimension = null;
+        step = 0f;
+        foreach (var cube in cubes)
+        {
+            var d = cube.Dimension;
+            if (d is null || d.Width <= 0 || d.Height <= 0 || d.Depth <= 0) return false;
+            if (dimension is null)
+            {
+                dimension = d;
+                step = cube.CubeDistance;
+            }
+            else if (d.Width != dimension.Width || d.Height != dimension.Height || d.Depth != dimension.Depth ||
+                     cube.CubeDistance != step)
+            {
+                return false;
+            }
+        }
+
+        return dimension is not null;
+    }
+
+    // Of the corners that share a column along the local z axis only the nearest and the farthest can
+    // bound the view: every bound the fit tests is linear in a corner, so along a column it is at an
+    // end. Keeping only those (a few hundred on a full block instead of eight per cell) gives the same
+    // fit at a fraction of the cost. On one grid a corner's x depends only on its cell's x and side (y
+    // likewise), so the columns are found on arrays; corners whose coordinates come out as the same float
+    // share a column, exactly as when every corner is looked up by its value.
+    private float GridCorners(IEnumerable<CubeObject> cubes, LevelShapeDataDimension dimension, float step)
+    {
+        var half = step * 0.5f;
+        var xs = SideValues(dimension.Width, x => CubeObject.CellPosition(new Vector3Int(x, 0, 0), dimension, step).X, half, out var xColumn);
+        var ys = SideValues(dimension.Height, y => CubeObject.CellPosition(new Vector3Int(0, y, 0), dimension, step).Y, half, out var yColumn);
+        var nears = new float[xs.Count * ys.Count];
+        var fars = new float[nears.Length];
+        var present = new bool[nears.Length];
+        foreach (var cube in cubes)
+        {
+            foreach (var cell in cube.Position)
+            {
+                if ((uint)cell.X >= (uint)dimension.Width || (uint)cell.Y >= (uint)dimension.Height) continue;
+                var z = CubeObject.CellPosition(cell, dimension, step).Z;
+                var near = z - half;
+                var far = z + half;
+                for (var sx = 0; sx < 2; sx++)
+                    for (var sy = 0; sy < 2; sy++)
+                    {
+                        var column = xColumn[cell.X * 2 + sx] * ys.Count + yColumn[cell.Y * 2 + sy];
+                        if (!present[column])
+                        {
+                            present[column] = true;
+                            nears[column] = near;
+                            fars[column] = far;
+                            continue;
+                        }
+
+                        nears[column] = MathF.Min(nears[column], near);
+                        fars[column] = MathF.Max(fars[column], far);
+                    }
+            }
+        }
+
+        var count = 0;
+        foreach (var p in present)
+            if (p) count++;
+        corners = new Vector3[count * 2];
+        var n = 0;
+        var radius = 0f;
+        for (var column = 0; column < present.Length; column++)
+        {
+            if (!present[column]) continue;
+            var x = xs[column / ys.Count];
+            var y = ys[column % ys.Count];
+            var near = new Vector3(x, y, nears[column]);
+            var far = new Vector3(x, y, fars[column]);
+            // The farthest corner of a column from the origin is one of its ends.
+            radius = MathF.Max(radius, MathF.Max(near.Length(), far.Length()));
+            corners[n++] = near;
+            corners[n++] = far;
+        }
+
+        return radius;
+    }
+
+    /// <summary>
+    /// The distinct corner coordinates along one axis (each cell's centre minus and plus half a step), and
+    /// for each cell and side (index cell * 2 + side) which of them it is.
+    /// </summary>
+    private static List<float> SideValues(int cells, Func<int, float> centre, float half, out int[] columnOf)
+    {
+        var values = new List<float>(cells * 2);
+        var byBits = new Dictionary<int, int>(cells * 2);
+        columnOf = new int[cells * 2];
+        for (var i = 0; i < cells; i++)
+        {
+            var c = centre(i);
+            for (var side = 0; side < 2; side++)
+            {
+                var v = c + (side == 0 ? -half : half);
+                var bits = BitConverter.SingleToInt32Bits(v);
+                if (!byBits.TryGetValue(bits, out var index))
+                {
+                    index = values.Count;
+                    byBits.Add(bits, index);
+                    values.Add(v);
+                }
+
+                columnOf[i * 2 + side] = index;
+            }
+        }
+
+        return values;
+    }
+
+    /// <summary>The same corners, found one by one, for cubes that do not share one grid.</summary>
+    private float FreeCorners(IEnumerable<CubeObject> cubes)
+    {
         columns ??= new Dictionary<(int X, int Y), (float Near, float Far)>();
         columns.Clear();
         var radius = 0f;
@@ -94,8 +217,7 @@ public sealed partial class ShapeCameraFit : Component
         }
 
         columns.Clear();
-        LocalRadius = MathF.Max(radius, 1f);
-        Refit();
+        return radius;
     }
 
     protected override void LateUpdate()
@@ -137,7 +259,19 @@ public sealed partial class ShapeCameraFit : Component
         if (y1 - y0 < 0.1f) (y0, y1) = (-0.05f, 0.05f);
 
         var sphere = LocalRadius * scale;
-        var nearest = sphere + camera.Near + NearMargin;
+        var distance = Solve(points, sphere + camera.Near + NearMargin, tanX, tanY, x0, x1, y0, y1, out offset);
+        FittedDistance = distance;
+        Place(camera, distance);
+    }
+
+    /// <summary>
+    /// The nearest distance, no nearer than <paramref name="nearest"/>, from which a camera looking down the
+    /// negative z axis, shifted by <paramref name="shift"/>, shows every point inside the area given in
+    /// normalised device coordinates.
+    /// </summary>
+    internal static float Solve(Vector3[] points, float nearest, float tanX, float tanY, float x0, float x1, float y0,
+        float y1, out Vector2 shift)
+    {
         var distance = nearest;
         if (points.Length > 0 && !Fits(points, distance, tanX, tanY, x0, x1, y0, y1, out _))
         {
@@ -155,9 +289,8 @@ public sealed partial class ShapeCameraFit : Component
             distance = far;
         }
 
-        Fits(points, distance, tanX, tanY, x0, x1, y0, y1, out offset);
-        FittedDistance = distance;
-        Place(camera, distance);
+        Fits(points, distance, tanX, tanY, x0, x1, y0, y1, out shift);
+        return distance;
     }
 
     /// <summary>
