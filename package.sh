@@ -1,7 +1,7 @@
 #!/usr/bin/env bash
 # Builds the player packages into dist/: quarlo-VERSION-linux-x64.tar.gz (unpack anywhere; install.sh
 # puts it under a prefix) and quarlo_VERSION_amd64.deb (dpkg-deb only). Both hold the same published
-# game, which needs no .NET on the player's machine, with its content beside it. The version is the
+# game, a native program (NativeAOT) that needs no .NET on the player's machine, with its content beside it. The version is the
 # project's (Directory.Build.props); `packaging/check.sh` checks what this writes.
 set -euo pipefail
 cd "$(dirname "$0")"
@@ -20,11 +20,9 @@ rm -rf "$work"
 mkdir -p "$work"
 
 echo "package.sh: publishing quarlo $version"
-dotnet publish src/Quarlo.App -c Release -r linux-x64 --self-contained -o "$work/game" -nologo -v quiet
+dotnet publish src/Quarlo.App -c Release -r linux-x64 -o "$work/game" -nologo -v quiet
 # Debug symbols stay out of what players install.
 find "$work/game" \( -name '*.pdb' -o -name '*.dbg' \) -delete
-# The runtime's optional trace provider links LTTng, which players' machines rarely have; it runs without it.
-rm -f "$work/game/libcoreclrtraceptprovider.so"
 [ -x "$work/game/quarlo" ] || { echo "package.sh: the publish wrote no quarlo executable" >&2; exit 1; }
 
 # The desktop files: the menu entry, the metainfo, the icons drawn by the game itself, the manual page.

@@ -29,6 +29,8 @@ public static partial class ExtraRuns
 
     static partial void RegisterLevelBuildProfile();
 
+    static partial void RegisterAppear();
+
     private static void RegisterKnown()
     {
         RegisterKnownParts();
@@ -36,5 +38,6 @@ public static partial class ExtraRuns
         RegisterStartup();
         RegisterRest();
         RegisterLevelBuildProfile();
+        RegisterAppear();
     }
 }

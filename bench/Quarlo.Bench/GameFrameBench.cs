@@ -122,7 +122,7 @@ public static class GameFrameBench
         }
     }
 
-    private static GameController StartLevel(RaylibHost host, string content, string which)
+    internal static GameController StartLevel(RaylibHost host, string content, string which)
     {
         EngineCore.Reset();
         EngineCore.Initialize(new EngineOptions { ScreenWidth = Width, ScreenHeight = Height });
@@ -180,7 +180,7 @@ public static class GameFrameBench
     }
 
     /// <summary>A copy of the shipped content, so block shapes can be added beside its own.</summary>
-    private static string CopyContent()
+    internal static string CopyContent()
     {
         var target = Path.Combine(Path.GetTempPath(), "quarlo-bench-content-" + Guid.NewGuid().ToString("N"));
         foreach (var file in Directory.GetFiles(RepoPaths.Content, "*", SearchOption.AllDirectories))

@@ -11,7 +11,8 @@ public static partial class ExtraRuns
 
 /// <summary>
 /// The level build of <see cref="LevelBuildBenchmarks"/> without BenchmarkDotNet: builds and parses interleaved
-/// (medians and their ratio, allocated bytes per build), then a sampled allocation profile by type.
+/// (medians and their ratio, and the ratio of the 10th percentiles, which the machine's load moves
+/// least; allocated bytes per build), then a sampled allocation profile by type.
 /// `dotnet run -c Release --project bench/Quarlo.Bench -- levelbuild [--rounds N]`.
 /// </summary>
 internal static class LevelBuildProfile
@@ -41,9 +42,17 @@ internal static class LevelBuildProfile
             var watch = new Stopwatch();
             for (var i = 0; i < rounds; i++)
             {
-                watch.Restart();
-                bench.ParseShape();
-                parses[i] = watch.Elapsed.TotalMilliseconds;
+                // The middle of five parses in a row: a single one right after a build often pays for
+                // the collection the build's garbage brings on.
+                var five = new double[5];
+                for (var k = 0; k < five.Length; k++)
+                {
+                    watch.Restart();
+                    bench.ParseShape();
+                    five[k] = watch.Elapsed.TotalMilliseconds;
+                }
+
+                parses[i] = Median(five);
                 var before = GC.GetAllocatedBytesForCurrentThread();
                 watch.Restart();
                 bench.BuildLevel();
@@ -54,7 +63,7 @@ internal static class LevelBuildProfile
             var build = Median(builds);
             var parse = Median(parses);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"build median {build:F2} ms (p10 {Percentile(builds, 0.1):F2}, p90 {Percentile(builds, 0.9):F2}), parse median {parse:F3} ms, build / parse {build / parse:F2}x, {bytes / rounds / 1e6:F2} MB per build, collections per build gen0 {(GC.CollectionCount(0) - gen0) / (double)rounds:F2} gen1 {(GC.CollectionCount(1) - gen1) / (double)rounds:F2} gen2 {(GC.CollectionCount(2) - gen2) / (double)rounds:F2}"));
+                $"build median {build:F2} ms (p10 {Percentile(builds, 0.1):F2}, p90 {Percentile(builds, 0.9):F2}), parse median {parse:F3} ms (p10 {Percentile(parses, 0.1):F3}), build / parse {build / parse:F2}x (p10s {Percentile(builds, 0.1) / Percentile(parses, 0.1):F2}x), {bytes / rounds / 1e6:F2} MB per build, collections per build gen0 {(GC.CollectionCount(0) - gen0) / (double)rounds:F2} gen1 {(GC.CollectionCount(1) - gen1) / (double)rounds:F2} gen2 {(GC.CollectionCount(2) - gen2) / (double)rounds:F2}"));
 
             using var listener = new AllocationListener();
             for (var i = 0; i < rounds; i++) bench.BuildLevel();

@@ -9,6 +9,7 @@ using Quarlo.Engine.Storage;
 using Quarlo.Game;
 using Quarlo.Game.Art;
 using Quarlo.Game.Core;
+using Quarlo.Game.Core.Hud;
 
 namespace Quarlo.App;
 
@@ -64,6 +65,7 @@ internal static class Play
             if (software) Log.Info("No GPU device found: drawing in software, without multisampling");
             // The built-in player drives every frame and times them: it gets every frame drawn.
             window = new RaylibHost(new RaylibHostOptions { ScreenshotPath = request.Screenshot, Msaa = !software, SkipUnchangedFrames = !request.Autoplay });
+            window.Overlay.TopInset = HudLayout.TopBarY + HudLayout.TopBarHeight;
             // The icon is worked out on a worker while the window opens.
             AppIcon.Icon.WarmUp(forUi: true);
             if (!window.Open())

@@ -66,7 +66,7 @@ public class DataDirectoryProgramTests
 
         Assert.True(run.ExitCode == 0, run.Stderr);
         Assert.Equal("21", WonLine.Match(Lines(run.Stdout).Single(l => WonLine.IsMatch(l))).Groups[1].Value);
-        Assert.Contains("progress will not be saved", run.Stderr);
+        Assert.Contains("progress is not being saved", run.Stderr);
         Assert.Equal(before, File.ReadAllBytes(Path.Combine(disk.Path, "settings.db")));
         Assert.Empty(Directory.GetFiles(disk.Path, "settings.db-*"));
     }

@@ -37,7 +37,7 @@ public class LessonTourTests(ITestOutputHelper output)
             var tutorial = controller.TutorialController!;
 
             SharedWindow.Frames(30);
-            var png = Shot(output, host, dir, "lesson-tap");
+            var png = WindowTour.Shoot(host, dir, "lesson-tap", output);
             CheckTapStep(png, tutorial, CoreTutorialController.TapTip);
             TapEachRing(host, tutorial);
 
@@ -45,7 +45,7 @@ public class LessonTourTests(ITestOutputHelper output)
             Services.SignalBus.Fire<StartGameSignal>();
             controller = WaitForLevel(5);
             SharedWindow.Frames(30);
-            png = Shot(output, host, dir, "lesson-hint-button");
+            png = WindowTour.Shoot(host, dir, "lesson-hint-button", output);
             var hint = SceneManager.FindObjectOfType<HintButton>()!;
             Assert.Contains(hint.GameObject, tutorial.Lifted);
             var arrow = ArrowArt(tutorial.ArrowLeft, new Vector2(1f, -1f));
@@ -57,15 +57,15 @@ public class LessonTourTests(ITestOutputHelper output)
 
             Services.SignalBus.Fire<HintSignal>();
             SharedWindow.Frames(30);
-            png = Shot(output, host, dir, "lesson-hint-cube");
+            png = WindowTour.Shoot(host, dir, "lesson-hint-cube", output);
             CheckTapStep(png, tutorial, CoreTutorialController.HintCubeTip);
             TapRing(host, tutorial);
             SharedWindow.Frames(30);
-            png = Shot(output, host, dir, "lesson-hint-again");
+            png = WindowTour.Shoot(host, dir, "lesson-hint-again", output);
             CheckTapStep(png, tutorial, CoreTutorialController.HintAgainTip);
             TapRing(host, tutorial);
             SharedWindow.Frames(90);
-            png = Shot(output, host, dir, "lesson-hint-done");
+            png = WindowTour.Shoot(host, dir, "lesson-hint-done", output);
             Assert.False(tutorial.TutorialTip.GameObject.ActiveInHierarchy);
             // The hint step's fade was invisible: the background looked the same as with no fade at all.
             Assert.True(Close(behind, Pixel(png, new Vector2(-520f, 0f)), 12), "the hint step darkened the screen");
@@ -74,11 +74,11 @@ public class LessonTourTests(ITestOutputHelper output)
             Services.SignalBus.Fire<StartGameSignal>();
             controller = WaitForLevel(35);
             SharedWindow.Frames(30);
-            png = Shot(output, host, dir, "lesson-rotate-tap");
+            png = WindowTour.Shoot(host, dir, "lesson-rotate-tap", output);
             CheckTapStep(png, tutorial, CoreTutorialController.TapTip);
             TapEachRing(host, tutorial);
             SharedWindow.Frames(30);
-            png = Shot(output, host, dir, "lesson-rotate-drag");
+            png = WindowTour.Shoot(host, dir, "lesson-rotate-drag", output);
             Assert.True(tutorial.WaitsForDrag);
             var swipe = UiPlacement.CanvasCentre(tutorial.Tutorial_2.Indicator);
             Assert.True(IsWhite(png, swipe), $"no swipe arrows at {swipe}");
@@ -127,17 +127,29 @@ public class LessonTourTests(ITestOutputHelper output)
         }
     }
 
-    /// <summary>The ring round the highlighted cube, the hand below it, and the step's tip.</summary>
+    /// <summary>
+    /// The ring round the highlighted cube, the hand below it, both clear of the cube's face and its arrow,
+    /// and the step's tip.
+    /// </summary>
     private static void CheckTapStep(PngImage png, CoreTutorialController tutorial, int tip)
     {
         var cube = tutorial.LessonCube ?? throw new InvalidOperationException("no cube is highlighted");
         var centre = CoreTutorialPart1.CanvasPointOf(cube)!.Value;
+        var half = CoreTutorialPart1.CanvasHalfSizeOf(cube)!.Value;
+        // The ring's stroke lies at three quarters of its radius from its middle.
+        var radius = half * CoreTutorialPart1.RingPerCube * 0.76f;
         var ring = Enumerable.Range(0, 16)
-            .Select(i => centre + 72f * new Vector2(MathF.Cos(i * MathF.PI / 8f), MathF.Sin(i * MathF.PI / 8f)))
+            .Select(i => centre + radius * new Vector2(MathF.Cos(i * MathF.PI / 8f), MathF.Sin(i * MathF.PI / 8f)))
             .Count(p => IsOrange(png, p));
         Assert.True(ring >= 8, $"the ring round the cube at {centre} shows at {ring} of 16 points");
-        var palm = centre + new Vector2(21f, -120f);
+        var palm = centre + new Vector2(21f, -half - 130f);
         Assert.True(IsHand(png, palm), $"no hand below the cube at {centre}");
+        // Across the middle of the cube's face, where its arrow is, neither the ring's orange nor the hand shows.
+        var face = Enumerable.Range(0, 11).SelectMany(i => Enumerable.Range(0, 11)
+                .Select(j => new Vector2(-0.6f + i * 0.12f, -0.6f + j * 0.12f)))
+            .Where(d => d.Length() <= 0.6f).Select(d => centre + d * half).ToList();
+        var covered = face.Count(p => IsOrange(png, p) || IsHand(png, p));
+        Assert.True(covered == 0, $"the ring or the hand covers the cube's face at {covered} of {face.Count} points");
         CheckTip(png, tutorial, tip);
     }
 

@@ -43,7 +43,7 @@ public class RoomLessonTourTests(ITestOutputHelper output)
             var tutorial = scene.RoomTutorialController!;
             SharedWindow.Frames(20);
 
-            var png = Shot(output, host, dir, "room-lesson-task");
+            var png = WindowTour.Shoot(host, dir, "room-lesson-task", output);
             Assert.Equal(RoomTutorialState.STEP_1, tutorial.RoomTutorialStateMachine!.State);
             CheckFade(png, dimmedOnly: true);
             Assert.True(IsWhite(png, UiPlacement.CanvasCentre(scene.TaskButton.Transform) + new Vector2(0f, 92f)),
@@ -60,7 +60,7 @@ public class RoomLessonTourTests(ITestOutputHelper output)
 
             Until(() => tutorial.RoomTutorialStateMachine.State == RoomTutorialState.STEP_2);
             SharedWindow.Frames(20);
-            png = Shot(output, host, dir, "room-lesson-build");
+            png = WindowTour.Shoot(host, dir, "room-lesson-build", output);
             var task = (RoomTaskPopup)PopupsManager.Instance!.Top!;
             CheckFade(png, dimmedOnly: false);
             Assert.True(IsGreen(png, LeftPart(task.BuildButton)), "the lifted build button is not drawn bright above the fade");
@@ -68,14 +68,14 @@ public class RoomLessonTourTests(ITestOutputHelper output)
 
             task.BuildButton.PerformClick();
             SharedWindow.Frames(20);
-            png = Shot(output, host, dir, "room-lesson-building");
+            png = WindowTour.Shoot(host, dir, "room-lesson-building", output);
             Assert.Equal(RoomTutorialState.WAIT_STEP_3, tutorial.RoomTutorialStateMachine.State);
             CheckFade(png, dimmedOnly: false);
             Assert.False(tutorial.ArrowLeft.GameObject.ActiveInHierarchy);
 
             Until(() => tutorial.RoomTutorialStateMachine.State == RoomTutorialState.STEP_3, maxFrames: 4000);
             SharedWindow.Frames(20);
-            png = Shot(output, host, dir, "room-lesson-play");
+            png = WindowTour.Shoot(host, dir, "room-lesson-play", output);
             CheckFade(png, dimmedOnly: true);
             Assert.True(IsGreen(png, LeftPart(scene.PlayButton)), "the lifted play button is not drawn bright above the fade");
             // The task button stays below the fade: its white panel is dimmed.
@@ -114,8 +114,9 @@ public class RoomLessonTourTests(ITestOutputHelper output)
     private static void CheckArrowAndTip(PngImage png, RoomTutorialController tutorial, Button button, int tip)
     {
         Assert.Contains(button.GameObject, tutorial.Lifted);
-        var centre = UiPlacement.CanvasCentre(button.Transform);
-        Assert.True(Vector2.Distance(UiPlacement.CanvasCentre(tutorial.ArrowLeft), centre) < 1f, "the arrow is not placed at the button");
+        var aim = TutorialBase.ArrowPoint(button.GetComponent<RectTransform>()!.GetWorldRect(), ArrowType.Left);
+        Assert.True(button.GetComponent<RectTransform>()!.Contains(aim), "the arrow does not point into the button");
+        Assert.True(Vector2.Distance(UiPlacement.CanvasCentre(tutorial.ArrowLeft), aim) < 1f, "the arrow is not placed at the button");
         var arrow = ArrowArt(tutorial);
         Assert.True(IsOrange(png, arrow), $"no arrow at {arrow} beside {button.GameObject.Name}");
 

@@ -38,13 +38,13 @@ public class RoomTourTests(ITestOutputHelper output)
             // On the way home the cover rises over the play screen.
             Services.SignalBus.Fire<ShowRoomSceneSignal>();
             Until(() => Loading.Alpha is > 0.35f and < 0.75f, maxFrames: 2000);
-            var fade = Shot(host, dir, "cover-mid-fade");
+            var fade = Moment(host, dir, "cover-mid-fade");
             var (r, g, b) = fade[270, 60];
             Assert.True(r is > 0x50 and < 0xe8 && b > g, $"the top of the screen is not half covered: ({r}, {g}, {b})");
 
             Until(() => SceneManager.ActiveSceneName == GameBootstrap.RoomSceneName && Scene is { IsRoomReady: true } &&
                         !Loading.IsCoverActive);
-            var empty = Shot(host, dir, "room-empty");
+            var empty = Shot(host, dir, "room-empty", (_, label) => RoomInView(label));
             TopBarShows(empty);
             Assert.True(Blue(empty) < 50, $"the empty bedroom shows furniture: {Blue(empty)} blue pixels");
             Assert.True(Count(empty, 60, 380, 480, 620, Wood) > 5000, "no wooden floor in the middle of the empty room");
@@ -63,8 +63,10 @@ public class RoomTourTests(ITestOutputHelper output)
             }
 
             SharedWindow.Frames(10);
-            var half = Shot(host, dir, "room-half-built");
+            var half = Shot(host, dir, "room-half-built", (png, label) => NoStrayBlack(png, label));
             Assert.True(Blue(half) > 2000, $"the bed and rug do not show: {Blue(half)} blue pixels");
+            // The rug's pink border is drawn round its blue middle (not only a faint outline of it).
+            Assert.True(Count(half, 0, 150, 540, 720, Pink) > 2400, $"the rug's border does not show: {Count(half, 0, 150, 540, 720, Pink)} pink pixels");
 
             Services.GameDataModel.UseCoins(Services.GameDataModel.GetCoins());
             OpenTask<RoomTaskPopup>().BuildButton.PerformClick();
@@ -128,6 +130,45 @@ public class RoomTourTests(ITestOutputHelper output)
         Assert.True(condition(), "the screen did not get there in time");
     }
 
+    // The whole diorama shows, clear of the top bar, the progress pill and the buttons.
+    private static void RoomInView(string label)
+    {
+        var fit = SceneManager.FindObjectOfType<RoomCameraFit>()!;
+        var camera = Quarlo.Engine.Rendering.Camera.Main!;
+        float minX = float.MaxValue, maxX = float.MinValue, minY = float.MaxValue, maxY = float.MinValue;
+        for (var i = 0; i < 8; i++)
+        {
+            var corner = new System.Numerics.Vector3((i & 1) == 0 ? fit.BoundsMin.X : fit.BoundsMax.X,
+                (i & 2) == 0 ? fit.BoundsMin.Y : fit.BoundsMax.Y, (i & 4) == 0 ? fit.BoundsMin.Z : fit.BoundsMax.Z);
+            var p = camera.WorldToScreenPoint(corner);
+            (minX, maxX, minY, maxY) = (MathF.Min(minX, p.X), MathF.Max(maxX, p.X), MathF.Min(minY, p.Y), MathF.Max(maxY, p.Y));
+        }
+
+        var room = new LayoutCheck.Box(minX, minY, maxX - minX, maxY - minY);
+        Assert.True(room.X >= 0 && room.Right <= Screen.Width && room.Y >= 0 && room.Bottom <= Screen.Height,
+            $"{label}: the room {room} is cut by the window");
+        foreach (var name in new[] { "RoomTopBar", "RoomProgress", "TaskButton", "PlayButton" })
+        {
+            var rect = SceneManager.FindObjectsOfType<Quarlo.Engine.UI.RectTransform>().First(r => r.GameObject.Name == name).GetWorldRect();
+            var a = Quarlo.Engine.UI.Canvas.CanvasToScreen(new System.Numerics.Vector2(rect.XMin, rect.YMax));
+            var b = Quarlo.Engine.UI.Canvas.CanvasToScreen(new System.Numerics.Vector2(rect.XMax, rect.YMin));
+            Assert.False(room.Intersects(new LayoutCheck.Box(a.X, a.Y, b.X - a.X, b.Y - a.Y)), $"{label}: {name} covers the room {room}");
+        }
+    }
+
+    // Nothing of the diorama (floor, walls, furniture) has near-black pixels: no joint shows through a face.
+    private static void NoStrayBlack(PngImage png, string label)
+    {
+        var camera = Quarlo.Engine.Rendering.Camera.Main!;
+        var fit = SceneManager.FindObjectOfType<RoomCameraFit>()!;
+        var a = camera.WorldToScreenPoint(new System.Numerics.Vector3(fit.BoundsMin.X, fit.BoundsMax.Y, fit.BoundsMin.Z));
+        var top = (int)Math.Max(0, a.Y);
+        var black = Count(png, 0, top, png.Width, png.Height, (r, g, b) => Math.Max(r, Math.Max(g, b)) < 40);
+        Assert.True(black == 0, $"{label}: {black} near-black pixels in the room");
+    }
+
+    private static bool Pink(byte r, byte g, byte b) => r > 220 && g is > 140 and < 200 && b is > 160 and < 220;
+
     private static void TopBarShows(PngImage png)
     {
         // The white bar with dark "Room 1" on its left and the gold coin in the middle right.
@@ -164,7 +205,12 @@ public class RoomTourTests(ITestOutputHelper output)
         return n;
     }
 
-    private PngImage Shot(RaylibHost host, string dir, string name)
+    // One picture per window size, checked by region; the 540 x 960 one is returned.
+    private PngImage Shot(RaylibHost host, string dir, string name, Action<PngImage, string>? check = null) =>
+        WindowTour.Shoot(host, dir, name, output, check);
+
+    // A moment of an animation: one picture at the window's present size.
+    private PngImage Moment(RaylibHost host, string dir, string name)
     {
         var path = Path.Combine(dir, name + ".png");
         Assert.True(host.Screenshot(path), $"no screenshot of {name}");

@@ -22,6 +22,7 @@ internal static class SharedWindow
         {
             host = new RaylibHost(new RaylibHostOptions { Hidden = true, Audio = false, TargetFps = 0 });
             Assert.True(host.Open(), "the hidden window could not be opened");
+            host.Overlay.TopInset = Quarlo.Game.Core.Hud.HudLayout.TopBarY + Quarlo.Game.Core.Hud.HudLayout.TopBarHeight;
         }
 
         Quarlo.Engine.Hosting.Application.Host = host;

@@ -16,7 +16,7 @@ public class WindowPlacementTests
     [InlineData(2400, 1500, 600, 800, 2260, 112, 600, 800)] // below the second monitor: centred on it, the nearest
     [InlineData(300, -2000, 540, 960, 690, 60, 540, 960)] // the top strip above every monitor: centred
     [InlineData(0, 0, 5000, 4000, 0, 0, 1920, 1080)] // bigger than its monitor: shrunk to it
-    [InlineData(10, 10, 20, 30, 10, 10, 270, 480)] // too small to play: grown to the least usable size
+    [InlineData(10, 10, 20, 30, 10, 10, 405, 720)] // too small to play: grown to the least usable size
     public void A_stored_window_comes_back_in_view_and_within_its_monitor(int x, int y, int w, int h, int ex, int ey, int ew, int eh)
     {
         var placed = WindowPlacement.KeepVisible(new WindowRect(x, y, w, h), new[] { Left, Right });

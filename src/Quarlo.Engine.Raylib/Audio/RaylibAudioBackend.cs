@@ -67,7 +67,12 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         }
 
         backend.DeviceDescription = Describe(said);
-        backend.StartStream();
+        if (!backend.StartStream())
+        {
+            Log.Warning("The audio device gave no stream to play into: the game runs without sound");
+            backend.Dispose();
+            return null;
+        }
         Log.Info(backend.DeviceDescription.Count > 0
             ? $"Audio device opened: {string.Join("; ", backend.DeviceDescription)}"
             : "Audio device opened (it was already open)");
@@ -99,13 +104,15 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         while (mixer.SilentSeconds < ExitQuietSeconds && waited.Elapsed < ExitPatience) Thread.Sleep(1);
     }
 
-    private void StartStream()
+    private bool StartStream()
     {
         stream = Raylib_cs.Raylib.LoadAudioStream(MixRate, 32, 1);
+        if (!Raylib_cs.Raylib.IsAudioStreamValid(stream)) return false;
         hasStream = true;
         streaming = mixer;
         Raylib_cs.Raylib.SetAudioStreamCallback(stream, &Fill);
         Raylib_cs.Raylib.PlayAudioStream(stream);
+        return true;
     }
 
     // raylib names the backend and the device's formats on the lines after "Device initialized"; it opens the

@@ -186,6 +186,8 @@ public sealed class RaylibHost : IHost, IDisposable
         MainThreadContext.Posted = OnPosted;
         AttachScreenAwake();
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
+        // Below this size the smallest texts would no longer be readable.
+        Raylib_cs.Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
         BuiltInCapture.Disarm();
         // The host waits for the frame rate itself (see Pace), so a frame's work can be timed apart from the wait.
         Raylib_cs.Raylib.SetTargetFPS(0);
@@ -229,6 +231,20 @@ public sealed class RaylibHost : IHost, IDisposable
     {
         if (!IsOpen) return;
         WindowIcon.Set(icon);
+    }
+
+    /// <summary>The UI as it was last drawn (or captured), for checks of what went where.</summary>
+    public UiDrawList LastDrawList => drawList;
+
+    /// <summary>
+    /// Gives the window a new size at once, as a player dragging its border would, within the minimum
+    /// size; the next frame lays everything out for it.
+    /// </summary>
+    public void Resize(int width, int height)
+    {
+        if (!IsOpen) return;
+        Raylib_cs.Raylib.SetWindowSize(Math.Max(width, WindowPlacement.MinWidth), Math.Max(height, WindowPlacement.MinHeight));
+        Screen.SetSize(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
     }
 
     /// <summary>

@@ -18,10 +18,14 @@ public sealed class WindowPlacement
     public const string HeightKey = "quarlo.window_height";
     public const string FullscreenKey = "quarlo.window_fullscreen";
 
-    /// <summary>The smallest window put back: below this the play screen is no longer usable.</summary>
-    public const int MinWidth = 270;
+    /// <summary>
+    /// The smallest window, and the smallest put back: as readable as a 1280 x 720 one. A canvas unit is then
+    /// at least 0.375 pixels, so the smallest texts (28 units) are 10.5 pixels and the body texts (36 units
+    /// and up) 13.5 or more.
+    /// </summary>
+    public const int MinWidth = 405;
 
-    public const int MinHeight = 480;
+    public const int MinHeight = 720;
 
     /// <summary>Pixels of the window's top strip that must lie on a monitor so it can be grabbed and moved.</summary>
     private const int GrabStrip = 48;

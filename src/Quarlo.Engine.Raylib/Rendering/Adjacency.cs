@@ -12,8 +12,7 @@ namespace Quarlo.Engine.Raylib.Rendering;
 /// tolerance: along the axis the boxes may overlap or stand apart by up to <see cref="TouchShare"/> of
 /// the shorter length, and across it each extent of the faces must overlap by at least
 /// 1 - <see cref="TouchShare"/> of the larger one (offsets up to that share of the size in any direction,
-/// at least 81% of the face area). Moving boxes are checked every frame they are drawn, so cubes
-/// shaking around their cells keep their inner faces hidden.</item>
+/// at least 81% of the face area). Only resting boxes hide faces: a moving box draws all of its own.</item>
 /// </list>
 /// </summary>
 internal static class Adjacency

@@ -71,57 +71,6 @@ internal static class BoxEmitter
         b.Add(p0, p1, p2, p3, normal, face.Uv, face.Color, s0, s1, t0, t1, flip);
     }
 
-    /// <summary>
-    /// For a moving box: behind each edge of a visible face where a neighbour sits on the side towards
-    /// +x, +y or +z, a dark strip parallel to the face, <paramref name="allowance"/> deep, spanning the gap
-    /// and reaching <paramref name="allowance"/> under both boxes. The moving mesh is written once while its
-    /// boxes shake, so the gap may open, or one box stand out, by that much; looking into the gap then meets
-    /// the strip instead of the background (the inner faces are left out, so the shape is hollow). The
-    /// strip lies behind both boxes' faces, so it never shows where they are.
-    /// </summary>
-    public static void EmitBackstops(QuadBuilder b, RenderBox box, float allowance)
-    {
-        var mask = box.Aligned ? box.NeighbourMask : 0;
-        if (mask == 0 || allowance <= 0) return;
-        var c = box.Center;
-        var faces = box.Faces;
-        for (var f = 0; f < 6; f++)
-        {
-            ref readonly var face = ref faces[f];
-            if ((mask & (1 << face.AnchorFace)) != 0) continue;
-            var back = -face.Normal * MathF.Min(allowance, 2f * AxisHalf(box, face.AnchorFace));
-            Backstop(b, box, face, mask, face.RightFace, c + face.C1, c + face.C2, face.Right, back, allowance);
-            Backstop(b, box, face, mask, face.LeftFace, c + face.C0, c + face.C3, -face.Right, back, allowance);
-            Backstop(b, box, face, mask, face.UpFace, c + face.C3, c + face.C2, face.Up, back, allowance);
-            Backstop(b, box, face, mask, face.DownFace, c + face.C0, c + face.C1, -face.Up, back, allowance);
-        }
-    }
-
-    private static void Backstop(QuadBuilder b, RenderBox box, in BoxFaceData face, int mask, int side,
-        Vector3 edgeA, Vector3 edgeB, Vector3 outward, Vector3 back, float allowance)
-    {
-        // One strip per gap: the box on its low side writes it.
-        if ((mask & (1 << side)) == 0 || (side & 1) != 0) return;
-        var length = outward.Length();
-        if (length <= 0) return;
-        var o = outward / length;
-        var along = edgeB - edgeA;
-        var alongLength = along.Length();
-        if (alongLength <= 0) return;
-        var a = along / alongLength;
-        var reach = box.Gaps[side] + allowance;
-        var p0 = edgeA + back - o * allowance - a * reach;
-        var p1 = edgeA + back + o * reach - a * reach;
-        var p2 = edgeB + back + o * reach + a * reach;
-        var p3 = edgeB + back - o * allowance + a * reach;
-        // Wind the quad to face the way the face does, whatever the order of the edge's corners.
-        var reversed = Vector3.Dot(Vector3.Cross(p1 - p0, p3 - p0), face.Normal) < 0;
-        // Face coordinates outside 0..1: the shader draws it as joint.
-        b.Add(p0, p1, p2, p3, face.Normal, face.Uv, face.Color, -1f, -1f, -1f, -1f, reversed);
-    }
-
-    private static float AxisHalf(RenderBox box, int anchorFace) => Get(box.Half, anchorFace >> 1);
-
     // How far (in face lengths) a face reaches past each edge: across the whole gap where a neighbour
     // sits on that side, and on under that neighbour where it stands out past the face, else not at all.
     private static void Reaches(RenderBox box, int mask, in BoxFaceData face, out float eL, out float eR, out float eD, out float eU)

@@ -91,8 +91,10 @@ internal sealed unsafe class BoxShader : IDisposable
         {
             vec4 t = texture(texture0, fragTexCoord);
             vec3 c = fragColor.rgb * (1.0 - t.a) + t.rgb * fragColor.rgb;
-            // Beyond the face itself: the dark joint across the gap to a neighbour.
-            if (fragFace.x < 0.0 || fragFace.x > 1.0 || fragFace.y < 0.0 || fragFace.y > 1.0) c = fragColor.rgb * 0.16;
+            // Beyond the face itself: the dark joint across the gap to a neighbour. The margin keeps pixels on
+            // the face's own edge, whose interpolated coordinate may stray a hair past 0 or 1, off the joint.
+            const float edge = 0.002;
+            if (fragFace.x < -edge || fragFace.x > 1.0 + edge || fragFace.y < -edge || fragFace.y > 1.0 + edge) c = fragColor.rgb * 0.16;
             finalColor = vec4(min(c * fragLight, vec3(1.0)), fragColor.a) * colDiffuse;
         }
         """;

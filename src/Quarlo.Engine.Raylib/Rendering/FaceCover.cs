@@ -7,13 +7,15 @@ namespace Quarlo.Engine.Raylib.Rendering;
 /// beside two single ones, or a single one beside part of a two-cell one. The exact matching of
 /// <see cref="Adjacency"/> pairs only boxes of the same cross-section; without this pass every face
 /// between boxes of different sizes is drawn though it can never be seen. A face counts as covered when
-/// each of nine points spread over it lies on the facing side of some resting, aligned, opaque box of
-/// the same anchor within the touch tolerance (so the thin joints between the covering boxes do not
-/// count as holes). Such faces join the box's neighbour mask, with the smallest gap for the joints.
+/// each of 25 points spread over it, its edges and corners included, lies on the facing side of some
+/// resting, aligned, opaque box of the same anchor within a joint's width (so the thin joints between the
+/// covering boxes do not count as holes, but a smaller box on a larger one, a rug's inner layer on the
+/// rug, leaves the border it does not cover drawn). Such faces join the box's neighbour mask, with the
+/// smallest gap for the joints.
 /// </summary>
 internal static class FaceCover
 {
-    private static readonly float[] Samples = { 1f / 6f, 0.5f, 5f / 6f };
+    private static readonly float[] Samples = { 0f, 1f / 6f, 0.5f, 5f / 6f, 1f };
 
     private static readonly Dictionary<(int Axis, int Side, long Plane), List<RenderBox>> Planes = new();
     private static readonly List<List<RenderBox>> Spare = new();
@@ -88,7 +90,7 @@ internal static class FaceCover
         var (u, v) = axis switch { 0 => (1, 2), 1 => (0, 2), _ => (0, 1) };
         var k = (long)MathF.Floor(plane / bucket);
         var covered = 0;
-        const int all = (1 << 9) - 1;
+        const int all = (1 << 25) - 1;
         // The facing sides look the other way: low sides of boxes beyond a high face, and the reverse.
         var side = high ? 1 : 0;
         for (var dk = -1; dk <= 1 && covered != all; dk++)
@@ -101,7 +103,7 @@ internal static class FaceCover
                 var g = high ? oPlane - plane : plane - oPlane;
                 var limit = Adjacency.TouchShare * 2f * MathF.Min(Get(b.Half, axis), Get(o.Half, axis));
                 if (g < -limit || g > limit) continue;
-                var bits = Samples3x3(b, o, u, v);
+                var bits = Samples5x5(b, o, u, v);
                 if (bits == 0) continue;
                 covered |= bits;
                 gap = MathF.Min(gap, MathF.Max(g, 0f));
@@ -112,21 +114,22 @@ internal static class FaceCover
         return true;
     }
 
-    // Which of the nine sample points of b's face (across axes u and v) lie on o's facing side, within the tolerance.
-    private static int Samples3x3(RenderBox b, RenderBox o, int u, int v)
+    // Which of the 25 sample points of b's face (across axes u and v) lie on o's facing side, within half a
+    // joint's width of the touch tolerance.
+    private static int Samples5x5(RenderBox b, RenderBox o, int u, int v)
     {
-        var slackU = Adjacency.TouchShare * 2f * MathF.Min(Get(b.Half, u), Get(o.Half, u));
-        var slackV = Adjacency.TouchShare * 2f * MathF.Min(Get(b.Half, v), Get(o.Half, v));
+        var slackU = Adjacency.TouchShare * MathF.Min(Get(b.Half, u), Get(o.Half, u));
+        var slackV = Adjacency.TouchShare * MathF.Min(Get(b.Half, v), Get(o.Half, v));
         var bits = 0;
-        for (var i = 0; i < 3; i++)
+        for (var i = 0; i < Samples.Length; i++)
         {
             var pu = Get(b.Center, u) + (2f * Samples[i] - 1f) * Get(b.Half, u);
             if (MathF.Abs(pu - Get(o.Center, u)) > Get(o.Half, u) + slackU) continue;
-            for (var j = 0; j < 3; j++)
+            for (var j = 0; j < Samples.Length; j++)
             {
                 var pv = Get(b.Center, v) + (2f * Samples[j] - 1f) * Get(b.Half, v);
                 if (MathF.Abs(pv - Get(o.Center, v)) > Get(o.Half, v) + slackV) continue;
-                bits |= 1 << (i * 3 + j);
+                bits |= 1 << (i * Samples.Length + j);
             }
         }
 

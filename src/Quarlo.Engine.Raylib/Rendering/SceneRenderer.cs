@@ -14,9 +14,9 @@ namespace Quarlo.Engine.Raylib.Rendering;
 /// moving or turning the anchor costs nothing). A box is moving while any transform between it and its
 /// anchor changed in the last <see cref="SettleFrames"/> frames; moving boxes are written once into a
 /// mesh in their anchors' spaces and moved by a matrix per box that the shader reads (see
-/// <see cref="BoxMatrices"/>), so a frame where they move writes 48 bytes per box, not its vertices. Faces pressed against a neighbour are left
-/// out, for moving boxes too as long as the neighbour stays within a small tolerance (see
-/// <see cref="Adjacency"/>), and dark joints fill the gaps between such boxes.
+/// <see cref="BoxMatrices"/>), so a frame where they move writes 48 bytes per box, not its vertices. Faces of
+/// resting boxes pressed against a resting neighbour are left out (see <see cref="Adjacency"/>), and dark
+/// joints fill the gaps between such boxes; a moving box draws all its faces and no joints.
 /// Put many boxes under one batch root (a level's container) to get few draw calls.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
@@ -408,34 +408,21 @@ public sealed class SceneRenderer : IDisposable
         return true;
     }
 
-    // Faces of moving boxes that several neighbours (moving or resting) cover together, per anchor.
-    private void CoverMovingFaces()
-    {
-        for (var g = 0; g < groupList.Count; g++)
-        {
-            var group = groupList[g];
-            movingOfGroup.Clear();
-            for (var i = 0; i < moving.Count; i++)
-                if (moving[i].Group == group) movingOfGroup.Add(moving[i]);
-            if (movingOfGroup.Count > 0) FaceCover.Apply(movingOfGroup, group.Resting);
-        }
-    }
-
     private void RebuildMoving()
     {
         movingDirty = false;
         dynamicBuilder.Clear();
-        for (var i = 0; i < moving.Count; i++) Adjacency.UpdateMask(moving[i], restingOnly: false);
-        CoverMovingFaces();
         for (var i = 0; i < moving.Count; i++)
         {
             var box = moving[i];
+            // A moving box shows all six faces and no joints: its mesh is moved by its matrix alone, so a face
+            // left out against a neighbour, or a joint reaching across to it, would open or stick out at the
+            // corners as the box shakes.
+            box.NeighbourMask = 0;
+            box.Gaps = default;
             box.MarkMovingBuilt();
             dynamicBuilder.Slot = i;
             BoxEmitter.EmitFaces(dynamicBuilder, box);
-            // As deep as two neighbours drifting apart may open the gap before the mesh is written again.
-            var half = MathF.Min(box.Half.X, MathF.Min(box.Half.Y, box.Half.Z));
-            BoxEmitter.EmitBackstops(dynamicBuilder, box, 2f * Adjacency.TouchShare * half);
         }
         var total = dynamicBuilder.QuadCount;
         var needed = (total + QuadMesh.MaxQuads - 1) / QuadMesh.MaxQuads;

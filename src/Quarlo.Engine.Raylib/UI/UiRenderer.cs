@@ -141,6 +141,75 @@ public sealed unsafe class UiRenderer : IDisposable
         }
     }
 
+    /// <summary>
+    /// Where a command's ink lies on the screen, in pixels (x, y of the top-left corner, y down): the lines
+    /// of a text as they are laid out, a picture as its kept aspect shrinks it, a panel as drawn. Turned
+    /// elements give the box round their turned rectangle.
+    /// </summary>
+    public (float X, float Y, float Width, float Height) Bounds(in UiDrawCommand c)
+    {
+        var scale = Canvas.Scale;
+        var center = Canvas.CanvasToScreen(c.Center);
+        var size = c.Size * scale;
+        if (MathF.Abs(c.Rotation) > 0.01f)
+        {
+            var r = c.Rotation * MathF.PI / 180f;
+            var (sin, cos) = (MathF.Abs(MathF.Sin(r)), MathF.Abs(MathF.Cos(r)));
+            size = new Vector2(size.X * cos + size.Y * sin, size.X * sin + size.Y * cos);
+        }
+
+        switch (c.Kind)
+        {
+            case UiDrawKind.Sprite when c.PreserveAspect && c.Sprite is { } sprite:
+                var aspect = (float)sprite.Width / sprite.Height;
+                if (size.X / size.Y > aspect) size.X = size.Y * aspect;
+                else size.Y = size.X / aspect;
+                break;
+            case UiDrawKind.Text:
+                return TextBounds(c, center, size, scale);
+        }
+
+        return (center.X - size.X / 2f, center.Y - size.Y / 2f, size.X, size.Y);
+    }
+
+    // The lines of a text laid out as DrawText lays them out.
+    private (float X, float Y, float Width, float Height) TextBounds(in UiDrawCommand c, Vector2 center, Vector2 size, float scale)
+    {
+        if (regular is null) Load();
+        var cache = c.Bold ? bold! : regular!;
+        var run = cache.Get(c.Text ?? "");
+        var px = c.FontSize * scale;
+        var glyphScale = px / cache.Font.BaseSize;
+        var wrap = c.WrapWidth * scale;
+        float minX = float.MaxValue, maxX = float.MinValue;
+        var lines = 0;
+        for (var start = 0; start < run.Codepoints.Length;)
+        {
+            run.NextLine(start, glyphScale, wrap, out _, out var width, out var next);
+            var x = c.Alignment.Horizontal() switch
+            {
+                HorizontalAlignment.Left => center.X - size.X / 2,
+                HorizontalAlignment.Right => center.X + size.X / 2 - width,
+                _ => center.X - width / 2,
+            };
+            minX = MathF.Min(minX, x);
+            maxX = MathF.Max(maxX, x + width);
+            lines++;
+            if (next <= start) break;
+            start = next;
+        }
+
+        if (lines == 0) return (center.X, center.Y, 0f, 0f);
+        var total = lines * px;
+        var y = c.Alignment.Vertical() switch
+        {
+            VerticalAlignment.Top => center.Y - size.Y / 2,
+            VerticalAlignment.Bottom => center.Y + size.Y / 2 - total,
+            _ => center.Y - total / 2,
+        };
+        return (minX, y, maxX - minX, total);
+    }
+
     private void DrawText(in UiDrawCommand c, Vector2 center, Vector2 size, float scale)
     {
         var cache = c.Bold ? bold! : regular!;

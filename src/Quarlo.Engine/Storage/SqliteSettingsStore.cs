@@ -50,7 +50,9 @@ public sealed class SqliteSettingsStore : SettingsStoreBase, IDisposable
         13, // SQLITE_FULL
     };
 
-    private readonly SqliteConnection _connection;
+    // Null while the file could not be opened for writing at start (a full disk, say): the values were
+    // read from it, and every save first tries to open it again.
+    private SqliteConnection? _connection;
     private readonly object _gate = new();
     private readonly Dictionary<string, SettingValue> _values;
 
@@ -61,7 +63,7 @@ public sealed class SqliteSettingsStore : SettingsStoreBase, IDisposable
     private bool _failing;
     private int _transactionDepth;
 
-    private SqliteSettingsStore(SqliteConnection connection, string path, Dictionary<string, SettingValue> values)
+    private SqliteSettingsStore(SqliteConnection? connection, string path, Dictionary<string, SettingValue> values)
     {
         _connection = connection;
         Path = path;
@@ -98,9 +100,26 @@ public sealed class SqliteSettingsStore : SettingsStoreBase, IDisposable
             return store;
         }
 
-        // A sound file that cannot be written now (read-only, a full disk, an I/O error, a lock held
-        // elsewhere) is played from memory, never replaced by a fresh store.
-        if (IsReadOnly(failure, fullPath) || (!IsDamage(failure) && File.Exists(fullPath)))
+        // A sound file that cannot be written now (a full disk, an I/O error, a lock held elsewhere) is
+        // played from memory and opened again for the first save that can be made; one that cannot be
+        // written at all (read-only) is played from memory. Neither is ever replaced by a fresh store.
+        if (!IsReadOnly(failure, fullPath) && !IsDamage(failure) && File.Exists(fullPath))
+        {
+            Dictionary<string, SettingValue>? values = ReadSnapshot(fullPath, out Exception? readFailure);
+            RemoveNewJournals(fullPath, walExisted, shmExisted);
+            if (values is not null)
+            {
+                var detached = new SqliteSettingsStore(null, fullPath, values);
+                Log.Info($"Settings store {fullPath}: playing from the {values.Count} values it holds until it can be opened for writing");
+                detached.Fail(Describe(failure));
+                return detached;
+            }
+
+            Log.Error($"Settings store {fullPath} cannot be written ({Describe(failure)}) nor read ({Describe(readFailure)}); it is left as it is and settings are kept in memory for this run");
+            return new MemorySettingsStore();
+        }
+
+        if (IsReadOnly(failure, fullPath))
         {
             ISettingsStore snapshot = Snapshot(fullPath, failure);
             RemoveNewJournals(fullPath, walExisted, shmExisted);
@@ -233,7 +252,7 @@ public sealed class SqliteSettingsStore : SettingsStoreBase, IDisposable
             }
 
             _disposed = true;
-            _connection.Dispose();
+            _connection?.Dispose();
         }
     }
 
@@ -285,13 +304,18 @@ public sealed class SqliteSettingsStore : SettingsStoreBase, IDisposable
             return false;
         }
 
+        if (_connection is null && !TryAttach())
+        {
+            return false;
+        }
+
         bool begun = false;
         try
         {
             SetBusyTimeout(waitMilliseconds);
 
             // Begun without the driver's own retry loop, which would wait seconds on another process's lock.
-            Check(SQLitePCL.raw.sqlite3_exec(_connection.Handle, "BEGIN IMMEDIATE"));
+            Check(SQLitePCL.raw.sqlite3_exec(_connection!.Handle, "BEGIN IMMEDIATE"));
             begun = true;
             foreach (var (key, value) in _pending)
             {
@@ -328,7 +352,7 @@ public sealed class SqliteSettingsStore : SettingsStoreBase, IDisposable
         {
             if (begun)
             {
-                _ = SQLitePCL.raw.sqlite3_exec(_connection.Handle, "ROLLBACK");
+                _ = SQLitePCL.raw.sqlite3_exec(_connection!.Handle, "ROLLBACK");
             }
 
             // On a full disk the write-ahead log may be what fills it: moved into the file and cut to
@@ -344,7 +368,30 @@ public sealed class SqliteSettingsStore : SettingsStoreBase, IDisposable
     }
 
     private bool Checkpoint() =>
-        SQLitePCL.raw.sqlite3_exec(_connection.Handle, "PRAGMA wal_checkpoint(TRUNCATE)") == SQLitePCL.raw.SQLITE_OK;
+        SQLitePCL.raw.sqlite3_exec(_connection!.Handle, "PRAGMA wal_checkpoint(TRUNCATE)") == SQLitePCL.raw.SQLITE_OK;
+
+    // Opens the file that could not be opened for writing at start. What the player has played since is
+    // in memory, so all of it is written, whatever the file holds.
+    private bool TryAttach()
+    {
+        bool walExisted = File.Exists(Path + "-wal");
+        bool shmExisted = File.Exists(Path + "-shm");
+        if (!TryOpenConnection(Path, out SqliteConnection? connection, out Exception? failure, onFrame: true))
+        {
+            RemoveNewJournals(Path, walExisted, shmExisted);
+            Fail(Describe(failure));
+            return false;
+        }
+
+        _connection = connection;
+        _currentBusyTimeout = WriteBusyTimeoutMilliseconds;
+        foreach (var (key, value) in _values)
+        {
+            _pending[key] = value;
+        }
+
+        return true;
+    }
 
     private void Fail(string reason)
     {
@@ -362,7 +409,7 @@ public sealed class SqliteSettingsStore : SettingsStoreBase, IDisposable
     {
         if (milliseconds != _currentBusyTimeout)
         {
-            Check(SQLitePCL.raw.sqlite3_busy_timeout(_connection.Handle, milliseconds));
+            Check(SQLitePCL.raw.sqlite3_busy_timeout(_connection!.Handle, milliseconds));
             _currentBusyTimeout = milliseconds;
         }
     }
@@ -371,7 +418,7 @@ public sealed class SqliteSettingsStore : SettingsStoreBase, IDisposable
     {
         if (rc != SQLitePCL.raw.SQLITE_OK)
         {
-            throw new SqliteException(SQLitePCL.raw.sqlite3_errmsg(_connection.Handle).utf8_to_string() ?? $"SQLite error {rc}", rc);
+            throw new SqliteException(SQLitePCL.raw.sqlite3_errmsg(_connection!.Handle).utf8_to_string() ?? $"SQLite error {rc}", rc);
         }
     }
 
@@ -399,6 +446,29 @@ public sealed class SqliteSettingsStore : SettingsStoreBase, IDisposable
     private static bool TryOpen(string path, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out SqliteSettingsStore? store, [System.Diagnostics.CodeAnalysis.NotNullWhen(false)] out Exception? failure)
     {
         store = null;
+        if (!TryOpenConnection(path, out SqliteConnection? connection, out failure))
+        {
+            return false;
+        }
+
+        try
+        {
+            store = new SqliteSettingsStore(connection, path, ReadAll(connection));
+            return true;
+        }
+        catch (Exception e) when (e is SqliteException or InvalidOperationException)
+        {
+            connection.Dispose();
+            failure = e;
+            return false;
+        }
+    }
+
+    // Opening at start runs on a worker and may wait for another process's lock; opening again later runs
+    // on the main thread (onFrame) and waits about as long as a write does.
+    private static bool TryOpenConnection(string path, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out SqliteConnection? opened, [System.Diagnostics.CodeAnalysis.NotNullWhen(false)] out Exception? failure, bool onFrame = false)
+    {
+        opened = null;
         failure = null;
         SqliteConnection? connection = null;
         try
@@ -414,12 +484,12 @@ public sealed class SqliteSettingsStore : SettingsStoreBase, IDisposable
                 DataSource = path,
                 Mode = SqliteOpenMode.ReadWriteCreate,
                 Pooling = false,
-                DefaultTimeout = OpenBusyTimeoutMilliseconds / 1000 * 2,
+                DefaultTimeout = onFrame ? 1 : OpenBusyTimeoutMilliseconds / 1000 * 2,
             };
             connection = new SqliteConnection(builder.ToString());
             connection.Open();
-            Prepare(connection);
-            store = new SqliteSettingsStore(connection, path, ReadAll(connection));
+            Prepare(connection, onFrame ? WriteBusyTimeoutMilliseconds : OpenBusyTimeoutMilliseconds);
+            opened = connection;
             return true;
         }
         catch (Exception e) when (e is SqliteException or SettingsStoreDamagedException or SettingsStoreReadOnlyException or IOException or UnauthorizedAccessException or InvalidOperationException)
@@ -430,9 +500,9 @@ public sealed class SqliteSettingsStore : SettingsStoreBase, IDisposable
         }
     }
 
-    private static void Prepare(SqliteConnection connection)
+    private static void Prepare(SqliteConnection connection, int busyTimeoutMilliseconds)
     {
-        Execute(connection, $"PRAGMA busy_timeout = {OpenBusyTimeoutMilliseconds}");
+        Execute(connection, $"PRAGMA busy_timeout = {busyTimeoutMilliseconds}");
         bool marked = Claim(connection);
 
         if (SQLitePCL.raw.sqlite3_db_readonly(connection.Handle, "main") == 1)
@@ -509,7 +579,26 @@ public sealed class SqliteSettingsStore : SettingsStoreBase, IDisposable
     private static MemorySettingsStore Snapshot(string path, Exception writeFailure)
     {
         var memory = new MemorySettingsStore();
-        Exception? readFailure = null;
+        Dictionary<string, SettingValue>? values = ReadSnapshot(path, out Exception? readFailure);
+        if (values is null)
+        {
+            Log.Error($"Settings store {path} cannot be written ({Describe(writeFailure)}) nor read ({Describe(readFailure)}); it is left as it is and settings are kept in memory for this run");
+            return memory;
+        }
+
+        foreach (var (key, value) in values)
+        {
+            memory.Put(key, value);
+        }
+
+        Log.Error($"Settings store {path} cannot be written ({Describe(writeFailure)}); playing from the {values.Count} values it holds, progress will not be saved");
+        return memory;
+    }
+
+    // The values of a sound store, read without writing to it; null when it cannot be read either.
+    private static Dictionary<string, SettingValue>? ReadSnapshot(string path, out Exception? readFailure)
+    {
+        readFailure = null;
         foreach (string source in ReadOnlySources(path))
         {
             try
@@ -518,16 +607,7 @@ public sealed class SqliteSettingsStore : SettingsStoreBase, IDisposable
                 connection.Open();
                 Execute(connection, $"PRAGMA busy_timeout = {OpenBusyTimeoutMilliseconds}");
                 Claim(connection);
-                if (HasSettingsTable(connection))
-                {
-                    foreach (var (key, value) in ReadAll(connection))
-                    {
-                        memory.Put(key, value);
-                    }
-                }
-
-                Log.Error($"Settings store {path} cannot be written ({Describe(writeFailure)}); playing from the {memory.Keys.Count} values it holds, progress will not be saved");
-                return memory;
+                return HasSettingsTable(connection) ? ReadAll(connection) : new Dictionary<string, SettingValue>(StringComparer.Ordinal);
             }
             catch (Exception e) when (e is SqliteException or SettingsStoreDamagedException or InvalidOperationException or ArgumentException or UriFormatException)
             {
@@ -535,8 +615,7 @@ public sealed class SqliteSettingsStore : SettingsStoreBase, IDisposable
             }
         }
 
-        Log.Error($"Settings store {path} cannot be written ({Describe(writeFailure)}) nor read ({Describe(readFailure)}); it is left as it is and settings are kept in memory for this run");
-        return new MemorySettingsStore();
+        return null;
     }
 
     // A plain read-only open first; a write-ahead-log file in a directory that cannot be written

@@ -259,7 +259,19 @@ public sealed partial class ShapeCameraFit : Component
         if (y1 - y0 < 0.1f) (y0, y1) = (-0.05f, 0.05f);
 
         var sphere = LocalRadius * scale;
-        var nearest = sphere + camera.Near + NearMargin;
+        var distance = Solve(points, sphere + camera.Near + NearMargin, tanX, tanY, x0, x1, y0, y1, out offset);
+        FittedDistance = distance;
+        Place(camera, distance);
+    }
+
+    /// <summary>
+    /// The nearest distance, no nearer than <paramref name="nearest"/>, from which a camera looking down the
+    /// negative z axis, shifted by <paramref name="shift"/>, shows every point inside the area given in
+    /// normalised device coordinates.
+    /// </summary>
+    internal static float Solve(Vector3[] points, float nearest, float tanX, float tanY, float x0, float x1, float y0,
+        float y1, out Vector2 shift)
+    {
         var distance = nearest;
         if (points.Length > 0 && !Fits(points, distance, tanX, tanY, x0, x1, y0, y1, out _))
         {
@@ -277,9 +289,8 @@ public sealed partial class ShapeCameraFit : Component
             distance = far;
         }
 
-        Fits(points, distance, tanX, tanY, x0, x1, y0, y1, out offset);
-        FittedDistance = distance;
-        Place(camera, distance);
+        Fits(points, distance, tanX, tanY, x0, x1, y0, y1, out shift);
+        return distance;
     }
 
     /// <summary>

@@ -89,7 +89,7 @@ internal static class GameSceneHud
         var starPill = Ui.Element("Stars", top.Transform, new Vector2(0f, 0.5f), new Vector2(250, 104), new Vector2(145, 0), Ui.Centre);
         Ui.Panel(starPill, new Color(1f, 0.97f, 0.88f), 52);
         Ui.Icon("StarIcon", starPill.Transform, HudArt.Star, CubeArt.Gold, new Vector2(76, 76), new Vector2(-72, 2));
-        var coins = Ui.Label("CoinsText", starPill.Transform, "0", 56, Ink, new Vector2(140, 90), new Vector2(38, 0),
+        var coins = Ui.Label("CoinsText", starPill.Transform, "0", 56, Ink, new Vector2(130, 90), new Vector2(50, 0),
             TextAlignment.MiddleLeft);
         var levelLabel = Ui.Label("CurrentLevel", top.Transform, "Level", 58, Ink, new Vector2(420, 80), new Vector2(0, 22));
         levelLabel.RaycastTarget = true;

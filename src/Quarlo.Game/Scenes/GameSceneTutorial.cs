@@ -37,9 +37,11 @@ internal static class GameSceneTutorial
     {
         var partObject = Ui.Stretched("Tutorial_1", overlay);
         var indicator = Ui.Element("Indicator", partObject.Transform, Ui.Centre, new Vector2(10, 10), Vector2.Zero);
-        Ui.Icon("Ring", indicator.Transform, TutorialArt.Ring, Color.White, new Vector2(190, 190), Vector2.Zero);
-        var hand = Ui.Icon("Hand", indicator.Transform, TutorialArt.Hand, Color.White, new Vector2(170, 170),
-            new Vector2(18, -100));
+        var ring = Ui.Icon("Ring", indicator.Transform, TutorialArt.Ring, Color.White, new Vector2(190, 190), Vector2.Zero);
+        // The fingertip rests just under the cube's lower edge and moves up to touch it.
+        var holder = Ui.Element("HandHolder", indicator.Transform, Ui.Centre, new Vector2(10, 10), Vector2.Zero);
+        var hand = Ui.Icon("Hand", holder.Transform, TutorialArt.Hand, Color.White, new Vector2(170, 170),
+            new Vector2(18, -110));
         var pointer = indicator.AddComponent<TutorialPointer>();
         pointer.Art = hand.Transform;
         pointer.Towards = new Vector2(0f, 1f);
@@ -47,6 +49,8 @@ internal static class GameSceneTutorial
 
         var part = partObject.AddComponent<CoreTutorialPart1>();
         part.Indicator = indicator.GetComponent<RectTransform>()!;
+        part.Ring = ring.GetComponent<RectTransform>();
+        part.HandHolder = holder.GetComponent<RectTransform>();
         part.CanvasRect = partObject.GetComponent<RectTransform>()!;
         partObject.SetActive(false);
         return part;

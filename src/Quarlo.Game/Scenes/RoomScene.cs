@@ -43,6 +43,7 @@ public static class RoomScene
         cameraObject.Transform.LocalPosition = eye;
         Matrix4x4.Invert(Matrix4x4.CreateLookAt(eye, LookAt, Vector3.UnitY), out var world);
         cameraObject.Transform.LocalRotation = Quaternion.CreateFromRotationMatrix(world);
+        cameraObject.AddComponent<RoomCameraFit>().LookAt = LookAt;
 
         var lightObject = new GameObject("Light");
         var light = lightObject.AddComponent<DirectionalLight>();
@@ -105,17 +106,20 @@ public static class RoomScene
         var root = canvasObject.Transform;
 
         // Top bar: the room's number on the left, the coins in the middle right, settings on the right.
-        var top = Ui.Element("RoomTopBar", root, new Vector2(0.5f, 1f), new Vector2(1020, 160), new Vector2(0, -28));
+        // Stretched along the window's top edge: on a 9:16 window it is 1020 units wide.
+        var top = Ui.Element("RoomTopBar", root, new Vector2(0.5f, 1f), new Vector2(-60, 160), new Vector2(0, -28));
+        top.GetComponent<RectTransform>()!.SetAnchors(new Vector2(0f, 1f), new Vector2(1f, 1f));
         Ui.Panel(top, PanelColor, 44, shadow: true);
-        var roomName = Ui.Label("RoomName", top.Transform, "Room 1", 62, Ink, new Vector2(420, 100), new Vector2(-260, 0),
+        var roomName = Ui.Label("RoomName", top.Transform, "Room 1", 62, Ink, new Vector2(420, 100), new Vector2(250, 0),
             TextAlignment.MiddleLeft);
-        var coinPill = Ui.Element("Coins", top.Transform, Ui.Centre, new Vector2(300, 104), new Vector2(170, 0));
+        Pin(roomName.GameObject, new Vector2(0f, 0.5f));
+        var coinPill = Ui.Element("Coins", top.Transform, new Vector2(1f, 0.5f), new Vector2(300, 104), new Vector2(-340, 0), Ui.Centre);
         Ui.Panel(coinPill, new Color(1f, 0.97f, 0.88f), 52);
         Ui.Icon("CoinIcon", coinPill.Transform, PopupIcons.Coin, Color.White, new Vector2(80, 80), new Vector2(-96, 0));
         var coins = Ui.Label("CoinsCount", coinPill.Transform, "0", 56, Ink, new Vector2(190, 90), new Vector2(48, 0),
             TextAlignment.MiddleLeft);
         RoomTopBar? bar = null;
-        var settings = Ui.Button("SettingsButton", top.Transform, Ui.Centre, new Vector2(112, 112), new Vector2(420, 0),
+        var settings = Ui.Button("SettingsButton", top.Transform, new Vector2(1f, 0.5f), new Vector2(112, 112), new Vector2(-90, 0),
             Accent, 34, () => bar?.OnSettingsPressed());
         Ui.Icon("Gear", settings.Transform, RoomIcons.Gear, Color.White, new Vector2(84, 84), Vector2.Zero);
 
@@ -151,6 +155,14 @@ public static class RoomScene
         bar.Progress = progress;
         canvasObject.SetActive(true);
         return new Hud(badge, task, play, confetti1, confetti2, c => controller = c);
+    }
+
+    // Anchors a centred element to a point of its parent, keeping its pivot in its middle.
+    private static void Pin(GameObject element, Vector2 anchor)
+    {
+        var rect = element.GetComponent<RectTransform>()!;
+        rect.SetAnchors(anchor, anchor);
+        rect.Pivot = Ui.Centre;
     }
 
     private static Sprite? background;

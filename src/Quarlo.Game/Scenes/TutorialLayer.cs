@@ -17,6 +17,11 @@ internal static class TutorialLayer
     /// <summary>Above the popups (10): a tutorial may lift a popup's button, and its fade blocks popups too.</summary>
     public const int SortOrder = 20;
 
+    /// <summary>Canvas units from the window's top edge to the tip card, and its height: two lines of text.</summary>
+    public const float TipTop = 196f;
+
+    public const float TipHeight = 100f;
+
     private static readonly Color TipPanel = new(1f, 1f, 1f, 0.96f);
     private static readonly Color TipInk = new(0.16f, 0.17f, 0.24f);
 
@@ -34,9 +39,10 @@ internal static class TutorialLayer
         var overlay = Ui.Stretched("TutorialOverlay", canvasObject.Transform);
         overlay.SetActive(false);
 
-        // Just under the top bar, where the shape seldom reaches.
-        var tipObject = Ui.Element("TutorialTip", overlay.Transform, new Vector2(0.5f, 1f), new Vector2(940, 150),
-            new Vector2(0, -200), pivot: new Vector2(0.5f, 1f));
+        // Just under the top bar, over the row of the special-cube counter: clear of the combo bar, of the
+        // shape below it, and of a centred popup's title.
+        var tipObject = Ui.Element("TutorialTip", overlay.Transform, new Vector2(0.5f, 1f), new Vector2(940, TipHeight),
+            new Vector2(0, -TipTop), pivot: new Vector2(0.5f, 1f));
         var tip = tipObject.AddComponent<TutorialTip>();
         for (var i = 0; i < tips.Count; i++) tip.Tips.Add(Tip(tipObject.Transform, i, tips[i]));
 
@@ -56,8 +62,8 @@ internal static class TutorialLayer
     {
         var card = Ui.Stretched($"Tip{number}", parent);
         var panel = Ui.Panel(card, TipPanel, 40, shadow: true);
-        var label = Ui.Label("Text", card.Transform, text, 46, TipInk, new Vector2(880, 140), Vector2.Zero);
-        label.WrapWidth = 860;
+        var label = Ui.Label("Text", card.Transform, text, 40, TipInk, new Vector2(900, TipHeight - 10), Vector2.Zero);
+        label.WrapWidth = 900;
         card.SetActive(false);
         return panel;
     }

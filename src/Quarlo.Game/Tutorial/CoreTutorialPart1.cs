@@ -7,9 +7,10 @@ using Quarlo.Game.Core;
 namespace Quarlo.Game.Tutorial;
 
 /// <summary>
-/// The tap indicator: a hand and a ring over the cube to tap. It is placed on the cube's place on the
-/// screen and kept there each frame, so the camera fitted after the level's set-up, or a resized
-/// window, cannot leave it pointing at nothing.
+/// The tap indicator: a ring round the cube to tap and a hand pointing up at it from below. It is placed
+/// on the cube's place on the screen and sized to the cube there each frame, so the camera fitted after
+/// the level's set-up, or a resized window, cannot leave it pointing at nothing, and the ring and the hand
+/// stay off the cube's face, whose arrow the lesson asks the player to read.
 /// </summary>
 public sealed partial class CoreTutorialPart1 : Component
 {
@@ -18,6 +19,15 @@ public sealed partial class CoreTutorialPart1 : Component
 
     /// <summary>The rectangle of the canvas the indicator lives on.</summary>
     public RectTransform CanvasRect = null!;
+
+    /// <summary>The ring, scaled to go round the cube.</summary>
+    public RectTransform? Ring;
+
+    /// <summary>The hand's holder, moved under the cube's lower edge.</summary>
+    public RectTransform? HandHolder;
+
+    /// <summary>The ring's diameter per canvas unit of the cube's size on the screen.</summary>
+    public const float RingPerCube = 1.5f;
 
     private CubeObject? target;
 
@@ -76,6 +86,20 @@ public sealed partial class CoreTutorialPart1 : Component
         return best ?? centre;
     }
 
+    /// <summary>Half the cube's size on the screen in canvas units (its box's half extent as seen), or null.</summary>
+    public static float? CanvasHalfSizeOf(CubeObject cube)
+    {
+        var camera = Camera.Main;
+        if (camera is null || cube.IsDestroyed) return null;
+        var view = cube.Renderer is { IsDestroyed: false } box ? box.Transform : cube.Transform;
+        var m = cube.Transform.LocalToWorldMatrix;
+        var half = cube.CubeDistance * 0.5f * new Vector3(m.M11, m.M12, m.M13).Length();
+        if (Project(camera, view.Position) is not { } centre ||
+            Project(camera, view.Position + camera.Transform.TransformDirection(Vector3.UnitX) * half) is not { } side)
+            return null;
+        return Vector2.Distance(Canvas.ScreenToCanvas(side), Canvas.ScreenToCanvas(centre));
+    }
+
     private static Vector2? Project(Camera camera, Vector3 world)
     {
         var screen = camera.WorldToScreenPoint(world);
@@ -89,6 +113,17 @@ public sealed partial class CoreTutorialPart1 : Component
     private void Place()
     {
         if (target is null || Indicator is null || CanvasPointOf(target) is not { } point) return;
+        if (CanvasHalfSizeOf(target) is { } half)
+        {
+            if (Ring is not null)
+            {
+                var scale = 2f * half * RingPerCube / Ring.Size.X;
+                Ring.Transform.LocalScale = new Vector3(scale, scale, 1f);
+            }
+
+            if (HandHolder is not null) HandHolder.AnchoredPosition = new Vector2(0f, -half);
+        }
+
         var (canvasMap, _) = UiPlacement.Place(CanvasRect.Transform);
         if (!Matrix3x2.Invert(canvasMap, out var inverse)) return;
         var local = Vector2.Transform(point, inverse);

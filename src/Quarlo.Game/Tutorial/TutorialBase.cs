@@ -217,16 +217,30 @@ public partial class TutorialBase : Component
         if (!Settings.ContainsKey(element)) Log.Warning($"{Kind(element)}{element.Name} not added on tutorial layer!");
         arrow.GameObject.SetActive(true);
         arrow.SetAsLastSibling();
-        if (element.GetComponent<RectTransform>() is not null)
+        if (element.GetComponent<RectTransform>() is { } rect)
         {
-            var centre = UiPlacement.CanvasCentre(element.Transform);
-            UiPlacement.MoveTo(arrow, System.Numerics.Matrix3x2.CreateTranslation(centre));
+            UiPlacement.MoveTo(arrow, System.Numerics.Matrix3x2.CreateTranslation(ArrowPoint(rect.GetWorldRect(), type)));
         }
         else
         {
             arrow.Position = element.Transform.Position;
         }
     }
+
+    /// <summary>
+    /// Where an arrow points on an element: the middle of a small one; near the top corner on the arrow's
+    /// side of a wide one (a captioned button), so the arrow never covers the caption.
+    /// </summary>
+    public static System.Numerics.Vector2 ArrowPoint(UiRect rect, ArrowType type)
+    {
+        if (rect.Width <= WideElement) return rect.Center;
+        return type == ArrowType.Left
+            ? new System.Numerics.Vector2(rect.XMin + 45f, rect.YMax - 25f)
+            : new System.Numerics.Vector2(rect.XMax - 45f, rect.YMax - 25f);
+    }
+
+    /// <summary>Elements wider than this (canvas units) get the arrow at a corner.</summary>
+    public const float WideElement = 300f;
 
     public void HideArrow()
     {

@@ -41,6 +41,26 @@ public sealed class PlayRulesTests : IDisposable
             mover.Transform.LocalPosition);
     }
 
+    /// <summary>The first row, column and layer of the grid are cells like any other: a blocker there stops a slide.</summary>
+    [Theory]
+    [InlineData(LEFT, 3, 1, 0, 0, 1, 0)]
+    [InlineData(BOTTOM, 1, 3, 0, 1, 0, 0)]
+    [InlineData(FRONT, 1, 1, 3, 1, 1, 0)]
+    [InlineData(LEFT, 3, 0, 0, 0, 0, 0)] // the corner cell
+    public void A_blocker_in_the_first_row_column_or_layer_stops_a_slide_next_to_it(CubeDirectionType way, int x, int y, int z, int bx, int by, int bz)
+    {
+        world = ScenarioContainer.Start(content, new Vector3Int(4, 4, 4), One(way, x, y, z), One(way.Opposite(), bx, by, bz));
+        var mover = world.At(x, y, z);
+
+        world.Select(mover);
+
+        var expected = new Vector3Int(bx, by, bz) - way.Step();
+        Assert.False(mover.Killed);
+        Assert.Equal(expected, mover.Position[0]);
+        Assert.Same(mover, world.Controller.CubeAt(expected));
+        Assert.NotNull(world.Controller.CubeAt(new Vector3Int(bx, by, bz)));
+    }
+
     [Fact]
     public void A_touching_cube_punches_and_the_cubes_in_its_path_shake_in_order_with_growing_delays()
     {

@@ -130,17 +130,21 @@ public sealed class ShapeFitTests : IDisposable
         SceneManager.FindObjectsOfType<RectTransform>(includeInactive: true).First(r => r.GameObject.Name == name);
 
     [Fact]
-    public void The_victory_coin_bank_leaves_the_level_name_uncovered()
+    public void The_victory_coin_bank_sits_over_the_star_pill_and_leaves_the_level_name_uncovered()
     {
         var meta = GameMetaLoader.Load(RepoPaths.Content).Meta!;
         world = PlayWorld.Start(meta, RepoPaths.Content, level: 2);
-        var label = RectOf("CurrentLevel").GetWorldRect();
-        var bank = new UiRect(VictoryPopupLayout.BankPosition.X - VictoryPopupLayout.BankSize.X / 2f,
-            VictoryPopupLayout.BankPosition.Y - VictoryPopupLayout.BankSize.Y / 2f, VictoryPopupLayout.BankSize.X, VictoryPopupLayout.BankSize.Y);
+        foreach (var (w, h) in new[] { (540, 960), (1920, 1080), (1080, 2400) })
+        {
+            world.Host.SetScreenSize(w, h);
+            var label = RectOf("CurrentLevel").GetWorldRect();
+            var bank = RectOf("Bank").GetWorldRect();
+            var pill = RectOf("Stars").GetWorldRect();
 
-        var drawn = RectOf("Bank").GetWorldRect();
-        Assert.Equal(bank.Center, drawn.Center);
-        Assert.True(bank.XMax < label.XMin || bank.XMin > label.XMax || bank.YMax < label.YMin || bank.YMin > label.YMax,
-            $"the coin bank {drawn} covers the level name {label}");
+            Assert.True(Vector2.Distance(bank.Center, pill.Center) < 10f, $"in {w}x{h} the coin bank {bank} is not over the star pill {pill}");
+            Assert.Equal(VictoryPopupLayout.BankSize.X, bank.Width, 1e-2f);
+            Assert.True(bank.XMax < label.XMin || bank.XMin > label.XMax || bank.YMax < label.YMin || bank.YMin > label.YMax,
+                $"in {w}x{h} the coin bank {bank} covers the level name {label}");
+        }
     }
 }

@@ -150,12 +150,20 @@ public sealed class HintLessonTests : IDisposable
         Assert.Equal(HIGHLIGHT_CUBE, State);
     }
 
-    [Fact]
-    public void A_restart_in_the_middle_of_the_lesson_starts_it_again_on_the_new_cubes()
+    [Theory]
+    [InlineData(HIGHLIGHT_CUBE)]
+    [InlineData(REMOVE_CUBE)]
+    public void A_restart_in_the_middle_of_the_lesson_starts_it_again_on_the_new_cubes(CoreTutorialState from)
     {
         world = LessonWorld.Start(5);
         world.TapElement(HintButton.GameObject);
         Assert.Equal(HIGHLIGHT_CUBE, State);
+        if (from == REMOVE_CUBE)
+        {
+            // The lesson's cube has been turned round: one more tap would send it off.
+            world.TapCube(world.Tutorial().LessonCube!);
+            Assert.Equal(REMOVE_CUBE, State);
+        }
 
         world.Bus.Fire<RestartGameFromMenuSignal>();
         Assert.True(world.WaitForLevel(1));
@@ -163,6 +171,7 @@ public sealed class HintLessonTests : IDisposable
         Assert.Equal(HIGHLIGHT_HINT, State);
         Assert.True(world.Tutorial().IsLocked);
         Assert.False(world.Tutorial().Tutorial_1.GameObject.ActiveSelf);
+        Assert.Equal(StartHints, Services.GameDataModel.Hints());
         Assert.True(HintButton.GetComponent<Button>()!.IsClickable);
         var cube = world.Controller.CubesContainer.GetComponent<TutorialCubes>()!.GetCubes()[0];
         world.TapElement(HintButton.GameObject);

@@ -49,7 +49,11 @@ public sealed class RoomTutorialTests : IDisposable
         Assert.True(t.ArrowLeft.GameObject.ActiveInHierarchy);
         Assert.False(t.ArrowRight.GameObject.ActiveInHierarchy);
         Assert.True(t.TutorialTip.Tips[tip].GameObject.ActiveInHierarchy);
-        Assert.True(System.Numerics.Vector2.Distance(UiPlacement.CanvasCentre(t.ArrowLeft), UiPlacement.CanvasCentre(button.Transform)) < 1f);
+        // The arrow points into the button (near the corner of a wide one, off its caption).
+        var rect = button.GetComponent<RectTransform>()!;
+        var aim = TutorialBase.ArrowPoint(rect.GetWorldRect(), ArrowType.Left);
+        Assert.True(rect.Contains(aim));
+        Assert.True(System.Numerics.Vector2.Distance(UiPlacement.CanvasCentre(t.ArrowLeft), aim) < 1f);
     }
 
     /// <summary>A waiting step: the fade blocks everything, nothing is lifted.</summary>

@@ -44,8 +44,8 @@ public sealed partial class BannerView : Component
         PopupUi.Panel(b, "Card", Vector2.Zero, new Vector2(1000, 120), PopupPalette.Panel, 28f);
         PopupUi.Icon(b, "Picture", PopupIcons.Advert, new Vector2(-400, 0), new Vector2(140, 105));
         PopupUi.Label(b, "Text", "Cosy Rooms - play free now!", new Vector2(40, 0), new Vector2(700, 80), 44, PopupPalette.Ink);
-        PopupUi.Panel(b, "Badge", new Vector2(450, 30), new Vector2(60, 36), PopupPalette.Orange, 10f, shadow: false);
-        PopupUi.Label(b, "BadgeText", "AD", new Vector2(450, 30), new Vector2(60, 36), 24, PopupPalette.White);
+        PopupUi.Panel(b, "Badge", new Vector2(446, 30), new Vector2(68, 40), PopupPalette.Orange, 10f, shadow: false);
+        PopupUi.Label(b, "BadgeText", "AD", new Vector2(446, 30), new Vector2(68, 40), 28, PopupPalette.White);
         return view;
     }
 

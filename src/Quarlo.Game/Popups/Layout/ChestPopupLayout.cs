@@ -14,12 +14,14 @@ public static class ChestPopupLayout
         var (popup, panel) = PopupFrame.Create<ChestPopup>(layer, new Vector2(900, 1250), "Room reward!", PopupPalette.Gold);
 
         popup.Wheel = PopupUi.Icon(panel, "Wheel", RoomIcons.Wheel, new Vector2(0, 200), new Vector2(760, 760));
+        // The glow turns behind the ribbon and its title, just over the panel's inset.
+        popup.Wheel.Transform.SetSiblingIndex(panel.Find("Ribbon")!.GetSiblingIndex());
         popup.ClosedChest = PopupUi.Icon(panel, "ClosedChest", RoomIcons.Chest(false, ChestType.LEVEL_CHEST),
             new Vector2(0, 170), new Vector2(420, 420));
         popup.OpenedChest = PopupUi.Icon(panel, "OpenedChest", RoomIcons.Chest(true, ChestType.LEVEL_CHEST),
             new Vector2(0, 170), new Vector2(420, 420));
-        popup.AwardIcon = PopupUi.Icon(panel, "AwardIcon", PopupIcons.Coin, new Vector2(-70, 430), new Vector2(170, 170));
-        popup.AwardCount = PopupUi.Label(panel, "AwardCount", "x0", new Vector2(110, 430), new Vector2(260, 130), 90,
+        popup.AwardIcon = PopupUi.Icon(panel, "AwardIcon", PopupIcons.Coin, new Vector2(-90, 430), new Vector2(170, 170));
+        popup.AwardCount = PopupUi.Label(panel, "AwardCount", "x0", new Vector2(140, 430), new Vector2(260, 130), 90,
             PopupPalette.Ink, TextAlignment.MiddleLeft);
         popup.AwardCount.Outline = true;
         popup.AwardCount.OutlineColor = PopupPalette.White;

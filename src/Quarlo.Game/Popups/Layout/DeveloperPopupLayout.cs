@@ -43,7 +43,7 @@ public static class DeveloperPopupLayout
             () => popup.OnHideUIPressed(), 52);
         PopupUi.Button(panel, "ShowUIButton", "Show HUD", new Vector2(210, -260), new Vector2(380, 130), PopupPalette.Orange,
             () => popup.OnShowUIPressed(), 52);
-        var close = PopupUi.CloseButton(panel, new Vector2(420, 550), () => popup.OnHidePressed());
+        var close = PopupUi.CloseButton(panel, PopupFrame.ClosePosition(new Vector2(940, 1300)), () => popup.OnHidePressed());
 
         popup.SetKeyboardButtons(close: close, jump);
         return PopupFrame.Finish(popup);

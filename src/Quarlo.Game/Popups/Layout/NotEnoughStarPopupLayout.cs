@@ -18,7 +18,7 @@ public static class NotEnoughStarPopupLayout
         text.WrapWidth = 700;
         popup.PlayButton = PopupUi.Button(panel, "PlayButton", "Play", new Vector2(0, -220), new Vector2(560, 160),
             PopupPalette.Green, () => popup.OnPlayPressed(), 70);
-        var close = PopupUi.CloseButton(panel, new Vector2(390, 440), () => popup.OnClosePressed());
+        var close = PopupUi.CloseButton(panel, PopupFrame.ClosePosition(new Vector2(880, 980)), () => popup.OnClosePressed());
 
         popup.SetKeyboardButtons(close: close, popup.PlayButton);
         return PopupFrame.Finish(popup);

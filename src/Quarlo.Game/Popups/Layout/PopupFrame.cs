@@ -28,7 +28,7 @@ public static class PopupFrame
             PopupPalette.PanelInset, 44f, shadow: false).RaycastTarget = false;
 
         var ribbonY = panelSize.Y / 2f;
-        PopupUi.Panel(panel.Transform, "Ribbon", new Vector2(0, ribbonY), new Vector2(MathF.Min(panelSize.X - 80, 760), 150),
+        PopupUi.Panel(panel.Transform, "Ribbon", new Vector2(0, ribbonY), new Vector2(RibbonWidth(panelSize), 150),
             ribbon, 48f);
         var text = PopupUi.Label(panel.Transform, "Title", title, new Vector2(0, ribbonY), new Vector2(700, 130), 80,
             PopupPalette.White);
@@ -36,6 +36,15 @@ public static class PopupFrame
         text.OutlineColor = ribbon.Scale(0.55f).WithAlpha(0.9f);
         return (root.AddComponent<T>(), panel.Transform);
     }
+
+    /// <summary>The title ribbon's width over a panel of <paramref name="panelSize"/>.</summary>
+    public static float RibbonWidth(Vector2 panelSize) => MathF.Min(panelSize.X - 80, 760);
+
+    /// <summary>
+    /// Where a popup's close button goes, from the panel's centre: on the panel's top-right corner, a clear
+    /// gap right of the title ribbon.
+    /// </summary>
+    public static Vector2 ClosePosition(Vector2 panelSize) => new(RibbonWidth(panelSize) / 2f + 70f, panelSize.Y / 2f - 10f);
 
     /// <summary>Wakes the finished popup; the manager closes it again when it wakes.</summary>
     public static T Finish<T>(T popup) where T : Popup

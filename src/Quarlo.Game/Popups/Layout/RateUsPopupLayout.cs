@@ -37,7 +37,7 @@ public static class RateUsPopupLayout
 
         var rate = PopupUi.Button(panel, "RateButton", "Rate", new Vector2(0, -250), new Vector2(520, 150), PopupPalette.Green,
             () => popup.OnRatePressed(), 66);
-        var close = PopupUi.CloseButton(panel, new Vector2(400, 425), () => popup.OnClosePressed());
+        var close = PopupUi.CloseButton(panel, PopupFrame.ClosePosition(new Vector2(900, 950)), () => popup.OnClosePressed());
 
         popup.SetKeyboardButtons(close: close, rate);
         return PopupFrame.Finish(popup);

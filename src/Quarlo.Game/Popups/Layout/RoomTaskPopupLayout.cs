@@ -33,11 +33,12 @@ public static class RoomTaskPopupLayout
         PopupUi.Label(popup.BuildButton.Transform, "Caption", "Build", new Vector2(-110, 0), new Vector2(300, 140), 66,
             PopupPalette.White).Outline = true;
         PopupUi.Icon(popup.BuildButton.Transform, "Coin", PopupIcons.Coin, new Vector2(90, 0), new Vector2(80, 80));
-        popup.PriceValue = PopupUi.Label(popup.BuildButton.Transform, "PriceValue", "0", new Vector2(200, 0),
-            new Vector2(160, 120), 58, PopupPalette.White, TextAlignment.MiddleLeft);
+        // The price starts a clear gap right of the coin.
+        popup.PriceValue = PopupUi.Label(popup.BuildButton.Transform, "PriceValue", "0", new Vector2(216, 0),
+            new Vector2(140, 120), 58, PopupPalette.White, TextAlignment.MiddleLeft);
         popup.PriceValue.Outline = true;
 
-        var close = PopupUi.CloseButton(panel, new Vector2(400, 520), () => popup.OnHide());
+        var close = PopupUi.CloseButton(panel, PopupFrame.ClosePosition(new Vector2(900, 1150)), () => popup.OnHide());
         popup.SetKeyboardButtons(close: close, popup.BuildButton);
         return PopupFrame.Finish(popup);
     }

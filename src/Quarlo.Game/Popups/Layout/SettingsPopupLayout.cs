@@ -17,7 +17,7 @@ public static class SettingsPopupLayout
             () => popup.OnClosePressed(), 64);
         PopupUi.Button(panel, "QuitButton", "Quit", new Vector2(195, -290), new Vector2(360, 140), PopupPalette.Grey,
             () => popup.OnQuitPressed(), 64);
-        var close = PopupUi.CloseButton(panel, new Vector2(400, 400), () => popup.OnClosePressed());
+        var close = PopupUi.CloseButton(panel, PopupFrame.ClosePosition(new Vector2(900, 900)), () => popup.OnClosePressed());
 
         popup.SetKeyboardButtons(close: close, ok);
         return PopupFrame.Finish(popup);

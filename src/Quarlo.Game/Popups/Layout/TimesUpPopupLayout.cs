@@ -39,7 +39,7 @@ public static class TimesUpPopupLayout
             new Vector2(300, 120), 62, PopupPalette.White);
         popup.GetMoneyCount.Outline = true;
 
-        popup.CloseButton = PopupUi.CloseButton(r, new Vector2(400, 500), () => popup.OnHidePressed());
+        popup.CloseButton = PopupUi.CloseButton(r, PopupFrame.ClosePosition(new Vector2(900, 1100)), () => popup.OnHidePressed());
 
         popup.SetKeyboardButtons(close: popup.CloseButton, popup.WatchButton, popup.BuyButton);
         return PopupFrame.Finish(popup);

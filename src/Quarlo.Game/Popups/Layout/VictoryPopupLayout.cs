@@ -9,17 +9,18 @@ namespace Quarlo.Game.Popups.Layout;
 /// <summary>The victory popup: level title, stars won, coin bank, the multiplier sweep and the way on.</summary>
 public static class VictoryPopupLayout
 {
-    /// <summary>Where the coin bank sits on the canvas: over the HUD's star pill.</summary>
-    public static readonly Vector2 BankPosition = new(-370, 852);
+    /// <summary>Where the coin bank's centre sits from the window's top-left corner: over the HUD's star pill.</summary>
+    public static readonly Vector2 BankPosition = new(175, -108);
 
     public static readonly Vector2 BankSize = new(300, 112);
 
     public static VictoryPopup Build(Transform layer)
     {
-        var (popup, panel) = PopupFrame.Create<VictoryPopup>(layer, new Vector2(960, 1300), "Level 1", PopupPalette.Header, -40);
+        var (popup, panel) = PopupFrame.Create<VictoryPopup>(layer, new Vector2(960, 1300), "Level 1", PopupPalette.Header, -60);
         var r = popup.Transform;
 
-        PopupUi.Icon(panel, "Crown", PopupIcons.Crown, new Vector2(0, 800), new Vector2(220, 180));
+        // The crown rests on the ribbon, under the HUD's top bar whose clock and level stay readable.
+        PopupUi.Icon(panel, "Crown", PopupIcons.Crown, new Vector2(0, 757), new Vector2(160, 130));
         popup.Title = panel.Find("Title")!.GameObject.GetComponent<Text>()!;
         PopupUi.Label(panel, "Subtitle", "Complete!", new Vector2(0, 470), new Vector2(800, 90), 64, PopupPalette.Ink);
 
@@ -31,6 +32,8 @@ public static class VictoryPopupLayout
 
         // The coin bank over the HUD's star counter at the top left, clear of the level's name in the middle.
         var bank = PopupUi.Panel(r, "Bank", BankPosition, BankSize, PopupPalette.Ink.WithAlpha(0.85f), 56f);
+        var bankRect = bank.GetComponent<RectTransform>()!;
+        bankRect.SetAnchors(new Vector2(0f, 1f), new Vector2(0f, 1f));
         var bankIcon = PopupUi.Icon(bank.Transform, "CoinIcon", PopupIcons.Coin, new Vector2(-100, 0), new Vector2(88, 88));
         popup.StarsBankCountText = PopupUi.Label(bank.Transform, "StarsBankCountText", "$0", new Vector2(42, 0),
             new Vector2(190, 100), 56, PopupPalette.White);
