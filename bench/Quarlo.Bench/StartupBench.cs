@@ -7,8 +7,10 @@ namespace Quarlo.Bench;
 /// <summary>
 /// Start-up of the built game against a bare Raylib-cs window (floor-start), as whole processes,
 /// interleaved (needs a display; run under xvfb-run; build the app in Release first):
-/// `startup --floor-start DIR [--rounds 9] [--before OTHER/quarlo.dll] [--published DIR/quarlo.dll]` (--before: an earlier build;
-/// --published: the game as `dotnet publish src/Quarlo.App -c Release -o DIR` makes it, precompiled; both timed in the same rounds). Figures: the wall time of `quarlo --frames 1` and of
+/// `startup --floor-start DIR [--rounds 9] [--before OTHER/quarlo.dll] [--published DIR/quarlo] [--floor-start-published FILE]`
+/// (--before: an earlier build; --published: the game as `dotnet publish src/Quarlo.App -c Release -o DIR` makes it, a native
+/// program or a .dll; --floor-start-published: floor-start published the same way, which the published rows are then divided by;
+/// all timed in the same rounds). Figures: the wall time of `quarlo --frames 1` and of
 /// `floor-start 1`, and the game's own time from process start to the first frame that shows a built
 /// level (`--timings`, with consent given earlier so no popup holds the level back).
 /// </summary>
@@ -25,6 +27,7 @@ public static partial class StartupBench
         var rounds = 9;
         string? before = null;
         string? published = null;
+        string? floorPublished = null;
         for (var i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -33,6 +36,7 @@ public static partial class StartupBench
                 case "--rounds": rounds = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
                 case "--before": before = args[++i]; break;
                 case "--published": published = args[++i]; break;
+                case "--floor-start-published": floorPublished = args[++i]; break;
             }
         }
         if (floorDir is null)
@@ -57,6 +61,7 @@ public static partial class StartupBench
         var befores = new List<double>();
         var publishedRuns = new List<double>();
         var publishedToLevel = new List<double>();
+        var floorsPublished = new List<double>();
         for (var r = 0; r < rounds; r++)
         {
             if (before is not null)
@@ -66,10 +71,12 @@ public static partial class StartupBench
             var (_, output) = FloorProgram.Run("dotnet", new[] { app, "--frames", "120", "--timings", "--data-dir", data }, null);
             var m = TotalLine().Match(output);
             if (m.Success) toLevel.Add(double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture));
+            if (floorPublished is not null)
+                floorsPublished.Add(Wall(() => RunProgram(floorPublished, OneFrame)));
             if (published is not null)
             {
-                publishedRuns.Add(Wall(() => FloorProgram.Run("dotnet", new[] { published, "--frames", "1", "--data-dir", data }, null)));
-                var (_, timed) = FloorProgram.Run("dotnet", new[] { published, "--frames", "120", "--timings", "--data-dir", data }, null);
+                publishedRuns.Add(Wall(() => RunProgram(published, new[] { "--frames", "1", "--data-dir", data })));
+                var (_, timed) = RunProgram(published, new[] { "--frames", "120", "--timings", "--data-dir", data });
                 var p = TotalLine().Match(timed);
                 if (p.Success) publishedToLevel.Add(double.Parse(p.Groups[1].Value, CultureInfo.InvariantCulture));
             }
@@ -79,10 +86,22 @@ public static partial class StartupBench
         Row("--frames 1, whole process", games, f);
         Row("--frames 1, whole process, the build given by --before", befores, f);
         Row("process start to the first frame with the level (--timings)", toLevel, f);
-        Row("--frames 1, whole process, published (precompiled)", publishedRuns, f);
-        Row("process start to the first frame with the level, published (--timings)", publishedToLevel, f);
+        // The published game is measured against the floor published the same way when it is given.
+        var fp = floorsPublished.Count > 0 ? Median(floorsPublished) : f;
+        if (floorsPublished.Count > 0)
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"floor-start published (--floor-start-published): {fp:F0} ms"));
+        Row("--frames 1, whole process, published", publishedRuns, fp);
+        Row("process start to the first frame with the level, published (--timings)", publishedToLevel, fp);
         return 0;
     }
+
+    private static readonly string[] OneFrame = ["1"];
+
+    // A .dll runs on dotnet; anything else (a native program) runs by itself.
+    private static (int Code, string Output) RunProgram(string path, string[] args) =>
+        path.EndsWith(".dll", StringComparison.Ordinal)
+            ? FloorProgram.Run("dotnet", new[] { path }.Concat(args), null)
+            : FloorProgram.Run(path, args, null);
 
     // One line of the table: the median of the runs against the floor's (nothing when there were none).
     private static void Row(string figure, List<double> runs, double floor)

@@ -15,16 +15,21 @@ internal sealed class ComponentTypeInfo
         DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods;
 
     private static readonly ConcurrentDictionary<Type, ComponentTypeInfo> known = new();
+    private static int count;
 
     private ComponentTypeInfo([DynamicallyAccessedMembers(Methods)] Type type)
     {
         Type = type;
+        Id = Interlocked.Increment(ref count) - 1;
         HasStart = Overrides(type, "Start");
         HasUpdate = Overrides(type, "Update");
         HasLateUpdate = Overrides(type, "LateUpdate");
     }
 
     public Type Type { get; }
+
+    /// <summary>A small number of its own, so that per-type answers can be kept in arrays (see <see cref="ComponentMatch{T}"/>).</summary>
+    public int Id { get; }
 
     public bool HasStart { get; }
 

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Quarlo.Engine;
 
 /// <summary>
@@ -119,7 +121,7 @@ public sealed class GameObject
     {
         var all = components;
         for (var i = 0; i < componentCount; i++)
-            if (!all[i].destroyed && all[i] is T t) return t;
+            if (!all[i].destroyed && ComponentMatch<T>.Is(all[i])) return Unsafe.As<T>(all[i]);
         return null;
     }
 
@@ -130,7 +132,7 @@ public sealed class GameObject
     {
         var list = new List<T>();
         for (var i = 0; i < componentCount; i++)
-            if (!components[i].destroyed && components[i] is T t) list.Add(t);
+            if (!components[i].destroyed && ComponentMatch<T>.Is(components[i])) list.Add(Unsafe.As<T>(components[i]));
         return list;
     }
 
@@ -167,7 +169,7 @@ public sealed class GameObject
         static void Collect(GameObject go, List<T> into, bool inactive)
         {
             for (var i = 0; i < go.componentCount; i++)
-                if (!go.components[i].destroyed && go.components[i] is T t) into.Add(t);
+                if (!go.components[i].destroyed && ComponentMatch<T>.Is(go.components[i])) into.Add(Unsafe.As<T>(go.components[i]));
             ref var children = ref go.Transform._children;
             for (var i = 0; i < children.Count; i++)
             {

@@ -5,6 +5,7 @@ using Quarlo.Engine.UI;
 using Quarlo.Game.Core;
 using Quarlo.Game.Core.Hud;
 using Quarlo.Game.Desktop.Ads;
+using Quarlo.Game.Frame;
 using Quarlo.Game.Rooms;
 using Quarlo.Game.Tutorial;
 
@@ -90,7 +91,9 @@ public sealed partial class PopupKeyboard : Component
         {
             candidates = top.GameObject.GetComponentsInChildren<Button>();
         }
-        else if (PopupScene.Find<RoomSceneController>() is { IsRoomReady: true } room)
+        // The rooms are looked for only outside the play scene: the search walks every object, every frame.
+        else if (SceneManager.ActiveSceneName != LoadingController.GameSceneName &&
+                 PopupScene.Find<RoomSceneController>() is { IsRoomReady: true } room)
         {
             scope = room;
             var bar = PopupScene.Find<RoomTopBar>();
