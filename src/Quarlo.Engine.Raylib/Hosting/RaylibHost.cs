@@ -251,7 +251,12 @@ public sealed class RaylibHost : IHost, IDisposable
     /// Asks for the window to be brought to the front (restored when minimised) at the next frame, as far
     /// as the desktop allows a program to do that. Safe to call from any thread.
     /// </summary>
-    public void RequestRaise() => Volatile.Write(ref raiseRequested, true);
+    public void RequestRaise()
+    {
+        Volatile.Write(ref raiseRequested, true);
+        // A window at rest would otherwise come forward only at its next scheduled frame.
+        waker?.Wake();
+    }
 
     /// <summary>Ends <see cref="Run"/> after the current frame.</summary>
     public void RequestQuit(int exitCode = 0)
