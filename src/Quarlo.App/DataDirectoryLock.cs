@@ -47,7 +47,9 @@ internal sealed partial class DataDirectoryLock : IDisposable
         {
             Directory.CreateDirectory(dataDir);
             // The program turns .NET's own file locks off (see the project file); where they are on, the open fails instead.
-            stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            // Unbuffered: a note that a full disk refuses must not stay behind in a buffer for the close to
+            // write again, where the failure would escape as the game ends.
+            stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None, bufferSize: 0);
             if (Flock(stream.SafeFileHandle, LockExclusive | LockNonBlocking) != 0)
             {
                 var errno = Marshal.GetLastPInvokeError();

@@ -71,6 +71,23 @@ public class DataDirectoryProgramTests
         Assert.Empty(Directory.GetFiles(disk.Path, "settings.db-*"));
     }
 
+    [SmallDiskFact]
+    public void A_disk_full_before_the_lock_file_exists_ends_the_game_cleanly()
+    {
+        using var disk = SmallDisk.Mount(320);
+        var setup = QuarloProcess.Run(Timeout, "--headless", "--frames", "5", "--level", "21", "--data-dir", disk.Path);
+        Assert.True(setup.ExitCode == 0, setup.Stderr);
+        // A data directory from before the lock, or one whose lock file was cleaned away, on a full disk.
+        File.Delete(Path.Combine(disk.Path, "quarlo.lock"));
+        disk.Fill();
+
+        var run = QuarloProcess.Run(Timeout, "--headless", "--autoplay", "--levels", "1", "--data-dir", disk.Path);
+
+        Assert.True(run.ExitCode == 0, run.Stderr);
+        Assert.Single(Lines(run.Stdout), l => WonLine.IsMatch(l));
+        Assert.DoesNotContain("Exception", run.Stderr);
+    }
+
     [Theory]
     [InlineData(null)]
     [InlineData("XDG")]
