@@ -498,8 +498,18 @@ public sealed class RaylibHost : IHost, IDisposable
     private void DrawPicture(Camera? camera, Quarlo.Engine.Rendering.Color bg)
     {
         Raylib_cs.Raylib.ClearBackground(Color32.From(bg.WithAlpha(1f)).ToRaylib());
-        Ui.Draw(drawList.BehindScene);
-        Scene.Draw(camera);
+        if (camera is not null && Scene.IsOpaque && drawList.BehindSceneCount > 0)
+        {
+            // Filling costs by the pixel in software: an opaque scene drawn first leaves its depth, so the
+            // background behind it is rejected where the shape covers it instead of being shaded and then hidden.
+            Scene.Draw(camera);
+            Ui.DrawBehindDepth(drawList.BehindScene);
+        }
+        else
+        {
+            Ui.Draw(drawList.BehindScene);
+            Scene.Draw(camera);
+        }
         Ui.Draw(drawList.Overlay);
     }
 

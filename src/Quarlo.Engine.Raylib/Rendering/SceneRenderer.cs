@@ -96,6 +96,12 @@ public sealed class SceneRenderer : IDisposable
         };
     }
 
+    /// <summary>
+    /// True when every box of the last prepared frame is opaque (so what the scene draws hides whatever
+    /// lies behind it, whatever order the two are drawn in); true with no boxes.
+    /// </summary>
+    public bool IsOpaque { get; private set; } = true;
+
     /// <summary>Boxes that moved lately and have not settled into the static chunks again.</summary>
     public bool IsSettling => moving.Count > 0;
 
@@ -198,7 +204,13 @@ public sealed class SceneRenderer : IDisposable
         var relocate = BatchRoot.ListVersion != batchVersion;
         batchVersion = BatchRoot.ListVersion;
         settled = false;
-        for (var i = 0; i < boxes.Count; i++) Track(boxes[i], relocate);
+        var opaque = true;
+        for (var i = 0; i < boxes.Count; i++)
+        {
+            Track(boxes[i], relocate);
+            opaque &= boxes[i].Opaque;
+        }
+        IsOpaque = opaque;
         if (settled || movingStale)
         {
             moving.RemoveAll(static b =>

@@ -55,6 +55,25 @@ public sealed unsafe class UiRenderer : IDisposable
         foreach (ref readonly var c in commands) DrawOne(c, scale);
     }
 
+    /// <summary>
+    /// Draws commands meant to lie behind a scene that is already drawn, with the depth test on: each at
+    /// the far end of the depth range (a batch starts there), so only pixels the scene left empty are filled.
+    /// </summary>
+    public void DrawBehindDepth(ReadOnlySpan<UiDrawCommand> commands)
+    {
+        SpriteTexture.UnloadReleased();
+        if (regular is null) Load();
+        var scale = Canvas.Scale;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthTest();
+        foreach (ref readonly var c in commands)
+        {
+            DrawOne(c, scale);
+            Rlgl.DrawRenderBatchActive();
+        }
+        Rlgl.DisableDepthTest();
+    }
+
     private void DrawOne(in UiDrawCommand c, float scale)
     {
         var center = Canvas.CanvasToScreen(c.Center);
