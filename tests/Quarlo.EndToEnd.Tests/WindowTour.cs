@@ -21,6 +21,7 @@ internal static class WindowTour
     {
         PngImage? last = null;
         var faults = new List<string>();
+        SettlePopups();
         foreach (var (w, h) in Sizes)
         {
             Resize(host, w, h);
@@ -38,6 +39,20 @@ internal static class WindowTour
 
         Assert.True(faults.Count == 0, string.Join("\n", faults));
         return last!;
+    }
+
+    /// <summary>
+    /// Runs frames until every open popup has scaled in. A frame's step is capped, so on a busy machine a
+    /// fixed count of frames can leave a popup half-grown, its parts where they will not stay.
+    /// </summary>
+    private static void SettlePopups()
+    {
+        for (var i = 0; i < 600; i++)
+        {
+            var open = Quarlo.Game.Popups.PopupsManager.Instance?.OpenWindows;
+            if (open is null || open.All(p => MathF.Abs(p.Transform.LocalScale.X - 1f) < 1e-3f)) return;
+            SharedWindow.Frames(1);
+        }
     }
 
     /// <summary>Gives the window a size and runs the frames that lay the screen out for it.</summary>
