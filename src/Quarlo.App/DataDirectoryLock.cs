@@ -131,6 +131,19 @@ internal sealed partial class DataDirectoryLock : IDisposable
     {
         watcher?.Dispose();
         watcher = null;
+        // A request to raise this game's window means nothing once it is gone: no note is left behind.
+        if (stream is not null)
+        {
+            try
+            {
+                File.Delete(Path.Combine(DataDir, RaiseFileName));
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Detail(LogLevel.Warning, $"Data directory {DataDir}: cannot remove {RaiseFileName}: {e.Message}");
+            }
+        }
+
         stream?.Dispose();
     }
 

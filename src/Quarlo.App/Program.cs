@@ -15,6 +15,7 @@ public static class Program
     public static int Main(string[] args)
     {
         StartupTimings.Begin();
+        NativeHeap.ReturnFreedMemory();
         // First, while no other thread reads the environment: the sound device reads what this sets there.
         Quarlo.Engine.Raylib.Audio.RaylibAudioBackend.PrepareProcess();
         // The program's output writer: the one place the app hands the console to the game and engine.

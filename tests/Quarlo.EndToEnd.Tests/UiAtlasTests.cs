@@ -28,7 +28,7 @@ public sealed unsafe class UiAtlasTests : IDisposable
         }
 
         // Too big for the atlas, and then more than is left: refused, counted, nothing written.
-        Assert.False(atlas.TryAdd(new byte[(UiAtlas.Size + 1) * 4], UiAtlas.Size + 1, 1, out _));
+        Assert.False(atlas.TryAdd(new byte[(UiAtlas.Width + 1) * 4], UiAtlas.Width + 1, 1, out _));
         Assert.False(atlas.TryAdd(new byte[1800 * 1800 * 4], 1800, 1800, out _));
         Assert.Equal(2, atlas.Overflowed);
 
@@ -41,7 +41,7 @@ public sealed unsafe class UiAtlasTests : IDisposable
             {
                 var (place, pixels, w, h) = places[k];
                 for (var j = 0; j < k; j++) Assert.False(Overlap(Grown(place), Grown(places[j].Place)), $"pictures {j} and {k} overlap");
-                Assert.True(place.X >= UiAtlas.Border && place.Y >= UiAtlas.Border && place.X + w + UiAtlas.Border <= UiAtlas.Size && place.Y + h + UiAtlas.Border <= UiAtlas.Size);
+                Assert.True(place.X >= UiAtlas.Border && place.Y >= UiAtlas.Border && place.X + w + UiAtlas.Border <= UiAtlas.Width && place.Y + h + UiAtlas.Border <= UiAtlas.Height);
                 for (var y = -UiAtlas.Border; y < h + UiAtlas.Border; y++)
                 {
                     for (var x = -UiAtlas.Border; x < w + UiAtlas.Border; x++)

@@ -24,6 +24,12 @@ public class WindowDataDirectoryTests
         var deadline = System.Diagnostics.Stopwatch.StartNew();
         while (RealWindow.Xdo("getwindowfocus").Trim() != first.Window && deadline.Elapsed < Timeout) Thread.Yield();
         Assert.Equal(first.Window, RealWindow.Xdo("getwindowfocus").Trim());
+
+        // The request to come forward was for the game that held the directory: it leaves no note of it.
+        Assert.True(File.Exists(Path.Combine(first.DataDir, "quarlo.raise")));
+        first.Signal("TERM");
+        first.WaitForExit();
+        Assert.False(File.Exists(Path.Combine(first.DataDir, "quarlo.raise")), "the raise request outlived the game");
     }
 
     [Theory]

@@ -124,10 +124,17 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         var entries = new List<string>();
         var pulse = said.Any(l => l.Contains("PulseAudio", StringComparison.Ordinal));
         var latency = PulseLatency.Requested;
+        // The device may open while the window does: only the detail lines under an audio heading are the device's.
+        var underAudio = false;
         foreach (var line in said)
         {
             var text = line.Trim();
-            if (!text.StartsWith('>')) continue;
+            if (!text.StartsWith('>'))
+            {
+                underAudio = text.StartsWith("AUDIO:", StringComparison.Ordinal);
+                continue;
+            }
+            if (!underAudio) continue;
             var colon = text.IndexOf(':', StringComparison.Ordinal);
             if (colon < 0) continue;
             var name = text[1..colon].Trim();

@@ -173,11 +173,16 @@ public sealed class RaylibHost : IHost, IDisposable
         Raylib_cs.Raylib.SetConfigFlags(flags);
         // The fonts are rasterised on a worker while the window opens.
         Ui.BeginPrepare();
+        // The sound device needs nothing of the window: it opens on a worker while the window does (the
+        // environment it reads is set here first, as changing it beside another thread's reads is unsafe).
+        if (Options.Audio) RaylibAudioBackend.PrepareProcess();
+        var opening = Options.Audio ? Task.Run(() => StartupTimings.Measure("audio", RaylibAudioBackend.Open)) : null;
         var start = StartupTimings.Now;
         Raylib_cs.Raylib.InitWindow(Options.Width, Options.Height, Options.Title);
         StartupTimings.Record("window", start);
         if (!Raylib_cs.Raylib.IsWindowReady())
         {
+            JoinAudio(opening)?.Dispose();
             Log.Error("the window could not be opened");
             return false;
         }
@@ -193,13 +198,19 @@ public sealed class RaylibHost : IHost, IDisposable
         Raylib_cs.Raylib.SetTargetFPS(0);
         Screen.SetSize(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
         StartupTimings.Measure("fonts and HUD textures", Ui.Load);
-        if (Options.Audio)
+        if (opening is not null)
         {
-            audio = StartupTimings.Measure("audio", RaylibAudioBackend.Open);
+            audio = StartupTimings.Measure("wait for audio", () => JoinAudio(opening));
             if (audio is not null) EngineAudio.Backend = audio;
         }
         return true;
     }
+
+    // Joined before the first frame, once the window and fonts are up: opening the device takes less
+    // than the window, so this rarely waits, and no clip has been played yet.
+#pragma warning disable RS0030
+    private static RaylibAudioBackend? JoinAudio(Task<RaylibAudioBackend?>? opening) => opening?.GetAwaiter().GetResult();
+#pragma warning restore RS0030
 
     /// <summary>
     /// Runs frames until the window closes, a quit is requested or <paramref name="frames"/> frames have

@@ -3,7 +3,7 @@ using Raylib_cs;
 namespace Quarlo.Engine.Raylib.Rendering;
 
 /// <summary>
-/// A square texture that pictures are packed into in rows (shelves), each with its edge pixels repeated
+/// A texture that pictures are packed into in rows (shelves), each with its edge pixels repeated
 /// around it, so that bilinear filtering at a picture's border reads its own colours, as a texture of
 /// its own would. The texture is allocated without uploading anything: every texel a picture can be
 /// sampled at is written with that picture. Space is never handed back.
@@ -14,17 +14,20 @@ internal sealed unsafe class ShelfTexture : IDisposable
     private int shelfY;
     private int shelfHeight;
 
-    public ShelfTexture(int size, int border)
+    public ShelfTexture(int width, int height, int border)
     {
-        Size = size;
+        Width = width;
+        Height = height;
         Border = border;
-        var id = Rlgl.LoadTexture(null, size, size, PixelFormat.UncompressedR8G8B8A8, 1);
-        Texture = new Texture2D { Id = id, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        var id = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
+        Texture = new Texture2D { Id = id, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         Raylib_cs.Raylib.SetTextureFilter(Texture, TextureFilter.Bilinear);
         Raylib_cs.Raylib.SetTextureWrap(Texture, TextureWrap.Clamp);
     }
 
-    public int Size { get; }
+    public int Width { get; }
+
+    public int Height { get; }
 
     /// <summary>Pixels repeated around each picture.</summary>
     public int Border { get; }
@@ -42,18 +45,18 @@ internal sealed unsafe class ShelfTexture : IDisposable
         if (width <= 0 || height <= 0 || stride < width || rgba.Length < ((height - 1) * stride + width) * 4) return false;
         var w = width + 2 * Border;
         var h = height + 2 * Border;
-        if (w > Size || h > Size) return false;
+        if (w > Width || h > Height) return false;
         var atX = shelfX;
         var atY = shelfY;
         var rowHeight = shelfHeight;
-        if (atX + w > Size)
+        if (atX + w > Width)
         {
             atY += rowHeight;
             atX = 0;
             rowHeight = 0;
         }
 
-        if (atY + h > Size) return false;
+        if (atY + h > Height) return false;
         shelfX = atX + w;
         shelfY = atY;
         shelfHeight = Math.Max(rowHeight, h);

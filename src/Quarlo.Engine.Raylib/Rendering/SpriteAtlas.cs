@@ -15,19 +15,27 @@ namespace Quarlo.Engine.Raylib.Rendering;
 /// </summary>
 internal sealed unsafe class SpriteAtlas : IDisposable
 {
-    public const int Size = 2048;
+    public const int Width = 2048;
+
+    /// <summary>
+    /// Half the width: a software renderer keeps every texel of a texture in memory, and all the cube
+    /// face pictures there can be (three shapes, six faces, plain and special, at most 196 pixels a side
+    /// with their borders) fill at most four rows of 196.
+    /// </summary>
+    public const int Height = 1024;
     private const int Pad = 2;
 
     private readonly ConditionalWeakTable<Sprite, Holder<AtlasRect>> entries = new();
-    private readonly ShelfTexture shelves = new(Size, Pad);
+    private readonly ShelfTexture shelves = new(Width, Height, Pad);
     private bool fullWarned;
 
     public SpriteAtlas()
     {
         // The transparent block comes first, so it always has room.
         shelves.TryAdd(new byte[4 * 4 * 4], 4, 4, 4, out var x, out var y);
-        const float s = 1f / Size;
-        Plain = new AtlasRect((x + 1.5f) * s, (y + 1.5f) * s, (x + 2.5f) * s, (y + 2.5f) * s);
+        const float su = 1f / Width;
+        const float sv = 1f / Height;
+        Plain = new AtlasRect((x + 1.5f) * su, (y + 1.5f) * sv, (x + 2.5f) * su, (y + 2.5f) * sv);
     }
 
     public Texture2D Texture => shelves.Texture;
@@ -56,8 +64,9 @@ internal sealed unsafe class SpriteAtlas : IDisposable
         var pixels = SpritePixels.Render(sprite, scale, premultiply: true);
         if (!shelves.TryAdd(pixels, w, h, w, out var x, out var y)) return Full(sprite);
         SpriteCount++;
-        const float s = 1f / Size;
-        return new AtlasRect(x * s, y * s, (x + w) * s, (y + h) * s);
+        const float su = 1f / Width;
+        const float sv = 1f / Height;
+        return new AtlasRect(x * su, y * sv, (x + w) * su, (y + h) * sv);
     }
 
     private AtlasRect Full(Sprite sprite)

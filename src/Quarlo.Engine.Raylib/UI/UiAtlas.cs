@@ -12,14 +12,20 @@ namespace Quarlo.Engine.Raylib.UI;
 /// </summary>
 internal sealed unsafe class UiAtlas : IDisposable
 {
-    public const int Size = 2048;
+    public const int Width = 2048;
+
+    /// <summary>
+    /// Half the width: a software renderer keeps every texel of a texture in memory, and a level's HUD with
+    /// both fonts fills less than 1,024 rows; what comes after that gets a texture of its own.
+    /// </summary>
+    public const int Height = 1024;
 
     /// <summary>Pixels repeated around each picture.</summary>
     public const int Border = 2;
 
     private const int WhiteBlock = 8;
 
-    private readonly ShelfTexture shelves = new(Size, Border);
+    private readonly ShelfTexture shelves = new(Width, Height, Border);
 
     public Texture2D Texture => shelves.Texture;
 
