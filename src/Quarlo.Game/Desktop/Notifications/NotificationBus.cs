@@ -10,7 +10,7 @@ namespace Quarlo.Game.Desktop.Notifications;
 public sealed class NotificationBus : IDisposable
 {
     public const string ServiceName = "org.freedesktop.Notifications";
-    // The object path the notification specification gives the service on the bus (not a file path).
+    // The object path the freedesktop notification standard gives the service on the bus (not a file path).
     public const string ObjectPath = "/org/freedesktop/Notifications";
     public const string AppName = "Quarlo";
 
