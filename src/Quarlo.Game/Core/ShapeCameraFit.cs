@@ -249,19 +249,27 @@ public sealed partial class ShapeCameraFit : Component
 
         var tanY = MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
         var tanX = tanY * Screen.Width / Screen.Height;
-        var (left, top, right, bottom) = PlayArea();
-        // The play area as normalised device coordinates (y up); a window too small for the HUD gets the middle.
-        var x0 = 2f * left / Screen.Width - 1f;
-        var x1 = 2f * right / Screen.Width - 1f;
-        var y0 = 1f - 2f * bottom / Screen.Height;
-        var y1 = 1f - 2f * top / Screen.Height;
-        if (x1 - x0 < 0.1f) (x0, x1) = (-0.05f, 0.05f);
-        if (y1 - y0 < 0.1f) (y0, y1) = (-0.05f, 0.05f);
+        var (x0, x1, y0, y1) = DeviceArea(PlayArea());
 
         var sphere = LocalRadius * scale;
         var distance = Solve(points, sphere + camera.Near + NearMargin, tanX, tanY, x0, x1, y0, y1, out offset);
         FittedDistance = distance;
         Place(camera, distance);
+    }
+
+    /// <summary>
+    /// A screen area (pixels, y down) as normalised device coordinates (y up); an area too small to fit
+    /// anything in (a window too small for the HUD) gives the middle of the screen.
+    /// </summary>
+    internal static (float X0, float X1, float Y0, float Y1) DeviceArea((float Left, float Top, float Right, float Bottom) area)
+    {
+        var x0 = 2f * area.Left / Screen.Width - 1f;
+        var x1 = 2f * area.Right / Screen.Width - 1f;
+        var y0 = 1f - 2f * area.Bottom / Screen.Height;
+        var y1 = 1f - 2f * area.Top / Screen.Height;
+        if (x1 - x0 < 0.1f) (x0, x1) = (-0.05f, 0.05f);
+        if (y1 - y0 < 0.1f) (y0, y1) = (-0.05f, 0.05f);
+        return (x0, x1, y0, y1);
     }
 
     /// <summary>

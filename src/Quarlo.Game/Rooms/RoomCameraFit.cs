@@ -68,13 +68,7 @@ public sealed partial class RoomCameraFit : Component
 
         var tanY = MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
         var tanX = tanY * Screen.Width / Screen.Height;
-        var (left, top, right, bottom) = FreeArea();
-        var x0 = 2f * left / Screen.Width - 1f;
-        var x1 = 2f * right / Screen.Width - 1f;
-        var y0 = 1f - 2f * bottom / Screen.Height;
-        var y1 = 1f - 2f * top / Screen.Height;
-        if (x1 - x0 < 0.1f) (x0, x1) = (-0.05f, 0.05f);
-        if (y1 - y0 < 0.1f) (y0, y1) = (-0.05f, 0.05f);
+        var (x0, x1, y0, y1) = ShapeCameraFit.DeviceArea(FreeArea());
 
         var radius = 0f;
         foreach (var p in points) radius = MathF.Max(radius, p.Length());
