@@ -153,7 +153,7 @@ internal sealed class FontLibrary : IDisposable
         return Array.ConvertAll(files, f => f is { Length: > 0 } && File.Exists(f) ? f : null);
     }
 
-    private static string? FindWithProgram(string pattern)
+    internal static string? FindWithProgram(string pattern)
     {
         try
         {
