@@ -45,12 +45,13 @@ public class FaceCoverTests
     }
 
     // A block of single and two-cell boxes (along any axis), each nudged off its cell by up to jitter,
-    // a few of them turned off the grid or see-through, and one large slab lying on top.
+    // a few of them turned off the grid or see-through, and one large slab lying on top: some 700 boxes,
+    // more than one task's share.
     private static List<RenderBox> Scatter(Random random, float jitter)
     {
         var boxes = new List<RenderBox>();
         var taken = new HashSet<(int, int, int)>();
-        const int edge = 7;
+        const int edge = 10;
         for (var x = 0; x < edge; x++)
             for (var y = 0; y < edge; y++)
                 for (var z = 0; z < edge; z++)
@@ -70,7 +71,7 @@ public class FaceCoverTests
                     boxes.Add(Box(center, size, aligned: random.NextDouble() > 0.03, opaque: random.NextDouble() > 0.03));
                 }
 
-        boxes.Add(Box(new Vector3(3f, edge + 0.25f, 3f), new Vector3(5f, 0.5f, 4f), aligned: true, opaque: true));
+        boxes.Add(Box(new Vector3(4f, edge + 0.25f, 4f), new Vector3(5f, 0.5f, 4f), aligned: true, opaque: true));
         return boxes;
     }
 

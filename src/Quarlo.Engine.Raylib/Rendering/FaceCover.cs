@@ -34,9 +34,9 @@ internal static class FaceCover
     private static Side[] filed = new Side[256];
     private static int sideCount;
 
-    // The sample points of the face being checked, across its two axes.
-    private static readonly float[] PointsU = new float[5];
-    private static readonly float[] PointsV = new float[5];
+    // Boxes checked per task: a large scene's faces are checked on several cores, each box by one task
+    // (a box's check writes only its own mask and reads the filed copies).
+    private const int BoxesPerTask = 512;
 
     private struct Side
     {
@@ -80,8 +80,18 @@ internal static class FaceCover
         if (others is not null) File(others, bucket, across);
         Place();
 
-        foreach (var b in boxes)
+        var tasks = (boxes.Count + BoxesPerTask - 1) / BoxesPerTask;
+        if (tasks == 1) Check(boxes, 0, bucket, across, largest);
+        else Parallel.For(0, tasks, t => Check(boxes, t, bucket, across, largest));
+        Array.Clear(sides, 0, sideCount);
+    }
+
+    private static void Check(List<RenderBox> boxes, int task, float bucket, float across, float largest)
+    {
+        var end = Math.Min(boxes.Count, (task + 1) * BoxesPerTask);
+        for (var i = task * BoxesPerTask; i < end; i++)
         {
+            var b = boxes[i];
             if (!b.Aligned || !b.Opaque) continue;
             for (var f = 0; f < 6; f++)
             {
@@ -93,7 +103,6 @@ internal static class FaceCover
                 }
             }
         }
-        Array.Clear(sides, 0, sideCount);
     }
 
     // Room for six sides of every box, in a table at most half full, every cell empty.
@@ -185,10 +194,13 @@ internal static class FaceCover
         var k = (long)MathF.Floor(plane / bucket);
         var cu = Cell(Get(b.Center, u), across);
         var cv = Cell(Get(b.Center, v), across);
+        // The face's sample points, across its two axes.
+        Span<float> pointsU = stackalloc float[5];
+        Span<float> pointsV = stackalloc float[5];
         for (var i = 0; i < Samples.Length; i++)
         {
-            PointsU[i] = Get(b.Center, u) + (2f * Samples[i] - 1f) * Get(b.Half, u);
-            PointsV[i] = Get(b.Center, v) + (2f * Samples[i] - 1f) * Get(b.Half, v);
+            pointsU[i] = Get(b.Center, u) + (2f * Samples[i] - 1f) * Get(b.Half, u);
+            pointsV[i] = Get(b.Center, v) + (2f * Samples[i] - 1f) * Get(b.Half, v);
         }
         var half = Get(b.Half, axis);
         var halfU = Get(b.Half, u);
@@ -216,7 +228,7 @@ internal static class FaceCover
                 {
                     var slot = Slot(Key(axis, side, pk, pu, pv));
                     if (slotCounts[slot] == 0) continue;
-                    Gather(b, slotStarts[slot], slotEnds[slot], high, plane, half, halfU, halfV, ref covered, ref gap);
+                    Gather(b, slotStarts[slot], slotEnds[slot], high, plane, half, pointsU, pointsV, halfU, halfV, ref covered, ref gap);
                 }
         }
 
@@ -224,8 +236,8 @@ internal static class FaceCover
         return true;
     }
 
-    private static void Gather(RenderBox b, int first, int end, bool high, float plane, float half, float halfU, float halfV,
-        ref int covered, ref float gap)
+    private static void Gather(RenderBox b, int first, int end, bool high, float plane, float half,
+        ReadOnlySpan<float> pointsU, ReadOnlySpan<float> pointsV, float halfU, float halfV, ref int covered, ref float gap)
     {
         for (var s = first; s < end; s++)
         {
@@ -234,7 +246,7 @@ internal static class FaceCover
             var g = high ? o.Plane - plane : plane - o.Plane;
             var limit = Adjacency.TouchShare * 2f * MathF.Min(half, o.HalfAxis);
             if (g < -limit || g > limit) continue;
-            var bits = Samples5x5(o, halfU, halfV);
+            var bits = Samples5x5(o, pointsU, pointsV, halfU, halfV);
             if (bits == 0) continue;
             covered |= bits;
             gap = MathF.Min(gap, MathF.Max(g, 0f));
@@ -248,21 +260,21 @@ internal static class FaceCover
     private static long Key(int axis, int side, long plane, long u, long v) =>
         ((((plane & 0xFFFFF) << 20 | (u & 0xFFFFF)) << 20 | (v & 0xFFFFF)) << 3) | (long)(axis << 1 | side);
 
-    // Which of the 25 sample points of the face being checked (PointsU across PointsV, its half extents
+    // Which of the 25 sample points of the face being checked (pointsU across pointsV, its half extents
     // halfU and halfV) lie on o's facing side, within half a joint's width of the touch tolerance. A point is
     // inside when both its coordinates are, so the 25 bits are the rows inside across u times the columns
     // inside across v.
-    private static int Samples5x5(in Side o, float halfU, float halfV)
+    private static int Samples5x5(in Side o, ReadOnlySpan<float> pointsU, ReadOnlySpan<float> pointsV, float halfU, float halfV)
     {
         var reachU = o.HalfU + Adjacency.TouchShare * MathF.Min(halfU, o.HalfU);
         var rows = 0;
         for (var i = 0; i < 5; i++)
-            if (!(MathF.Abs(PointsU[i] - o.CenterU) > reachU)) rows |= 1 << i;
+            if (!(MathF.Abs(pointsU[i] - o.CenterU) > reachU)) rows |= 1 << i;
         if (rows == 0) return 0;
         var reachV = o.HalfV + Adjacency.TouchShare * MathF.Min(halfV, o.HalfV);
         var columns = 0;
         for (var j = 0; j < 5; j++)
-            if (!(MathF.Abs(PointsV[j] - o.CenterV) > reachV)) columns |= 1 << j;
+            if (!(MathF.Abs(pointsV[j] - o.CenterV) > reachV)) columns |= 1 << j;
         if (columns == 0) return 0;
         var bits = 0;
         for (var i = 0; i < 5; i++)
