@@ -54,8 +54,8 @@ public static class GameBootstrap
     public static GamePreparation Prepare(GameOptions options)
     {
         // Headless, the first scene waits for the clips: they are begun here, beside the store and configuration.
-        // A window begins them with its first scene instead, once the window is open: made beside the window's
-        // opening, they slowed it down by more than they took.
+        // A window has them made once its first scene is shown (see SoundsService.CreateForGame): made beside
+        // the window's opening and the first frames, they slowed those down.
         if (options.Headless) SoundClips.PrepareInBackground();
         try
         {

@@ -27,6 +27,15 @@ public static class SoundClips
     private static readonly object MakingGate = new();
     private static Task? making;
 
+    /// <summary>True once every clip has been made.</summary>
+    public static bool AreMade
+    {
+        get
+        {
+            lock (MakingGate) return making is { IsCompletedSuccessfully: true };
+        }
+    }
+
     /// <summary>
     /// Starts making every clip on a worker thread (once per process) and returns the work, which ends when
     /// all four exist; whoever asks for a clip first waits only for what is left.

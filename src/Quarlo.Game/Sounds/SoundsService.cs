@@ -2,6 +2,7 @@ using Quarlo.Engine;
 using Quarlo.Engine.Assets;
 using Quarlo.Engine.Audio;
 using Quarlo.Engine.Logging;
+using Quarlo.Engine.Tweening;
 using Quarlo.Game.Data.Player;
 using Quarlo.Game.Frame;
 using Quarlo.Game.Frame.Signals;
@@ -44,17 +45,38 @@ public sealed partial class SoundsService : Component
 
     /// <summary>
     /// The service over the game's <see cref="SoundTable"/>. Making the clips takes a worker about a fifth of
-    /// a second: in a window the service starts without them and takes them, starting the music, in the
-    /// frame step after they are made, so no frame waits for them. A headless run (reads complete at once,
-    /// see <see cref="StreamingAssets.CompleteReadsAtOnce"/>) waits for them here, so it plays out the same every time.
+    /// a second of processor time: in a window the service starts without them, has them made once the
+    /// scene is shown (its first <see cref="LoadingCompleteSignal"/>, or a second after it woke, whichever
+    /// comes first: a scene may wait covered for consent), and takes them, starting the music, in the frame
+    /// step after they are made, so neither start-up nor any frame waits for them. A headless run (reads
+    /// complete at once, see <see cref="StreamingAssets.CompleteReadsAtOnce"/>) makes or waits for them here,
+    /// so it plays out the same every time.
     /// </summary>
     public static SoundsService CreateForGame()
     {
-        var making = SoundClips.PrepareInBackground();
-        if (making.IsCompleted || StreamingAssets.CompleteReadsAtOnce) return Create(SoundTable.Create());
+        if (SoundClips.AreMade || StreamingAssets.CompleteReadsAtOnce) return Create(SoundTable.Create());
         var service = Create(SoundTable.Create(withClips: false), "SoundsService", clipsComing: true);
-        if (ReferenceEquals(instance, service)) _ = service.TakeClipsWhenMadeAsync(making);
+        if (ReferenceEquals(instance, service)) service.MakeClipsOnceShown();
         return service;
+    }
+
+    private const float LongestWaitForShownScene = 1f;
+
+    private Tween? clipsFallback;
+
+    private void MakeClipsOnceShown()
+    {
+        SignalBus.Subscribe<LoadingCompleteSignal>(BeginClips);
+        clipsFallback = Tweens.DelayedCall(LongestWaitForShownScene, BeginClips).SetUnscaled().SetTarget(this);
+    }
+
+    private void BeginClips()
+    {
+        SignalBus.Unsubscribe<LoadingCompleteSignal>(BeginClips);
+        if (clipsFallback is null) return;
+        clipsFallback.Kill();
+        clipsFallback = null;
+        _ = TakeClipsWhenMadeAsync(SoundClips.PrepareInBackground());
     }
 
     // Runs on the frame loop's context: the clips arrive in a frame step, like a finished file read.
