@@ -26,6 +26,11 @@ public sealed class SceneRenderer : IDisposable
     public const int SettleFrames = 8;
 
     private readonly Dictionary<BoxRenderer, RenderBox> known = new();
+    private readonly List<BoxRenderer> leaving = new();
+
+    // Records of boxes that went, for the next boxes that come: a level's cubes come all at once, and
+    // making their records anew (1.3 KB a box) brought on a collection in the frame that shows the level.
+    private readonly Stack<RenderBox> spare = new();
     private readonly List<RenderBox> boxes = new();
     private readonly List<RenderBox> moving = new();
     private readonly List<RenderBox> movingOfGroup = new();
@@ -287,28 +292,35 @@ public sealed class SceneRenderer : IDisposable
     {
         listVersion = BoxRenderer.ListVersion;
         stamp++;
-        boxes.Clear();
         var all = BoxRenderer.All;
+        for (var i = 0; i < all.Count; i++)
+            if (known.TryGetValue(all[i], out var box)) box.Stamp = stamp;
+        foreach (var (r, box) in known)
+        {
+            if (box.Stamp == stamp) continue;
+            leaving.Add(r);
+            Detach(box);
+        }
+        foreach (var r in leaving)
+        {
+            known.Remove(r, out var box);
+            box!.Release();
+            spare.Push(box);
+        }
+        leaving.Clear();
+        boxes.Clear();
         for (var i = 0; i < all.Count; i++)
         {
             var r = all[i];
             if (!known.TryGetValue(r, out var box))
             {
-                box = new RenderBox(r);
+                if (spare.TryPop(out box)) box.Reuse(r);
+                else box = new RenderBox(r);
+                box.Stamp = stamp;
                 known.Add(r, box);
             }
-            box.Stamp = stamp;
             boxes.Add(box);
         }
-        List<BoxRenderer>? gone = null;
-        foreach (var (r, box) in known)
-        {
-            if (box.Stamp == stamp) continue;
-            (gone ??= new List<BoxRenderer>()).Add(r);
-            Detach(box);
-        }
-        if (gone is not null)
-            foreach (var r in gone) known.Remove(r);
         DropEmptyGroups();
     }
 
@@ -510,6 +522,7 @@ public sealed class SceneRenderer : IDisposable
         foreach (var g in groupList) g.Dispose();
         foreach (var m in dynamicMeshes) m.Dispose();
         dynamicMeshes.Clear();
+        spare.Clear();
         shader?.Dispose();
         movingShader?.Dispose();
         matrices.Dispose();
