@@ -154,6 +154,8 @@ internal sealed class RenderBox
         MovingInverse = default;
         MovingMask = 0;
         MovingSingular = false;
+        RestRel = default;
+        RestValid = false;
         BuiltMask = -1;
         BuiltGaps = default;
     }
