@@ -95,6 +95,10 @@ internal sealed class RenderBox
     public Matrix4x4 MovingInverse;
     public int MovingMask;
 
+    /// <summary>While moving: <see cref="Rel"/> where the box last rested (valid only when <see cref="RestValid"/>).</summary>
+    public Matrix4x4 RestRel;
+    public bool RestValid;
+
     /// <summary>The box was flat (scaled to nothing) when the moving mesh was written: any change needs a new mesh.</summary>
     public bool MovingSingular;
 
@@ -150,6 +154,8 @@ internal sealed class RenderBox
         MovingInverse = default;
         MovingMask = 0;
         MovingSingular = false;
+        RestRel = default;
+        RestValid = false;
         BuiltMask = -1;
         BuiltGaps = default;
     }
