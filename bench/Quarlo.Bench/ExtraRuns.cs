@@ -31,6 +31,8 @@ public static partial class ExtraRuns
 
     static partial void RegisterAppear();
 
+    static partial void RegisterMovingShots();
+
     private static void RegisterKnown()
     {
         RegisterKnownParts();
@@ -38,6 +40,7 @@ public static partial class ExtraRuns
         RegisterStartup();
         RegisterRest();
         RegisterLevelBuildProfile();
+        RegisterMovingShots();
         RegisterAppear();
     }
 }

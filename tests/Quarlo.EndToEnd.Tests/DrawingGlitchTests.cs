@@ -3,6 +3,7 @@ using Quarlo.Engine;
 using Quarlo.Engine.Raylib.Hosting;
 using Quarlo.Engine.Rendering;
 using Quarlo.Game.Core;
+using Quarlo.Game.Core.Input;
 using Xunit.Abstractions;
 
 namespace Quarlo.EndToEnd.Tests;
@@ -51,6 +52,68 @@ public class DrawingGlitchTests(ITestOutputHelper output)
 
             foreach (var cube in cubes) cube.StopShakingOnHint();
             output.WriteLine(string.Join("\n", faults));
+            Assert.True(faults.Count == 0, string.Join("\n", faults));
+        }
+        finally
+        {
+            SharedWindow.StopGame();
+        }
+    }
+
+    /// <summary>
+    /// Cubes standing off their cells as the hint's shake puts them, seen from several sides (one a hair off a
+    /// face's normal): leaving out the moving faces that face away or that the layer in front hides draws the
+    /// same picture, pixel for pixel, as drawing all six faces of every cube.
+    /// </summary>
+    [Fact]
+    public void Leaving_out_hidden_moving_faces_draws_the_same_picture()
+    {
+        Assert.True(RaylibHost.HasDisplay(), "the window tests need a display: run them through ./test.sh, which uses xvfb-run");
+        const int level = 120;
+        var dir = SharedWindow.ScreensDir();
+        var host = SharedWindow.StartGame(level, ads: "none");
+        // Rated already: no popup covers the shape.
+        Quarlo.Game.Frame.Services.GameDataModel.DoRate();
+        try
+        {
+            SharedWindow.Frames(40);
+            SharedWindow.AcceptConsent();
+            var controller = WaitForLevel(level);
+            var rotator = SceneManager.FindObjectOfType<ToysRotator>()!;
+            var cubes = controller.AllCubes.ToList();
+            var rest = cubes.Select(c => c.Transform.LocalPosition).ToList();
+            var random = new Random(7);
+            var faults = new List<string>();
+            var views = new (float Yaw, float Pitch)[] { (35f, 25f), (-50f, 40f), (3f, 2f), (-135f, -30f) };
+            foreach (var (yaw, pitch) in views)
+            {
+                var turn = Quaternion.CreateFromYawPitchRoll(yaw * MathF.PI / 180f, pitch * MathF.PI / 180f, 0f);
+                rotator.DesireRotationQuaternion = turn;
+                rotator.Target.Rotation = turn;
+                for (var i = 0; i < cubes.Count; i++)
+                {
+                    var offset = new Vector3(random.NextSingle(), random.NextSingle(), random.NextSingle()) * 2f - Vector3.One;
+                    cubes[i].Transform.LocalPosition = rest[i] + offset * 0.0625f;
+                }
+                SharedWindow.Frames(1);
+                var name = $"leave-out-{yaw:0}-{pitch:0}";
+                host.Scene.LeaveOutHidden = false;
+                Assert.True(host.Screenshot(Path.Combine(dir, name + "-all.png")));
+                var all = host.Scene.QuadCount;
+                host.Scene.LeaveOutHidden = true;
+                Assert.True(host.Screenshot(Path.Combine(dir, name + ".png")));
+                var kept = host.Scene.QuadCount;
+                var a = PngImage.Read(Path.Combine(dir, name + "-all.png"));
+                var b = PngImage.Read(Path.Combine(dir, name + ".png"));
+                var differ = 0;
+                for (var i = 0; i < a.Pixels.Length; i++)
+                    if (a.Pixels[i] != b.Pixels[i]) differ++;
+                output.WriteLine($"{name}: {kept} of {all} quads drawn, {differ} bytes differ");
+                if (differ > 0) faults.Add($"{name}: {differ} bytes differ");
+                if (kept * 2 > all) faults.Add($"{name}: {kept} of {all} quads drawn: less than half should be left out");
+            }
+
+            for (var i = 0; i < cubes.Count; i++) cubes[i].Transform.LocalPosition = rest[i];
             Assert.True(faults.Count == 0, string.Join("\n", faults));
         }
         finally

@@ -18,6 +18,7 @@ internal sealed unsafe class QuadMesh : IDisposable
 
     private Mesh mesh;
     private bool disposed;
+    private bool listed;
 
     private QuadMesh(int capacity, bool dynamic, bool slots = false)
     {
@@ -34,6 +35,9 @@ internal sealed unsafe class QuadMesh : IDisposable
     public bool Dynamic { get; }
 
     public int QuadCount { get; private set; }
+
+    /// <summary>Quads drawn: all of them, or those last listed by <see cref="SetIndices"/>.</summary>
+    public int DrawnQuads { get; private set; }
 
     private static ushort* Indices
     {
@@ -117,6 +121,7 @@ internal sealed unsafe class QuadMesh : IDisposable
             mesh.Tangents = null;
         }
         QuadCount = count;
+        DrawnQuads = count;
     }
 
     /// <summary>Replaces the contents of a dynamic mesh with quads [first, first + count) of the builder.</summary>
@@ -124,6 +129,13 @@ internal sealed unsafe class QuadMesh : IDisposable
     {
         count = Math.Min(count, Capacity);
         QuadCount = count;
+        // The index buffer may hold a shorter list from the last frame: it is drawn again once listed anew.
+        DrawnQuads = count;
+        if (listed)
+        {
+            Rlgl.UpdateVertexBufferElements(mesh.VboId[Mesh.VboIdIndexIndices], Indices, count * 12, 0);
+            listed = false;
+        }
         if (count == 0) return;
         fixed (float* p = b.Positions) Raylib_cs.Raylib.UpdateMeshBuffer(mesh, 0, p + first * 12, count * 48, 0);
         fixed (float* t = b.TexCoords) Raylib_cs.Raylib.UpdateMeshBuffer(mesh, 1, t + first * 8, count * 32, 0);
@@ -134,11 +146,24 @@ internal sealed unsafe class QuadMesh : IDisposable
             fixed (float* s = b.Slots) Raylib_cs.Raylib.UpdateMeshBuffer(mesh, 4, s + first * 16, count * 64, 0);
     }
 
+    /// <summary>
+    /// Draws only the quads whose indices <paramref name="indices"/> lists (<paramref name="quads"/> of them, six
+    /// indices each, numbered within this mesh) until the next call or <see cref="Update"/>.
+    /// </summary>
+    public void SetIndices(ushort[] indices, int quads)
+    {
+        quads = Math.Clamp(quads, 0, QuadCount);
+        DrawnQuads = quads;
+        listed = true;
+        if (quads == 0) return;
+        fixed (ushort* i = indices) Rlgl.UpdateVertexBufferElements(mesh.VboId[Mesh.VboIdIndexIndices], i, quads * 12, 0);
+    }
+
     public void Draw(Material material, Matrix4x4 transform)
     {
-        if (QuadCount == 0) return;
+        if (DrawnQuads == 0) return;
         var m = mesh;
-        m.TriangleCount = QuadCount * 2;
+        m.TriangleCount = DrawnQuads * 2;
         m.VertexCount = QuadCount * 4;
         Raylib_cs.Raylib.DrawMesh(m, material, Matrix4x4.Transpose(transform));
     }

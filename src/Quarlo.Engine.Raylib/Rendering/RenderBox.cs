@@ -34,8 +34,9 @@ internal sealed class RenderBox
         Transform = renderer.Transform;
     }
 
-    public readonly BoxRenderer Renderer;
-    public readonly Transform Transform;
+    public BoxRenderer Renderer { get; private set; }
+
+    public Transform Transform { get; private set; }
 
     /// <summary>The transform the box is batched under; null for the scene root.</summary>
     public Transform? Anchor;
@@ -94,6 +95,10 @@ internal sealed class RenderBox
     public Matrix4x4 MovingInverse;
     public int MovingMask;
 
+    /// <summary>While moving: <see cref="Rel"/> where the box last rested (valid only when <see cref="RestValid"/>).</summary>
+    public Matrix4x4 RestRel;
+    public bool RestValid;
+
     /// <summary>The box was flat (scaled to nothing) when the moving mesh was written: any change needs a new mesh.</summary>
     public bool MovingSingular;
 
@@ -102,6 +107,58 @@ internal sealed class RenderBox
     public FaceSet BuiltGaps;
 
     public int AnchorId => Group?.Id ?? 0;
+
+    /// <summary>Takes up another renderer, after <see cref="Release"/>: the box is then as a new one.</summary>
+    public void Reuse(BoxRenderer renderer)
+    {
+        Renderer = renderer;
+        Transform = renderer.Transform;
+    }
+
+    /// <summary>
+    /// Forgets its renderer, so that a destroyed box's objects are not kept alive, and puts every field
+    /// back as a new box has it (the face data and the chain are written again before they are read).
+    /// </summary>
+    public void Release()
+    {
+        // Not read again before Reuse gives the box a renderer.
+        Renderer = null!;
+        Transform = null!;
+        Array.Clear(chain);
+        facesLinear = default;
+        facesRendererVersion = -1;
+        Anchor = null;
+        Group = null;
+        Chunk = null;
+        ChunkIndex = -1;
+        Stamp = 0;
+        Seen = false;
+        RestingIndex = -1;
+        RendererVersion = 0;
+        SettleFrames = 0;
+        Dynamic = false;
+        InMoving = false;
+        Rel = default;
+        Aligned = false;
+        Opaque = false;
+        Flip = false;
+        Center = default;
+        Half = default;
+        FaceToAnchor = default;
+        AnchorToFace = default;
+        Array.Clear(Faces);
+        Links = default;
+        NeighbourMask = 0;
+        Gaps = default;
+        MovingRel = default;
+        MovingInverse = default;
+        MovingMask = 0;
+        MovingSingular = false;
+        RestRel = default;
+        RestValid = false;
+        BuiltMask = -1;
+        BuiltGaps = default;
+    }
 
     /// <summary>
     /// Finds the anchor (nearest ancestor with an enabled batch root, else the parent) and the chain of

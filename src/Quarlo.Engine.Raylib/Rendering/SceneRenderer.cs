@@ -16,7 +16,8 @@ namespace Quarlo.Engine.Raylib.Rendering;
 /// mesh in their anchors' spaces and moved by a matrix per box that the shader reads (see
 /// <see cref="BoxMatrices"/>), so a frame where they move writes 48 bytes per box, not its vertices. Faces of
 /// resting boxes pressed against a resting neighbour are left out (see <see cref="Adjacency"/>), and dark
-/// joints fill the gaps between such boxes; a moving box draws all its faces and no joints.
+/// joints fill the gaps between such boxes; a moving box draws all its faces and no joints, except those that
+/// face away from the eye or that a full layer of boxes in front hides this frame (see <see cref="LayerCover"/>).
 /// Put many boxes under one batch root (a level's container) to get few draw calls.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
@@ -25,6 +26,12 @@ public sealed class SceneRenderer : IDisposable
     public const int SettleFrames = 8;
 
     private readonly Dictionary<BoxRenderer, RenderBox> known = new();
+    private readonly List<BoxRenderer> leaving = new();
+
+    // Records of boxes that went, for the next boxes that come: a level's cubes come all at once, and
+    // making their records anew (1.3 KB a box) brought on a collection in the frame that shows the level.
+    // A record is only made when none is spare, so there are never more than the most boxes shown at once.
+    private readonly Stack<RenderBox> spare = new();
     private readonly List<RenderBox> boxes = new();
     private readonly List<RenderBox> moving = new();
     private readonly List<RenderBox> movingOfGroup = new();
@@ -35,6 +42,13 @@ public sealed class SceneRenderer : IDisposable
     private readonly QuadBuilder dynamicBuilder = new() { WriteSlots = true };
     private readonly BoxMatrices matrices = new();
     private readonly List<QuadMesh> dynamicMeshes = new();
+    private readonly MovingFacing facing = new();
+    private readonly LayerCover cover = new();
+    private int[] firstQuads = new int[65];
+    private Matrix4x4[] movingWorlds = new Matrix4x4[64];
+    private bool facingStale = true;
+    private bool leaveOutHidden = true;
+    private Vector3 facingEye;
     private readonly Stopwatch rebuildWatch = new();
     private readonly Stopwatch syncWatch = new();
     private SpriteAtlas? atlas;
@@ -81,6 +95,21 @@ public sealed class SceneRenderer : IDisposable
 
     /// <summary>Milliseconds of the last frame's draw calls (submission only; the GPU may finish later).</summary>
     public double LastDrawMs { get; private set; }
+
+    /// <summary>
+    /// Leave out the quads of moving boxes that face away from the eye or that a full layer of boxes in front
+    /// hides (see <see cref="LayerCover"/>); the picture is the same either way, only cheaper with it.
+    /// </summary>
+    public bool LeaveOutHidden
+    {
+        get => leaveOutHidden;
+        set
+        {
+            if (leaveOutHidden == value) return;
+            leaveOutHidden = value;
+            facingStale = true;
+        }
+    }
 
     /// <summary>Camera3D of the engine camera: same position, forward, up and vertical field of view.</summary>
     public static RlCamera ToRaylib(Camera camera)
@@ -178,14 +207,15 @@ public sealed class SceneRenderer : IDisposable
         {
             movingShader.SetLight(DirectionalLight.Main);
             movingShader.SetMatrices(matrices.Texture);
+            ListFacing(camera.Transform.Position);
         }
         var movingMaterial = movingShader.Material;
         for (var i = 0; i < dynamicMeshes.Count; i++)
         {
-            if (dynamicMeshes[i].QuadCount == 0) continue;
+            if (dynamicMeshes[i].DrawnQuads == 0) continue;
             dynamicMeshes[i].Draw(movingMaterial, identity);
             DrawCalls++;
-            QuadCount += dynamicMeshes[i].QuadCount;
+            QuadCount += dynamicMeshes[i].DrawnQuads;
         }
         Raylib_cs.Raylib.EndMode3D();
         LastDrawMs = syncWatch.Elapsed.TotalMilliseconds;
@@ -263,28 +293,35 @@ public sealed class SceneRenderer : IDisposable
     {
         listVersion = BoxRenderer.ListVersion;
         stamp++;
-        boxes.Clear();
         var all = BoxRenderer.All;
+        for (var i = 0; i < all.Count; i++)
+            if (known.TryGetValue(all[i], out var box)) box.Stamp = stamp;
+        foreach (var (r, box) in known)
+        {
+            if (box.Stamp == stamp) continue;
+            leaving.Add(r);
+            Detach(box);
+        }
+        foreach (var r in leaving)
+        {
+            known.Remove(r, out var box);
+            box!.Release();
+            spare.Push(box);
+        }
+        leaving.Clear();
+        boxes.Clear();
         for (var i = 0; i < all.Count; i++)
         {
             var r = all[i];
             if (!known.TryGetValue(r, out var box))
             {
-                box = new RenderBox(r);
+                if (spare.TryPop(out box)) box.Reuse(r);
+                else box = new RenderBox(r);
+                box.Stamp = stamp;
                 known.Add(r, box);
             }
-            box.Stamp = stamp;
             boxes.Add(box);
         }
-        List<BoxRenderer>? gone = null;
-        foreach (var (r, box) in known)
-        {
-            if (box.Stamp == stamp) continue;
-            (gone ??= new List<BoxRenderer>()).Add(r);
-            Detach(box);
-        }
-        if (gone is not null)
-            foreach (var r in gone) known.Remove(r);
         DropEmptyGroups();
     }
 
@@ -307,8 +344,11 @@ public sealed class SceneRenderer : IDisposable
         var moved = box.TakeMoved();
         if ((relocate || (moved && box.ChainBroken())) && box.Locate()) moved = true;
         var rendererChanged = box.Renderer.Version != box.RendererVersion;
+        var rest = box.Rel;
+        var sameAnchor = true;
         if (box.Group is null || box.Group.Anchor != box.Anchor)
         {
+            sameAnchor = false;
             Detach(box);
             box.Group = GroupOf(box.Anchor);
             box.Group.BoxCount++;
@@ -326,6 +366,9 @@ public sealed class SceneRenderer : IDisposable
                 {
                     box.Group.RemoveResting(box);
                     box.Dynamic = true;
+                    // Where it rested, in the same anchor's space: how far it strays is measured from there.
+                    box.RestRel = rest;
+                    box.RestValid = sameAnchor;
                     if (!box.InMoving)
                     {
                         box.InMoving = true;
@@ -411,12 +454,15 @@ public sealed class SceneRenderer : IDisposable
         if (movingDirty) RebuildMoving();
         matricesDirty = false;
         matrices.Reserve(moving.Count);
+        if (movingWorlds.Length < moving.Count) movingWorlds = new Matrix4x4[Math.Max(moving.Count, movingWorlds.Length * 2)];
         for (var i = 0; i < moving.Count; i++)
         {
             var box = moving[i];
-            matrices.Set(i, box.MovingInverse * box.Rel * box.Group!.FrameWorld);
+            movingWorlds[i] = box.MovingInverse * box.Rel * box.Group!.FrameWorld;
+            matrices.Set(i, movingWorlds[i]);
         }
         matrices.Upload(moving.Count);
+        facingStale = true;
         return true;
     }
 
@@ -424,9 +470,11 @@ public sealed class SceneRenderer : IDisposable
     {
         movingDirty = false;
         dynamicBuilder.Clear();
+        if (firstQuads.Length < moving.Count + 1) firstQuads = new int[Math.Max(moving.Count + 1, firstQuads.Length * 2)];
         for (var i = 0; i < moving.Count; i++)
         {
             var box = moving[i];
+            firstQuads[i] = dynamicBuilder.QuadCount;
             // A moving box shows all six faces and no joints: its mesh is moved by its matrix alone, so a face
             // left out against a neighbour, or a joint reaching across to it, would open or stick out at the
             // corners as the box shakes.
@@ -436,6 +484,10 @@ public sealed class SceneRenderer : IDisposable
             dynamicBuilder.Slot = i;
             BoxEmitter.EmitFaces(dynamicBuilder, box);
         }
+        firstQuads[moving.Count] = dynamicBuilder.QuadCount;
+        facing.Capture(dynamicBuilder);
+        cover.Build(moving, dynamicBuilder, firstQuads);
+        facingStale = true;
         var total = dynamicBuilder.QuadCount;
         var needed = (total + QuadMesh.MaxQuads - 1) / QuadMesh.MaxQuads;
         while (dynamicMeshes.Count < needed) dynamicMeshes.Add(QuadMesh.CreateDynamic(dynamicBuilder, QuadMesh.MaxQuads));
@@ -448,11 +500,30 @@ public sealed class SceneRenderer : IDisposable
         }
     }
 
+    // Lists, per moving mesh, the quads that may face the eye (see MovingFacing), again whenever a box or the
+    // eye moved since.
+    private void ListFacing(Vector3 eye)
+    {
+        if (!facingStale && eye == facingEye) return;
+        facingStale = false;
+        facingEye = eye;
+        facing.SetEye(eye, movingWorlds, moving.Count, leaveOutHidden);
+        cover.SetEye(eye, moving, leaveOutHidden);
+        for (var i = 0; i < dynamicMeshes.Count; i++)
+        {
+            var mesh = dynamicMeshes[i];
+            if (mesh.QuadCount == 0) continue;
+            var kept = facing.Fill(i * QuadMesh.MaxQuads, mesh.QuadCount, cover, out var list);
+            mesh.SetIndices(list, kept);
+        }
+    }
+
     public void Dispose()
     {
         foreach (var g in groupList) g.Dispose();
         foreach (var m in dynamicMeshes) m.Dispose();
         dynamicMeshes.Clear();
+        spare.Clear();
         shader?.Dispose();
         movingShader?.Dispose();
         matrices.Dispose();

@@ -1,0 +1,68 @@
+using System.Numerics;
+using Quarlo.Engine;
+using Quarlo.Engine.Raylib.Hosting;
+using Quarlo.Engine.Raylib.Rendering;
+using Quarlo.Engine.Rendering;
+using EngineCore = Quarlo.Engine.Engine;
+
+namespace Quarlo.EndToEnd.Tests;
+
+/// <summary>The scene renderer's bookkeeping, in the shared window.</summary>
+public class SceneRendererTests
+{
+    [Theory]
+    [InlineData(2, 5)]
+    [InlineData(5, 3)]
+    public void BoxesThatReplaceOthersInOneFrameDrawAsInAFreshRenderer(int before, int after)
+    {
+        Assert.True(RaylibHost.HasDisplay(), "the window tests need a display: run them through ./test.sh, which uses xvfb-run");
+        EngineCore.Initialize(new EngineOptions { ScreenWidth = 540, ScreenHeight = 960 });
+        try
+        {
+            var camera = new GameObject("Camera").AddComponent<Camera>();
+            camera.Transform.Position = new Vector3(1, 2, 14);
+            new GameObject("Light").AddComponent<DirectionalLight>();
+            var host = SharedWindow.Get();
+            var old = Block("Old", before);
+            SharedWindow.Frames(SceneRenderer.SettleFrames + 2);
+            // Some of the old boxes are moving when they go, and the new ones come in the same frame: more
+            // of them than went, or fewer.
+            old[0].Transform.Position += new Vector3(0.2f, 0, 0);
+            old[^1].Transform.Position += new Vector3(0, 0.3f, 0);
+            SharedWindow.Frames(1);
+            foreach (var box in old) GameObject.Destroy(box.GameObject);
+            var next = Block("New", after);
+            var wide = new GameObject("Wide").AddComponent<BoxRenderer>();
+            wide.Size = new Vector3(2, 1, 1);
+            wide.Transform.Position = new Vector3(0.5f, after, 0);
+            SharedWindow.Frames(SceneRenderer.SettleFrames + 2);
+
+            using var fresh = new SceneRenderer();
+            Raylib_cs.Raylib.BeginDrawing();
+            fresh.Draw(camera);
+            Raylib_cs.Raylib.EndDrawing();
+            Assert.Equal(next.Count + 1, host.Scene.RestingBoxCount);
+            Assert.Equal(fresh.QuadCount, host.Scene.QuadCount);
+            Assert.True(host.Scene.QuadCount < 6 * next.Count, "faces against neighbours are left out");
+        }
+        finally
+        {
+            EngineCore.Reset();
+        }
+    }
+
+    private static List<BoxRenderer> Block(string name, int edge)
+    {
+        var boxes = new List<BoxRenderer>();
+        for (var x = 0; x < edge; x++)
+            for (var y = 0; y < edge; y++)
+                for (var z = 0; z < edge; z++)
+                {
+                    var box = new GameObject(name).AddComponent<BoxRenderer>();
+                    box.Transform.Position = new Vector3(x, y, z) - new Vector3(edge / 2f);
+                    boxes.Add(box);
+                }
+
+        return boxes;
+    }
+}
