@@ -106,6 +106,12 @@ public sealed class RaylibHost : IHost, IDisposable
 
     public bool IsOpen { get; private set; }
 
+    /// <summary>
+    /// Whether the last frame's picture differed from the one drawn before it (its UI draw list, a box, the
+    /// camera or light, the window): what makes a resting window draw; the F3 overlay and screenshots aside.
+    /// </summary>
+    internal bool LastPictureChanged { get; private set; }
+
     /// <summary>Frames drawn over the kept picture of the background and UI, only the boxes' part of the window anew.</summary>
     internal int KeptPictureFrames { get; private set; }
 
@@ -387,6 +393,7 @@ public sealed class RaylibHost : IHost, IDisposable
         // A new size or background colour, or an uncovered window: the kept picture of the UI is drawn again whole.
         wholePicture = forceDraw || Screen.Width != drawnWidth || Screen.Height != drawnHeight || background != drawnBackground;
         sceneChanged = scene;
+        LastPictureChanged = drawList.Changed | scene | wholePicture;
         var picture = drawList.Changed | scene | wholePicture || pendingScreenshot is not null;
         var overlay = Overlay.Refresh(Work, runClock.Elapsed.TotalSeconds) || Overlay.Visible != drawnOverlay;
         forOverlayOnly = overlay && !picture && Skipping;
