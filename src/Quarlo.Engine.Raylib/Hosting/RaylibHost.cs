@@ -540,6 +540,16 @@ public sealed class RaylibHost : IHost, IDisposable
     private void DrawPicture(Camera? camera, Quarlo.Engine.Rendering.Color bg)
     {
         Raylib_cs.Raylib.ClearBackground(Color32.From(bg.WithAlpha(1f)).ToRaylib());
+        // Under an opaque panel over the whole window (the loading cover) the UI below it cannot show: it is
+        // not drawn, nor are its pictures waited for (the first frame's background is still being made).
+        var cover = UiRenderer.LastCoveringWindow(drawList.Overlay, Screen.Width, Screen.Height);
+        if (cover >= 0)
+        {
+            Scene.Draw(camera);
+            Ui.Draw(drawList.Overlay[cover..]);
+            return;
+        }
+
         if (camera is not null && Scene.IsOpaque && drawList.BehindSceneCount > 0)
         {
             // Filling costs by the pixel in software: an opaque scene drawn first leaves its depth, so the
