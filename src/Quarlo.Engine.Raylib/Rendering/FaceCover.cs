@@ -38,6 +38,10 @@ internal static class FaceCover
     // (a box's check writes only its own mask and reads the filed copies).
     private const int BoxesPerTask = 512;
 
+    // On the thread pool whatever scheduler the caller runs under: one that runs its work on the main
+    // thread would leave the waiting frame nothing to run the other tasks on.
+    private static readonly ParallelOptions OnPool = new() { TaskScheduler = TaskScheduler.Default };
+
     private struct Side
     {
         public RenderBox Box;
@@ -82,7 +86,7 @@ internal static class FaceCover
 
         var tasks = (boxes.Count + BoxesPerTask - 1) / BoxesPerTask;
         if (tasks == 1) Check(boxes, 0, bucket, across, largest);
-        else Parallel.For(0, tasks, t => Check(boxes, t, bucket, across, largest));
+        else Parallel.For(0, tasks, OnPool, t => Check(boxes, t, bucket, across, largest));
         Array.Clear(sides, 0, sideCount);
     }
 

@@ -30,6 +30,7 @@ public sealed class SceneRenderer : IDisposable
 
     // Records of boxes that went, for the next boxes that come: a level's cubes come all at once, and
     // making their records anew (1.3 KB a box) brought on a collection in the frame that shows the level.
+    // A record is only made when none is spare, so there are never more than the most boxes shown at once.
     private readonly Stack<RenderBox> spare = new();
     private readonly List<RenderBox> boxes = new();
     private readonly List<RenderBox> moving = new();
