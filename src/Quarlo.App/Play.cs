@@ -160,7 +160,7 @@ internal static class Play
         var start = StartupTimings.Now;
         window.AfterFrame = _ =>
         {
-            if (window.FrameCount == 1) StartupTimings.Record("first frame", start);
+            if (window.FrameCount == 0) StartupTimings.Record("first frame", start);
             var ready = SceneManager.FindObjectOfType<GameController>()?.IsLevelReady == true;
             if (!ready && window.FrameCount < 600) return;
             window.AfterFrame = null;

@@ -4,7 +4,9 @@ using Quarlo.Engine.Diagnostics;
 using Quarlo.Engine.Logging;
 using Quarlo.Engine.Storage;
 using Quarlo.Game.Art;
+using Quarlo.Game.Data;
 using Quarlo.Game.Data.Config;
+using Quarlo.Game.Data.Levels;
 using Quarlo.Game.Data.Loading;
 using Quarlo.Game.Data.Player;
 using Quarlo.Game.Frame;
@@ -51,7 +53,10 @@ public static class GameBootstrap
     /// </summary>
     public static GamePreparation Prepare(GameOptions options)
     {
-        SoundClips.PrepareInBackground();
+        // Headless, the first scene waits for the clips: they are begun here, beside the store and configuration.
+        // A window has them made once its first scene is shown (see SoundsService.CreateForGame): made beside
+        // the window's opening and the first frames, they slowed those down.
+        if (options.Headless) SoundClips.PrepareInBackground();
         try
         {
             Directory.CreateDirectory(options.DataDir);
@@ -73,7 +78,57 @@ public static class GameBootstrap
             return new GamePreparation(options, store, null, problems);
         }
 
-        return new GamePreparation(options, store, loaded.Meta, Array.Empty<string>());
+        return new GamePreparation(options, store, loaded.Meta, Array.Empty<string>(), ReadFirstShape(options, store, loaded.Meta));
+    }
+
+    /// <summary>
+    /// Starts reading, on a worker, the shape of the level the game will open on, when it opens on play (a
+    /// new player, or a level asked for; see <see cref="FirstScene"/>), so the read and its parsing are done
+    /// while the window opens. Null when it opens on the rooms or the level has no description; a read that
+    /// fails does so as the level's own read would, with the same messages.
+    /// </summary>
+    private static FirstShapeRead? ReadFirstShape(GameOptions options, ISettingsStore store, GameMeta meta)
+    {
+        var level = options.Level ?? store.GetInt(GamePrefs.LEVEL, 1);
+        if (options.Level is null && level >= meta.RoomTutorialStartLevel) return null;
+        if (level is < 1 or > GameDataModel.MaxLevel) return null;
+        string path;
+        try
+        {
+            path = GameDataModel.LevelOf(meta, level).GetShapePath();
+        }
+        catch (InvalidOperationException)
+        {
+            // No level to draw from: the level's set-up says so itself.
+            return null;
+        }
+
+        var root = Path.Combine(options.ContentDir, "StreamingAssets");
+        var read = Task.Run(async () =>
+        {
+            var start = StartupTimings.Now;
+            try
+            {
+                return await Utils.LoadStreamingAssetsLevelShape(path, root).ConfigureAwait(false);
+            }
+            finally
+            {
+                StartupTimings.Record("level shape read", start);
+            }
+        });
+        return new FirstShapeRead(level, path, read);
+    }
+
+    private static FirstShapeRead? firstShape;
+
+    /// <summary>
+    /// The shape read during start-up, when it is the one level <paramref name="level"/> needs (its shape
+    /// file is <paramref name="shapePath"/>); null otherwise. Only the first level set up can take it.
+    /// </summary>
+    internal static Task<LevelShapeData?>? TakeFirstShape(int level, string shapePath)
+    {
+        var early = Interlocked.Exchange(ref firstShape, null);
+        return early is not null && early.Level == level && string.Equals(early.ShapePath, shapePath, StringComparison.Ordinal) ? early.Read : null;
     }
 
     /// <summary>Starts the game from a finished preparation: the store and content in place, then the first scene.</summary>
@@ -81,6 +136,7 @@ public static class GameBootstrap
     {
         var options = prepared.Options;
         Options = options;
+        firstShape = prepared.FirstShape;
         if (prepared.Store is not null) Prefs.Store = prepared.Store;
         Screen.FocusChanged -= SaveOnFocusLoss;
         Screen.FocusChanged += SaveOnFocusLoss;

@@ -136,21 +136,27 @@ public class ProgramTests
         Assert.Contains("frame interval: 119 frames", run.Stdout);
     }
 
-    [Fact]
-    public void ADamagedShapeFileDoesNotStopStartUpAndItsLevelIsSkipped()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ADamagedShapeFileDoesNotStopStartUpAndItsLevelIsSkipped(bool headless)
     {
         var content = QuarloProcess.TempDir();
         CopyDir(QuarloProcess.ContentDir, content);
         var shapes = Path.Combine(content, "StreamingAssets", "LevelShapes");
-        // Level 2's shape is cut off; start-up no longer reads every shape, so the reader finds it when level 2 is built.
+        // Level 2's shape is cut off; start-up reads only the first level's shape, level 2's here, while the
+        // window opens: the fault is reported as the level's own read would report it.
         var meta = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(content, "GameMeta.json")));
         var name = meta.RootElement.GetProperty("GameLevels")[1].GetProperty("LevelShapeName").GetString()!;
         File.WriteAllText(Path.Combine(shapes, name), "{ \"dimension\": [ { \"width\": 2, ");
         var data = QuarloProcess.TempDir();
-        var run = QuarloProcess.Run(Timeout, "--headless", "--autoplay", "--level", "2", "--levels", "1", "--content", content, "--data-dir", data);
+        string[] args = ["--autoplay", "--level", "2", "--levels", "1", "--content", content, "--data-dir", data];
+        var run = QuarloProcess.Run(Timeout, headless ? ["--headless", .. args] : args);
         Assert.True(run.ExitCode == 0, run.Stdout + run.Stderr);
         Assert.Contains("won level 3 in", run.Stdout);
         Assert.Contains(name, File.ReadAllText(Path.Combine(data, "logs", "quarlo.log")));
+        Assert.Single(run.Stderr.Split('\n'), l => l.Contains($"{name}: ", StringComparison.Ordinal) && !l.Contains("trying level", StringComparison.Ordinal));
+        Assert.Single(run.Stderr.Split('\n'), l => l.Contains($"{name} cannot be read; trying level 3", StringComparison.Ordinal));
     }
 
     internal static void CopyDir(string from, string to)

@@ -6,9 +6,10 @@ using Raylib_cs;
 namespace Quarlo.Engine.Raylib.UI;
 
 /// <summary>
-/// The two UI fonts (regular and bold): system TrueType fonts found with fc-match, rasterised at 64 px
-/// with bilinear filtering and an explicit character list (ASCII, Latin-1 and the symbols the game uses).
-/// Without fc-match or a loadable font, raylib's built-in font is used and a warning logged.
+/// The two UI fonts (regular and bold): system TrueType fonts found with fontconfig (in the process, else
+/// with fc-match), rasterised at 64 px with bilinear filtering and an explicit character list (ASCII,
+/// Latin-1 and the symbols the game uses). Without a match or a loadable font, raylib's built-in font is
+/// used and a warning logged.
 /// </summary>
 internal sealed class FontLibrary : IDisposable
 {
@@ -44,7 +45,11 @@ internal sealed class FontLibrary : IDisposable
     {
         if (preparing is not null) return;
         var codepoints = Codepoints();
-        preparing = Task.Run(() => new[] { Rasterise("sans", codepoints), Rasterise("sans:bold", codepoints) });
+        preparing = Task.Run(() =>
+        {
+            var files = FindFonts(Patterns);
+            return new[] { Rasterise(files[0], codepoints), Rasterise(files[1], codepoints) };
+        });
     }
 
     /// <summary>Loads both fonts (call once the window exists); with an atlas, their glyphs go into it.</summary>
@@ -71,9 +76,8 @@ internal sealed class FontLibrary : IDisposable
 
     // What the windowing library's own TrueType loader does, less the texture: glyphs at the base size,
     // packed into one picture with the same padding.
-    private static unsafe Rasterised? Rasterise(string pattern, int[] codepoints)
+    private static unsafe Rasterised? Rasterise(string? path, int[] codepoints)
     {
-        var path = FindFont(pattern);
         if (path is null) return null;
         byte[] file;
         try
@@ -104,7 +108,7 @@ internal sealed class FontLibrary : IDisposable
     {
         if (made is null)
         {
-            Log.Warning($"No system font for \"{pattern}\" (fc-match found none); using the built-in font");
+            Log.Warning($"No system font for \"{pattern}\" (fontconfig found none); using the built-in font");
             return (Raylib_cs.Raylib.GetFontDefault(), false, false);
         }
 
@@ -136,8 +140,20 @@ internal sealed class FontLibrary : IDisposable
         return (font, true, inAtlas);
     }
 
+    private static readonly string[] Patterns = ["sans", "sans:bold"];
+
     /// <summary>The font file fontconfig picks for a pattern, or null.</summary>
-    public static string? FindFont(string pattern)
+    public static string? FindFont(string pattern) => FindFonts([pattern])[0];
+
+    // Fontconfig in the process when its library loads, else the fc-match program; a file that is not
+    // there counts as no match.
+    private static string?[] FindFonts(string[] patterns)
+    {
+        var files = FontConfig.Match(patterns) ?? Array.ConvertAll(patterns, FindWithProgram);
+        return Array.ConvertAll(files, f => f is { Length: > 0 } && File.Exists(f) ? f : null);
+    }
+
+    internal static string? FindWithProgram(string pattern)
     {
         try
         {
@@ -155,7 +171,7 @@ internal sealed class FontLibrary : IDisposable
             if (p is null) return null;
             var output = p.StandardOutput.ReadToEnd().Trim();
             if (!p.WaitForExit(5000)) return null;
-            return p.ExitCode == 0 && output.Length > 0 && File.Exists(output) ? output : null;
+            return p.ExitCode == 0 && output.Length > 0 ? output : null;
         }
         catch (Exception)
         {

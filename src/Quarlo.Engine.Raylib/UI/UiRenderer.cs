@@ -74,6 +74,28 @@ public sealed unsafe class UiRenderer : IDisposable
         Rlgl.DisableDepthTest();
     }
 
+    /// <summary>
+    /// The index of the last command that hides all of a <paramref name="width"/> x <paramref name="height"/>
+    /// window (an opaque, square-cornered, unturned panel over all of it, such as a loading cover), or -1:
+    /// nothing drawn before it can show.
+    /// </summary>
+    public static int LastCoveringWindow(ReadOnlySpan<UiDrawCommand> commands, int width, int height)
+    {
+        var scale = Canvas.Scale;
+        for (var i = commands.Length - 1; i >= 0; i--)
+        {
+            ref readonly var c = ref commands[i];
+            // As DrawOne draws it: a turn of a hundredth of a degree or less is drawn unturned.
+            if (c.Kind != UiDrawKind.Rect || c.Color.A < 1f || c.FillAmount < 1f || c.CornerRadius * scale > 0f || MathF.Abs(c.Rotation) > 0.01f)
+                continue;
+            var center = Canvas.CanvasToScreen(c.Center);
+            var half = c.Size * scale / 2;
+            if (center.X - half.X <= 0f && center.Y - half.Y <= 0f && center.X + half.X >= width && center.Y + half.Y >= height) return i;
+        }
+
+        return -1;
+    }
+
     private void DrawOne(in UiDrawCommand c, float scale)
     {
         var center = Canvas.CanvasToScreen(c.Center);

@@ -23,7 +23,8 @@ public static class ThemeCatalogue
         ["Snow"] = new("Snow", Hex("#e3f2fd"), Hex("#b0c4de"), BackgroundPattern.None, Hex("#0288d1"), Hex("#ffffff")),
     };
 
-    private static readonly Dictionary<string, Sprite> backgrounds = new(StringComparer.Ordinal);
+    // Keyed by the picture's name and the palette's values (a record: compared member by member).
+    private static readonly Dictionary<(string Path, ThemePalette Palette), Sprite> backgrounds = new();
 
     /// <summary>The palette used when there is no theme at all.</summary>
     public static ThemePalette Default => known["Meadow"];
@@ -45,10 +46,10 @@ public static class ThemeCatalogue
     public static Sprite BackgroundOf(LevelThemeSettings? theme)
     {
         var palette = PaletteOf(theme);
-        var key = $"{theme?.BgTexturePath ?? "bg_default"}|{palette}";
+        var key = (theme?.BgTexturePath ?? "bg_default", palette);
         if (!backgrounds.TryGetValue(key, out var sprite))
         {
-            sprite = BackgroundArt.Make(theme?.BgTexturePath ?? "bg_default", palette);
+            sprite = BackgroundArt.Make(key.Item1, palette);
             backgrounds[key] = sprite;
         }
 

@@ -100,10 +100,19 @@ public sealed partial class GameController
         var file = $"{LevelShapeValidator.ShapesFolder}/{data.GetShapePath()}";
         LevelShapeData? shape;
         var readStart = StartupTimings.Now;
+        // The first level's shape may have been read while the window opened.
+        var early = GameBootstrap.TakeFirstShape(level, data.GetShapePath());
         try
         {
-            shape = await Utils.LoadStreamingAssetsLevelShape(data.GetShapePath());
-            StartupTimings.Record("level shape read", readStart);
+            if (early is not null)
+            {
+                shape = await Utils.HandOver(early);
+            }
+            else
+            {
+                shape = await Utils.LoadStreamingAssetsLevelShape(data.GetShapePath());
+                StartupTimings.Record("level shape read", readStart);
+            }
         }
         catch (LevelShapeFileException e)
         {

@@ -21,7 +21,12 @@ public static partial class Utils
     /// Callers treat null as "this level cannot be read".
     /// </returns>
     /// <exception cref="LevelShapeFileException">The text is not valid shape JSON; faults the task.</exception>
-    public static async Task<LevelShapeData?> LoadStreamingAssetsLevelShape(string levelName)
+    public static Task<LevelShapeData?> LoadStreamingAssetsLevelShape(string levelName) =>
+        LoadStreamingAssetsLevelShape(levelName, StreamingAssets.RootPath);
+
+    /// <summary>The same read from the StreamingAssets folder at <paramref name="streamingAssetsRoot"/>.</summary>
+    /// <exception cref="LevelShapeFileException">The text is not valid shape JSON; faults the task.</exception>
+    public static async Task<LevelShapeData?> LoadStreamingAssetsLevelShape(string levelName, string streamingAssetsRoot)
     {
         var file = $"{LevelShapeValidator.ShapesFolder}/{levelName}";
         var nameFault = LevelShapeValidator.CheckName(levelName);
@@ -31,7 +36,7 @@ public static partial class Utils
             return null;
         }
 
-        var shapesDir = Path.Combine(StreamingAssets.RootPath, LevelShapeValidator.ShapesFolder);
+        var shapesDir = Path.Combine(streamingAssetsRoot, LevelShapeValidator.ShapesFolder);
         var path = Path.Combine(shapesDir, levelName);
         if (File.Exists(path) && LevelShapeValidator.CheckContainment(shapesDir, path) is { } linkFault)
         {
@@ -80,5 +85,44 @@ public static partial class Utils
         }
 
         return shape;
+    }
+
+    /// <summary>
+    /// Hands a shape read begun before the frame loop (the first level's, see
+    /// <see cref="GameBootstrap.TakeFirstShape"/>) to the caller's context as a read of its own would
+    /// arrive: with reads completing at once (headless), in this frame step once it has finished; otherwise
+    /// never in the frame step that asks, so that frame is drawn before the level is built.
+    /// </summary>
+    internal static Task<LevelShapeData?> HandOver(Task<LevelShapeData?> read)
+    {
+        var caller = SynchronizationContext.Current;
+        if (caller is null) return read;
+        var atOnce = StreamingAssets.CompleteReadsAtOnce;
+        if (atOnce) ((IAsyncResult)read).AsyncWaitHandle.WaitOne();
+        var asked = Time.FrameCount;
+        var delivered = new TaskCompletionSource<LevelShapeData?>();
+        void Deliver(object? state)
+        {
+            // Finished within the step that asked: once more, into the next one.
+            if (!atOnce && Time.FrameCount == asked)
+            {
+                caller.Post(Deliver, null);
+                return;
+            }
+
+            if (read.IsFaulted) delivered.SetException(read.Exception!.InnerExceptions);
+            else if (read.IsCanceled) delivered.SetCanceled();
+            else
+            {
+                // The read has finished (this runs after its continuation): taking its result does not block.
+#pragma warning disable RS0030
+                delivered.SetResult(read.Result);
+#pragma warning restore RS0030
+            }
+        }
+
+        read.ContinueWith(_ => caller.Post(Deliver, null), CancellationToken.None,
+            TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
+        return delivered.Task;
     }
 }

@@ -15,6 +15,6 @@ public static class SceneServices
     public static void Create(GameMeta meta)
     {
         Services.Create(meta);
-        SoundsService.Create(SoundTable.Create());
+        SoundsService.CreateForGame();
     }
 }

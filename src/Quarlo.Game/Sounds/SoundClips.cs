@@ -24,17 +24,35 @@ public static class SoundClips
     private static readonly Lazy<AudioClip> levelUp = new(() => new AudioClip("levelup", EffectRate, MakeLevelUp()));
     private static readonly Lazy<AudioClip> background = new(() => new AudioClip("bg", MusicRate, MakeBackground()));
 
-    /// <summary>
-    /// Starts making every clip on a worker thread, so the tens of milliseconds the music takes overlap the
-    /// rest of start-up; whoever asks for a clip first waits only for what is left.
-    /// </summary>
-    public static void PrepareInBackground() => Task.Run(() =>
+    private static readonly object MakingGate = new();
+    private static Task? making;
+
+    /// <summary>True once every clip has been made.</summary>
+    public static bool AreMade
     {
-        _ = Background;
-        _ = LevelUp;
-        _ = Pick;
-        _ = Click;
-    });
+        get
+        {
+            lock (MakingGate) return making is { IsCompletedSuccessfully: true };
+        }
+    }
+
+    /// <summary>
+    /// Starts making every clip on a worker thread (once per process) and returns the work, which ends when
+    /// all four exist; whoever asks for a clip first waits only for what is left.
+    /// </summary>
+    public static Task PrepareInBackground()
+    {
+        lock (MakingGate)
+        {
+            return making ??= Task.Run(() =>
+            {
+                _ = Background;
+                _ = LevelUp;
+                _ = Pick;
+                _ = Click;
+            });
+        }
+    }
 
     /// <summary>A soft tick: two short damped tones, no noise.</summary>
     public static AudioClip Click => click.Value;

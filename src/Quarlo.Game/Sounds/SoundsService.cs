@@ -1,5 +1,8 @@
 using Quarlo.Engine;
+using Quarlo.Engine.Assets;
 using Quarlo.Engine.Audio;
+using Quarlo.Engine.Logging;
+using Quarlo.Engine.Tweening;
 using Quarlo.Game.Data.Player;
 using Quarlo.Game.Frame;
 using Quarlo.Game.Frame.Signals;
@@ -23,15 +26,83 @@ public sealed partial class SoundsService : Component
     public SignalBus SignalBus = null!;
     public GameSettings GameSettings = null!;
 
+    // Set while the table's clips are still being made on a worker: the music waits for them.
+    private bool clipsComing;
+
     /// <summary>Adds a kept object holding the service with <paramref name="sounds"/> as its table, and wakes it.</summary>
-    public static SoundsService Create(Sound[] sounds, string name = "SoundsService")
+    public static SoundsService Create(Sound[] sounds, string name = "SoundsService") => Create(sounds, name, clipsComing: false);
+
+    private static SoundsService Create(Sound[] sounds, string name, bool clipsComing)
     {
         var host = new GameObject(name);
         host.SetActive(false);
         var service = host.AddComponent<SoundsService>();
         service.Sounds = sounds;
+        service.clipsComing = clipsComing;
         host.SetActive(true);
         return service;
+    }
+
+    /// <summary>
+    /// The service over the game's <see cref="SoundTable"/>. Making the clips takes a worker about a fifth of
+    /// a second of processor time: in a window the service starts without them, has them made once the
+    /// scene is shown (its first <see cref="LoadingCompleteSignal"/>, or a second after it woke, whichever
+    /// comes first: a scene may wait covered for consent), and takes them, starting the music, in the frame
+    /// step after they are made, so neither start-up nor any frame waits for them. A headless run (reads
+    /// complete at once, see <see cref="StreamingAssets.CompleteReadsAtOnce"/>) makes or waits for them here,
+    /// so it plays out the same every time.
+    /// </summary>
+    public static SoundsService CreateForGame()
+    {
+        if (SoundClips.AreMade || StreamingAssets.CompleteReadsAtOnce) return Create(SoundTable.Create());
+        var service = Create(SoundTable.Create(withClips: false), "SoundsService", clipsComing: true);
+        if (ReferenceEquals(instance, service)) service.MakeClipsOnceShown();
+        return service;
+    }
+
+    private const float LongestWaitForShownScene = 1f;
+
+    private Tween? clipsFallback;
+
+    private void MakeClipsOnceShown()
+    {
+        SignalBus.Subscribe<LoadingCompleteSignal>(BeginClips);
+        clipsFallback = Tweens.DelayedCall(LongestWaitForShownScene, BeginClips).SetUnscaled().SetTarget(this);
+    }
+
+    private void BeginClips()
+    {
+        SignalBus.Unsubscribe<LoadingCompleteSignal>(BeginClips);
+        if (clipsFallback is null) return;
+        clipsFallback.Kill();
+        clipsFallback = null;
+        _ = TakeClipsWhenMadeAsync(SoundClips.PrepareInBackground());
+    }
+
+    // Runs on the frame loop's context: the clips arrive in a frame step, like a finished file read.
+    private async Task TakeClipsWhenMadeAsync(Task making)
+    {
+        try
+        {
+            await making;
+        }
+        catch (Exception e)
+        {
+            Log.Error($"The sounds could not be made: {e.Message}");
+            return;
+        }
+
+        if (IsDestroyed) return;
+        var made = SoundTable.Create();
+        foreach (var sound in Sounds)
+        {
+            sound.Clip = Array.Find(made, m => string.Equals(m.Name, sound.Name, StringComparison.Ordinal))?.Clip;
+            if (sound.Source is { } source) source.Clip = sound.Clip;
+        }
+
+        clipsComing = false;
+        BgLoaded = true;
+        Play("bg");
     }
 
     protected override void Awake()
@@ -57,7 +128,7 @@ public sealed partial class SoundsService : Component
             sound.Source = source;
         }
 
-        BgLoaded = true;
+        BgLoaded = !clipsComing;
         Play("bg");
     }
 

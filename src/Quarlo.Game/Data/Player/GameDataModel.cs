@@ -210,8 +210,14 @@ public sealed class GameDataModel
             level = 1;
         }
 
-        if (level > GameMeta.GameLevels.Count) return new RandomLevel(level - 1, GameMeta.InfinityLevelSettings);
-        return GameMeta.GameLevels[level - 1];
+        return LevelOf(GameMeta, level);
+    }
+
+    /// <summary>The description of level <paramref name="level"/> (1 or more) in <paramref name="meta"/>: see <see cref="GetLevel"/>.</summary>
+    public static IGameLevel LevelOf(GameMeta meta, int level)
+    {
+        if (level > meta.GameLevels.Count) return new RandomLevel(level - 1, meta.InfinityLevelSettings);
+        return meta.GameLevels[level - 1];
     }
 
     /// <summary>The theme picked for the current level: the first draw in [0, count) of <c>new Random(level)</c>.</summary>
