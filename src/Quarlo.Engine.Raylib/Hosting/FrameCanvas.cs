@@ -5,10 +5,11 @@ using Raylib_cs;
 namespace Quarlo.Engine.Raylib.Hosting;
 
 /// <summary>
-/// The last frame's picture, kept in a texture of the window's size. A frame in which only some UI
-/// commands changed (the clock's next second) is drawn again inside their rectangle alone, and the
-/// whole picture is then copied to the window: drawing in software costs by the pixel, and a full frame
-/// (background, HUD, shape) costs many times the copy. Everything else draws the whole picture.
+/// The window's picture without the 3D scene (background and UI alone), kept in a texture of the
+/// window's size. A frame copies it to the window outside the part the scene can cover and draws only
+/// that part anew; when UI commands change (the clock's next second) the kept picture is drawn again
+/// inside their rectangle alone. Drawing in software costs by the pixel, and the background and HUD
+/// cost more to draw than to copy.
 /// </summary>
 internal sealed class FrameCanvas : IDisposable
 {
@@ -87,16 +88,37 @@ internal sealed class FrameCanvas : IDisposable
         valid = target.Id != 0;
     }
 
-    /// <summary>Copies the kept picture to the window as it is (no blending), inside BeginDrawing.</summary>
-    public void Present()
+    /// <summary>
+    /// Copies the kept picture to the window as it is (no blending), inside BeginDrawing, except inside
+    /// <paramref name="hole"/> (in pixels), which the caller draws whole.
+    /// </summary>
+    public void Present(Rectangle hole)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
-        // Render textures are stored bottom row first.
-        var source = new Rectangle(0, 0, target.Texture.Width, -target.Texture.Height);
-        Raylib_cs.Raylib.DrawTextureRec(target.Texture, source, Vector2.Zero, Raylib_cs.Color.White);
+        int w = target.Texture.Width, h = target.Texture.Height;
+        if (hole.Width <= 0 || hole.Height <= 0)
+        {
+            Copy(0, 0, w, h);
+        }
+        else
+        {
+            int left = (int)hole.X, top = (int)hole.Y, right = (int)(hole.X + hole.Width), bottom = (int)(hole.Y + hole.Height);
+            Copy(0, 0, w, top);
+            Copy(0, bottom, w, h - bottom);
+            Copy(0, top, left, bottom - top);
+            Copy(right, top, w - right, bottom - top);
+        }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
+    }
+
+    private void Copy(int x, int y, int width, int height)
+    {
+        if (width <= 0 || height <= 0) return;
+        // Render textures are stored bottom row first.
+        var source = new Rectangle(x, target.Texture.Height - y - height, width, -height);
+        Raylib_cs.Raylib.DrawTextureRec(target.Texture, source, new Vector2(x, y), Raylib_cs.Color.White);
     }
 
     /// <summary>Forgets the picture: the next frame draws all of it.</summary>

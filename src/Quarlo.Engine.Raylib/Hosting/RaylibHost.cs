@@ -26,8 +26,10 @@ namespace Quarlo.Engine.Raylib.Hosting;
 /// <see cref="UiDrawList.BehindScene"/> / <see cref="UiDrawList.Overlay"/>, the same one the pointer hit
 /// test uses; a negative sort order alone does not put a canvas behind the scene.
 /// A frame whose picture would equal the last one drawn (the same UI draw list, no box, camera or light
-/// changed, the same window size, nothing uncovered) is not drawn. With <see cref="RaylibHostOptions.Rest"/>,
-/// <see cref="Run"/> then waits for input or for the next scheduled change (see <see cref="Engine.QuietSeconds"/>)
+/// changed, the same window size, nothing uncovered) is not drawn. Without multisampling the background and
+/// UI are kept in a picture of their own (see <see cref="FrameCanvas"/>), and a frame draws anew only the part
+/// of the window the boxes can reach. With <see cref="RaylibHostOptions.Rest"/>, at a frame not drawn
+/// <see cref="Run"/> waits for input or for the next scheduled change (see <see cref="Engine.QuietSeconds"/>)
 /// instead of running frames that would show nothing new.
 /// </summary>
 public sealed class RaylibHost : IHost, IDisposable
@@ -67,6 +69,7 @@ public sealed class RaylibHost : IHost, IDisposable
     private Quarlo.Engine.Rendering.Color drawnBackground;
     private bool drawnOverlay;
     private bool wholePicture = true;
+    private bool sceneChanged = true;
     private readonly FrameCanvas canvas = new();
     private bool handCursor;
 
@@ -103,6 +106,15 @@ public sealed class RaylibHost : IHost, IDisposable
     public int FramesDrawn { get; private set; }
 
     public bool IsOpen { get; private set; }
+
+    /// <summary>
+    /// Whether the last frame's picture differed from the one drawn before it (its UI draw list, a box, the
+    /// camera or light, the window): what makes a resting window draw; the F3 overlay and screenshots aside.
+    /// </summary>
+    internal bool LastPictureChanged { get; private set; }
+
+    /// <summary>Frames drawn over the kept picture of the background and UI, only the boxes' part of the window anew.</summary>
+    internal int KeptPictureFrames { get; private set; }
 
     /// <summary>Holds off the desktop's screen saver while the game asks for the screen to stay on.</summary>
     /// <summary>
@@ -379,9 +391,11 @@ public sealed class RaylibHost : IHost, IDisposable
         drawList.Build();
         var scene = Scene.Prepare(Camera.Main);
         var background = Camera.Main?.BackgroundColor ?? Quarlo.Engine.Rendering.Color.Black;
-        // Anything but the UI list changed: the whole picture is drawn again.
-        wholePicture = scene | forceDraw || Screen.Width != drawnWidth || Screen.Height != drawnHeight || background != drawnBackground;
-        var picture = drawList.Changed | wholePicture || pendingScreenshot is not null;
+        // A new size or background colour, or an uncovered window: the kept picture of the UI is drawn again whole.
+        wholePicture = forceDraw || Screen.Width != drawnWidth || Screen.Height != drawnHeight || background != drawnBackground;
+        sceneChanged = scene;
+        LastPictureChanged = drawList.Changed | scene | wholePicture;
+        var picture = drawList.Changed | scene | wholePicture || pendingScreenshot is not null;
         var overlay = Overlay.Refresh(Work, runClock.Elapsed.TotalSeconds) || Overlay.Visible != drawnOverlay;
         forOverlayOnly = overlay && !picture && Skipping;
         return picture || overlay || !Skipping;
@@ -473,23 +487,32 @@ public sealed class RaylibHost : IHost, IDisposable
             drawList.Build();
             wholePicture = true;
         }
-        // Multisampling is only for the window's own buffer; skipping unchanged frames off means every frame is drawn whole.
-        if (!Options.Msaa && Skipping)
+        // Multisampling is only for the window's own buffer, which is then drawn whole; so is a frame whose UI
+        // changed all over (a new screen) or while the scene moved too (an animation), which would otherwise
+        // be drawn twice, into the kept picture and over it.
+        var area = Options.Msaa ? null : canvas.DirtyArea(drawList, wholePicture);
+        if (Options.Msaa || (area is null ? drawList.Changed || wholePicture : area.Value.Width > 0 && sceneChanged))
         {
-            var area = canvas.DirtyArea(drawList, wholePicture);
-            if (area is not { Width: <= 0 })
-            {
-                canvas.Begin(area);
-                DrawPicture(camera, bg);
-                canvas.End(area);
-            }
+            canvas.Invalidate();
             Raylib_cs.Raylib.BeginDrawing();
-            canvas.Present();
+            DrawPicture(camera, bg);
         }
         else
         {
+            if (area is not { Width: <= 0 })
+            {
+                canvas.Begin(area);
+                DrawUi(bg);
+                canvas.End(area);
+            }
+            var sceneArea = SceneArea.Of(camera, Screen.Width, Screen.Height);
+            KeptPictureFrames++;
             Raylib_cs.Raylib.BeginDrawing();
+            canvas.Present(sceneArea);
+            // Only where the boxes can reach is the picture drawn anew, the scene with all that lies behind and over it.
+            Raylib_cs.Raylib.BeginScissorMode((int)sceneArea.X, (int)sceneArea.Y, (int)sceneArea.Width, (int)sceneArea.Height);
             DrawPicture(camera, bg);
+            Raylib_cs.Raylib.EndScissorMode();
         }
         if (!prepared) Overlay.Refresh(Work, runClock.Elapsed.TotalSeconds);
         Overlay.Draw();
@@ -505,6 +528,14 @@ public sealed class RaylibHost : IHost, IDisposable
             if (!ScreenCapture.Save(path)) screenshotFailed = true;
         }
         Raylib_cs.Raylib.EndDrawing();
+    }
+
+    // The picture without the scene, as the kept picture holds it.
+    private void DrawUi(Quarlo.Engine.Rendering.Color bg)
+    {
+        Raylib_cs.Raylib.ClearBackground(Color32.From(bg.WithAlpha(1f)).ToRaylib());
+        Ui.Draw(drawList.BehindScene);
+        Ui.Draw(drawList.Overlay);
     }
 
     private void DrawPicture(Camera? camera, Quarlo.Engine.Rendering.Color bg)
@@ -559,6 +590,8 @@ public sealed class RaylibHost : IHost, IDisposable
         if (Quarlo.Engine.Rendering.Sprite.PrepareForUi == PrepareForUi) Quarlo.Engine.Rendering.Sprite.PrepareForUi = null;
         if (!IsOpen) return;
         IsOpen = false;
+        // The window goes first, so quitting looks instant while the sound fades out and its device closes.
+        if (!Options.Hidden) Raylib_cs.Raylib.SetWindowState(ConfigFlags.HiddenWindow);
         if (EnginePlatform.ScreenAwakeHandler == screenSaver.Request) EnginePlatform.ScreenAwakeHandler = null;
         if (MainThreadContext.Posted == OnPosted) MainThreadContext.Posted = null;
         waker?.Dispose();

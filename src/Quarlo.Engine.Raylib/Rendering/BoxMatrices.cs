@@ -17,10 +17,22 @@ internal sealed unsafe class BoxMatrices : IDisposable
 
     public Texture2D Texture { get; private set; }
 
-    /// <summary>Makes room for <paramref name="count"/> boxes (the texture grows by whole rows).</summary>
-    public void Reserve(int count)
+    /// <summary>The matrices, twelve floats a box in slot order (three rows: x, y, z).</summary>
+    public float[] Rows => data;
+
+    /// <summary>
+    /// Makes room for <paramref name="count"/> boxes (the texture grows by whole rows; none is made unless
+    /// <paramref name="texture"/>).
+    /// </summary>
+    public void Reserve(int count, bool texture = true)
     {
         var need = Math.Max(1, (count + PerRow - 1) / PerRow);
+        if (!texture)
+        {
+            if (data.Length < need * Width * 4) Array.Resize(ref data, Math.Max(need, rows * 2) * Width * 4);
+            rows = Math.Max(rows, data.Length / (Width * 4));
+            return;
+        }
         if (need <= rows && Texture.Id != 0) return;
         var grown = Math.Max(need, rows * 2);
         if (Texture.Id != 0) Rlgl.UnloadTexture(Texture.Id);

@@ -9,8 +9,11 @@ namespace Quarlo.Engine.Raylib.Rendering;
 /// this is per face), and the face picture from the atlas laid over the vertex colour (premultiplied) and
 /// tinted by it, so light pictures take the box's colour.
 /// Face coordinates (second texture coordinate) outside 0..1 mark the dark joints between grid cubes.
-/// The moving variant takes each vertex through its box's matrix, read from a float texture by the
-/// slot in the tangent stream, so moving boxes are moved without writing their vertices again.
+/// The moving variant takes each vertex through its box's matrix, found by the slot in the tangent stream, so
+/// moving boxes are moved without writing their vertices again. The matrices of a batch of
+/// <see cref="Batch"/> boxes are given as a uniform array before each batch is drawn; a software renderer
+/// fetches those far faster than texels of a float texture in its vertex stage. Where a driver takes no array
+/// that large, the matrices are read from a float texture instead (see <see cref="BoxMatrices"/>).
 /// </summary>
 internal sealed unsafe class BoxShader : IDisposable
 {
@@ -41,9 +44,12 @@ internal sealed unsafe class BoxShader : IDisposable
         }
         """;
 
+    /// <summary>Moving boxes drawn per draw call: the slot in a vertex counts from the first box of its batch.</summary>
+    public const int Batch = 512;
+
     // Moving boxes: vertices in their anchor's space as they were when the mesh was written, moved by
-    // their box's matrix (three texels of a float texture, row = slot) into world space each frame.
-    private static readonly string MovingVertex = $$"""
+    // their box's matrix (three rows: a uniform array, or texels of a float texture, row = slot) into world space.
+    private static string MovingVertex(bool rowsInUniforms) => $$"""
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
@@ -52,7 +58,7 @@ internal sealed unsafe class BoxShader : IDisposable
         in vec2 vertexTexCoord2;
         in vec4 vertexTangent;
         uniform mat4 mvp;
-        uniform sampler2D texture1;
+        {{(rowsInUniforms ? $"uniform vec4 rows[{3 * Batch}];" : "uniform sampler2D texture1;\n        uniform int slotBase;")}}
         uniform vec3 lightDir;
         uniform vec3 lightColor;
         uniform float ambient;
@@ -63,10 +69,17 @@ internal sealed unsafe class BoxShader : IDisposable
         void main()
         {
             int slot = int(vertexTangent.x + 0.5);
-            ivec2 at = ivec2((slot % {{BoxMatrices.PerRow}}) * 3, slot / {{BoxMatrices.PerRow}});
-            vec4 rx = texelFetch(texture1, at, 0);
-            vec4 ry = texelFetch(texture1, at + ivec2(1, 0), 0);
-            vec4 rz = texelFetch(texture1, at + ivec2(2, 0), 0);
+        {{(rowsInUniforms ? """
+                vec4 rx = rows[slot * 3];
+                vec4 ry = rows[slot * 3 + 1];
+                vec4 rz = rows[slot * 3 + 2];
+        """ : $$"""
+                slot += slotBase;
+                ivec2 at = ivec2((slot % {{BoxMatrices.PerRow}}) * 3, slot / {{BoxMatrices.PerRow}});
+                vec4 rx = texelFetch(texture1, at, 0);
+                vec4 ry = texelFetch(texture1, at + ivec2(1, 0), 0);
+                vec4 rz = texelFetch(texture1, at + ivec2(2, 0), 0);
+        """)}}
             vec4 p = vec4(vertexPosition, 1.0);
             vec3 world = vec3(dot(rx, p), dot(ry, p), dot(rz, p));
             vec3 n = normalize(vec3(dot(rx.xyz, vertexNormal), dot(ry.xyz, vertexNormal), dot(rz.xyz, vertexNormal)));
@@ -102,10 +115,20 @@ internal sealed unsafe class BoxShader : IDisposable
     private readonly int lightDirLoc;
     private readonly int lightColorLoc;
     private readonly int ambientLoc;
+    private readonly int rowsLoc = -1;
+    private readonly int slotBaseLoc = -1;
 
-    public BoxShader(Texture2D atlas, bool moving = false)
+    /// <summary>
+    /// The shader of resting boxes; with <paramref name="moving"/> that of moving boxes, their matrices in a uniform
+    /// array when <paramref name="rowsInUniforms"/>, else in a float texture.
+    /// </summary>
+    public BoxShader(Texture2D atlas, bool moving = false, bool rowsInUniforms = false)
     {
-        Shader = Raylib_cs.Raylib.LoadShaderFromMemory(moving ? MovingVertex : Vertex, Fragment);
+        Shader = Raylib_cs.Raylib.LoadShaderFromMemory(moving ? MovingVertex(rowsInUniforms) : Vertex, Fragment);
+        Loaded = Shader.Id != Rlgl.GetShaderIdDefault();
+        RowsInUniforms = moving && rowsInUniforms;
+        if (moving && rowsInUniforms) rowsLoc = Raylib_cs.Raylib.GetShaderLocation(Shader, "rows");
+        if (moving && !rowsInUniforms) slotBaseLoc = Raylib_cs.Raylib.GetShaderLocation(Shader, "slotBase");
         lightDirLoc = Raylib_cs.Raylib.GetShaderLocation(Shader, "lightDir");
         lightColorLoc = Raylib_cs.Raylib.GetShaderLocation(Shader, "lightColor");
         ambientLoc = Raylib_cs.Raylib.GetShaderLocation(Shader, "ambient");
@@ -116,6 +139,12 @@ internal sealed unsafe class BoxShader : IDisposable
     }
 
     public Shader Shader { get; }
+
+    /// <summary>The driver compiled and linked it (raylib puts its default shader in place otherwise).</summary>
+    public bool Loaded { get; }
+
+    /// <summary>Moving boxes' matrices are set per batch as a uniform array (<see cref="SetBatch"/>), not read from a texture.</summary>
+    public bool RowsInUniforms { get; }
 
     public Material Material;
 
@@ -134,6 +163,22 @@ internal sealed unsafe class BoxShader : IDisposable
 
     /// <summary>The texture the moving boxes' shader reads their matrices from (texture unit 1).</summary>
     public void SetMatrices(Texture2D matrices) => Material.Maps[(int)MaterialMapIndex.Metalness].Texture = matrices;
+
+    /// <summary>
+    /// Before drawing the batch of moving boxes from slot <paramref name="first"/>: their <paramref name="count"/>
+    /// matrices (uniform array), or where the batch starts in the matrix texture.
+    /// </summary>
+    public void SetBatch(BoxMatrices matrices, int first, int count)
+    {
+        if (RowsInUniforms)
+        {
+            if (count <= 0) return;
+            fixed (float* rows = &matrices.Rows[first * 12])
+                Raylib_cs.Raylib.SetShaderValueV(Shader, rowsLoc, rows, ShaderUniformDataType.Vec4, count * 3);
+            return;
+        }
+        Raylib_cs.Raylib.SetShaderValue(Shader, slotBaseLoc, &first, ShaderUniformDataType.Int);
+    }
 
     public void Dispose()
     {

@@ -24,8 +24,11 @@ internal sealed class MovingFacing
 
     public int QuadCount { get; private set; }
 
-    /// <summary>Notes every quad of the moving mesh just written (the builder's slots give each quad's box).</summary>
-    public void Capture(QuadBuilder b)
+    /// <summary>
+    /// Notes every quad of the moving mesh just written; box i wrote quads [<paramref name="firstQuad"/>[i],
+    /// <paramref name="firstQuad"/>[i + 1]).
+    /// </summary>
+    public void Capture(QuadBuilder b, int[] firstQuad, int boxes)
     {
         var n = b.QuadCount;
         if (corners.Length < n)
@@ -47,8 +50,9 @@ internal sealed class MovingFacing
             // Both triangles (0 1 2, 0 2 3) of a flat quad wind the same way; the sum also holds for a sliver.
             var normal = Vector3.Cross(v1 - v0, v2 - v0) + Vector3.Cross(v2 - v0, v3 - v0);
             normals[q] = normal.LengthSquared() > 0 ? Vector3.Normalize(normal) : Vector3.Zero;
-            slots[q] = (int)b.Slots[q * 16];
         }
+        for (var i = 0; i < boxes; i++)
+            for (var q = firstQuad[i]; q < firstQuad[i + 1]; q++) slots[q] = i;
         QuadCount = n;
     }
 

@@ -45,6 +45,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly MovingFacing facing = new();
     private readonly LayerCover cover = new();
     private int[] firstQuads = new int[65];
+    private int[] meshFirsts = new int[4];
     private Matrix4x4[] movingWorlds = new Matrix4x4[64];
     private bool facingStale = true;
     private bool leaveOutHidden = true;
@@ -156,7 +157,7 @@ public sealed class SceneRenderer : IDisposable
 
         atlas ??= new SpriteAtlas();
         shader ??= new BoxShader(atlas.Texture);
-        movingShader ??= new BoxShader(atlas.Texture, moving: true);
+        movingShader ??= MovingShader(atlas.Texture);
         syncWatch.Restart();
         Sync();
         LastSyncMs = syncWatch.Elapsed.TotalMilliseconds;
@@ -206,13 +207,15 @@ public sealed class SceneRenderer : IDisposable
         if (moving.Count > 0)
         {
             movingShader.SetLight(DirectionalLight.Main);
-            movingShader.SetMatrices(matrices.Texture);
+            if (!movingShader.RowsInUniforms) movingShader.SetMatrices(matrices.Texture);
             ListFacing(camera.Transform.Position);
         }
         var movingMaterial = movingShader.Material;
         for (var i = 0; i < dynamicMeshes.Count; i++)
         {
             if (dynamicMeshes[i].DrawnQuads == 0) continue;
+            var first = i * BoxShader.Batch;
+            movingShader.SetBatch(matrices, first, Math.Min(BoxShader.Batch, moving.Count - first));
             dynamicMeshes[i].Draw(movingMaterial, identity);
             DrawCalls++;
             QuadCount += dynamicMeshes[i].DrawnQuads;
@@ -453,7 +456,8 @@ public sealed class SceneRenderer : IDisposable
                 if (moving[i].MovingMeshStale()) movingDirty = true;
         if (movingDirty) RebuildMoving();
         matricesDirty = false;
-        matrices.Reserve(moving.Count);
+        var texture = !movingShader!.RowsInUniforms;
+        matrices.Reserve(moving.Count, texture);
         if (movingWorlds.Length < moving.Count) movingWorlds = new Matrix4x4[Math.Max(moving.Count, movingWorlds.Length * 2)];
         for (var i = 0; i < moving.Count; i++)
         {
@@ -461,7 +465,7 @@ public sealed class SceneRenderer : IDisposable
             movingWorlds[i] = box.MovingInverse * box.Rel * box.Group!.FrameWorld;
             matrices.Set(i, movingWorlds[i]);
         }
-        matrices.Upload(moving.Count);
+        if (texture) matrices.Upload(moving.Count);
         facingStale = true;
         return true;
     }
@@ -475,26 +479,28 @@ public sealed class SceneRenderer : IDisposable
         {
             var box = moving[i];
             firstQuads[i] = dynamicBuilder.QuadCount;
+            dynamicBuilder.Slot = i % BoxShader.Batch;
             // A moving box shows all six faces and no joints: its mesh is moved by its matrix alone, so a face
             // left out against a neighbour, or a joint reaching across to it, would open or stick out at the
             // corners as the box shakes.
             box.NeighbourMask = 0;
             box.Gaps = default;
             box.MarkMovingBuilt();
-            dynamicBuilder.Slot = i;
             BoxEmitter.EmitFaces(dynamicBuilder, box);
         }
         firstQuads[moving.Count] = dynamicBuilder.QuadCount;
-        facing.Capture(dynamicBuilder);
+        facing.Capture(dynamicBuilder, firstQuads, moving.Count);
         cover.Build(moving, dynamicBuilder, firstQuads);
         facingStale = true;
-        var total = dynamicBuilder.QuadCount;
-        var needed = (total + QuadMesh.MaxQuads - 1) / QuadMesh.MaxQuads;
-        while (dynamicMeshes.Count < needed) dynamicMeshes.Add(QuadMesh.CreateDynamic(dynamicBuilder, QuadMesh.MaxQuads));
+        // One mesh per batch of boxes, drawn with that batch's matrices.
+        var batches = (moving.Count + BoxShader.Batch - 1) / BoxShader.Batch;
+        while (dynamicMeshes.Count < batches) dynamicMeshes.Add(QuadMesh.CreateDynamic(dynamicBuilder, BoxShader.Batch * 6));
+        if (meshFirsts.Length < dynamicMeshes.Count) meshFirsts = new int[dynamicMeshes.Count * 2];
         for (var i = 0; i < dynamicMeshes.Count; i++)
         {
-            var first = i * QuadMesh.MaxQuads;
-            var count = Math.Clamp(total - first, 0, QuadMesh.MaxQuads);
+            var first = firstQuads[Math.Min(i * BoxShader.Batch, moving.Count)];
+            var count = firstQuads[Math.Min((i + 1) * BoxShader.Batch, moving.Count)] - first;
+            meshFirsts[i] = first;
             if (count == 0 && dynamicMeshes[i].QuadCount == 0) continue;
             dynamicMeshes[i].Update(dynamicBuilder, first, count);
         }
@@ -513,9 +519,18 @@ public sealed class SceneRenderer : IDisposable
         {
             var mesh = dynamicMeshes[i];
             if (mesh.QuadCount == 0) continue;
-            var kept = facing.Fill(i * QuadMesh.MaxQuads, mesh.QuadCount, cover, out var list);
+            var kept = facing.Fill(meshFirsts[i], mesh.QuadCount, cover, out var list);
             mesh.SetIndices(list, kept);
         }
+    }
+
+    // Matrices in a uniform array where the driver takes one that large, else in a float texture.
+    private static BoxShader MovingShader(Texture2D atlas)
+    {
+        var shader = new BoxShader(atlas, moving: true, rowsInUniforms: true);
+        if (shader.Loaded) return shader;
+        shader.Dispose();
+        return new BoxShader(atlas, moving: true);
     }
 
     public void Dispose()
