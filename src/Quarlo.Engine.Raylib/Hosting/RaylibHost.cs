@@ -534,6 +534,13 @@ public sealed class RaylibHost : IHost, IDisposable
     private void DrawUi(Quarlo.Engine.Rendering.Color bg)
     {
         Raylib_cs.Raylib.ClearBackground(Color32.From(bg.WithAlpha(1f)).ToRaylib());
+        var cover = UiRenderer.LastCoveringWindow(drawList.Overlay, Screen.Width, Screen.Height);
+        if (cover >= 0)
+        {
+            Ui.Draw(drawList.Overlay[cover..]);
+            return;
+        }
+
         Ui.Draw(drawList.BehindScene);
         Ui.Draw(drawList.Overlay);
     }
