@@ -589,6 +589,8 @@ public sealed class RaylibHost : IHost, IDisposable
         if (Quarlo.Engine.Rendering.Sprite.PrepareForUi == PrepareForUi) Quarlo.Engine.Rendering.Sprite.PrepareForUi = null;
         if (!IsOpen) return;
         IsOpen = false;
+        // The window goes first, so quitting looks instant while the sound fades out and its device closes.
+        if (!Options.Hidden) Raylib_cs.Raylib.SetWindowState(ConfigFlags.HiddenWindow);
         if (EnginePlatform.ScreenAwakeHandler == screenSaver.Request) EnginePlatform.ScreenAwakeHandler = null;
         if (MainThreadContext.Posted == OnPosted) MainThreadContext.Posted = null;
         waker?.Dispose();
