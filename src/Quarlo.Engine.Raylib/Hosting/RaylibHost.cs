@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Quarlo.Engine.Assets;
+using Quarlo.Engine.Audio;
 using Quarlo.Engine.Diagnostics;
 using Quarlo.Engine.Events;
 using Quarlo.Engine.Hosting;
@@ -48,7 +49,7 @@ public sealed class RaylibHost : IHost, IDisposable
     private readonly Stopwatch runClock = Stopwatch.StartNew();
     private double nextFrameAt;
     private double lastFrameStart = double.NaN;
-    private RaylibAudioBackend? audio;
+    private Task<RaylibAudioBackend?>? audioOpening;
     private readonly FrameLoop loop;
     private bool inFrame;
     private string? pendingScreenshot;
@@ -185,18 +186,22 @@ public sealed class RaylibHost : IHost, IDisposable
         Raylib_cs.Raylib.SetConfigFlags(flags);
         // The fonts are rasterised on a worker while the window opens.
         Ui.BeginPrepare();
-        // The sound device needs nothing of the window: it opens on a worker while the window does (the
-        // environment it reads is set here first, as changing it beside another thread's reads is unsafe).
+        // The environment the sound device reads is set here first, as changing it beside another thread's reads is unsafe.
         if (Options.Audio) RaylibAudioBackend.PrepareProcess();
-        var opening = Options.Audio ? Task.Run(() => StartupTimings.Measure("audio", RaylibAudioBackend.Open)) : null;
         var start = StartupTimings.Now;
         Raylib_cs.Raylib.InitWindow(Options.Width, Options.Height, Options.Title);
         StartupTimings.Record("window", start);
         if (!Raylib_cs.Raylib.IsWindowReady())
         {
-            JoinAudio(opening)?.Dispose();
             Log.Error("the window could not be opened");
             return false;
+        }
+        // The sound device needs nothing of the window: it opens on a worker once the window is open (the
+        // libraries it loads beside the window's held the window up), and the first sound takes it.
+        if (Options.Audio)
+        {
+            audioOpening = Task.Run(() => StartupTimings.Measure("audio", RaylibAudioBackend.Open));
+            EngineAudio.InstallWhenOpen(AsBackend(audioOpening));
         }
         IsOpen = true;
         StreamingAssets.CompleteReadsAtOnce = false;
@@ -210,16 +215,12 @@ public sealed class RaylibHost : IHost, IDisposable
         Raylib_cs.Raylib.SetTargetFPS(0);
         Screen.SetSize(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
         StartupTimings.Measure("fonts and HUD textures", Ui.Load);
-        if (opening is not null)
-        {
-            audio = StartupTimings.Measure("wait for audio", () => JoinAudio(opening));
-            if (audio is not null) EngineAudio.Backend = audio;
-        }
         return true;
     }
 
-    // Joined before the first frame, once the window and fonts are up: opening the device takes less
-    // than the window, so this rarely waits, and no clip has been played yet.
+    private static async Task<IAudioBackend?> AsBackend(Task<RaylibAudioBackend?> opening) => await opening.ConfigureAwait(false);
+
+    // The device is closed with the window: one still opening then is waited for.
 #pragma warning disable RS0030
     private static RaylibAudioBackend? JoinAudio(Task<RaylibAudioBackend?>? opening) => opening?.GetAwaiter().GetResult();
 #pragma warning restore RS0030
@@ -563,6 +564,13 @@ public sealed class RaylibHost : IHost, IDisposable
     private void DrawUi(Quarlo.Engine.Rendering.Color bg)
     {
         Raylib_cs.Raylib.ClearBackground(Color32.From(bg.WithAlpha(1f)).ToRaylib());
+        var cover = UiRenderer.LastCoveringWindow(drawList.Overlay, Screen.Width, Screen.Height);
+        if (cover >= 0)
+        {
+            Ui.Draw(drawList.Overlay[cover..]);
+            return;
+        }
+
         Ui.Draw(drawList.BehindScene);
         Ui.Draw(drawList.Overlay);
     }
@@ -627,11 +635,15 @@ public sealed class RaylibHost : IHost, IDisposable
         waker = null;
         wakerTried = false;
         screenSaver.Dispose();
-        if (audio is not null)
+        if (audioOpening is not null)
         {
-            if (EngineAudio.Backend == audio) EngineAudio.Backend = null!;
-            audio.Dispose();
-            audio = null;
+            var audio = JoinAudio(audioOpening);
+            audioOpening = null;
+            if (audio is not null)
+            {
+                if (EngineAudio.Backend == audio) EngineAudio.Backend = null!;
+                audio.Dispose();
+            }
         }
         canvas.Dispose();
         Scene.Dispose();

@@ -25,6 +25,7 @@ internal sealed class LayerCover
     // How far the lattice's reach around a cell is worked out (cells to each side within the layer).
     private const int MaxReach = 3;
     private const float Snap = 1e-3f;
+    private const int MinBoxes = 64;
 
     private readonly List<Lattice> lattices = new();
     private readonly Dictionary<AnchorGroup, Lattice> byGroup = new();
@@ -74,6 +75,9 @@ internal sealed class LayerCover
     {
         lattices.Clear();
         byGroup.Clear();
+        quadCount = 0;
+        // A few boxes moving (a tap's fly-off or slide) cost less to draw whole than the lattice costs to work out.
+        if (moving.Count < MinBoxes) return;
         if (boxLattice.Length < moving.Count) boxLattice = new int[Math.Max(moving.Count, boxLattice.Length * 2)];
         for (var i = 0; i < moving.Count; i++)
         {
@@ -138,6 +142,7 @@ internal sealed class LayerCover
     /// </summary>
     public void SetEye(Vector3 eye, List<RenderBox> moving, bool leaveOut)
     {
+        if (lattices.Count == 0) return;
         foreach (var lattice in lattices)
         {
             lattice.Off = leaveOut ? 0 : float.PositiveInfinity;

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Text;
+using Quarlo.Engine.Diagnostics;
 using Quarlo.Engine.Logging;
 using Raylib_cs;
 
@@ -45,10 +46,13 @@ internal sealed class FontLibrary : IDisposable
     {
         if (preparing is not null) return;
         var codepoints = Codepoints();
-        preparing = Task.Run(() =>
+        // The two fonts are rasterised side by side, the bold one on a worker of its own.
+        preparing = Task.Run(async () =>
         {
-            var files = FindFonts(Patterns);
-            return new[] { Rasterise(files[0], codepoints), Rasterise(files[1], codepoints) };
+            var files = StartupTimings.Measure("font files", () => FindFonts(Patterns));
+            var bold = Task.Run(() => StartupTimings.Measure("bold font", () => Rasterise(files[1], codepoints)));
+            var regular = StartupTimings.Measure("regular font", () => Rasterise(files[0], codepoints));
+            return new[] { regular, await bold.ConfigureAwait(false) };
         });
     }
 

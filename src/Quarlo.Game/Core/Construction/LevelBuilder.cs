@@ -90,7 +90,7 @@ public sealed class LevelBuilder
         if (level >= c.GameMeta.SpecialCubesStartLevel) MakeSpecialsCubes(random);
         else c.TopBar.SetupSpecials(0);
         CreateCubeObjects(dimension);
-        ShowAppearAnimation2(level, dimension, c.objectsMatrix);
+        ShowAppearAnimation2(level, dimension, c._allCubes);
         Seed = seed;
         c.CameraFit?.Fit(c.Container, c._allCubes);
     }
@@ -298,7 +298,7 @@ public sealed class LevelBuilder
             }
         }
 
-        ShowAppearAnimation2(level, dimension, c.objectsMatrix);
+        ShowAppearAnimation2(level, dimension, c._allCubes);
         if (level is 5 or 35 && c.TutorialController is not null) c.TutorialController.CubesContainer = c.CubesContainer;
         c.TopBar.SetupSpecials(0);
     }
@@ -308,16 +308,19 @@ public sealed class LevelBuilder
         c.Y < matrix.GetLength(1) && c.Z < matrix.GetLength(2);
 
     /// <summary>Puts every cube at its cell (a 2x1 cube between its two cells), then starts the level's lesson.</summary>
-    public void ShowAppearAnimation2(int level, LevelShapeDataDimension dimension, CubeObject?[,,] matrix)
+    /// <remarks>
+    /// Goes through the level's cube list, which holds exactly the cubes of the grid: once per cube and in
+    /// the order they were made (their order in memory) instead of once per cell of the grid.
+    /// </remarks>
+    public void ShowAppearAnimation2(int level, LevelShapeDataDimension dimension, IReadOnlyList<CubeObject> cubes)
     {
-        for (var x = 0; x < dimension.Width; x++)
-            for (var y = 0; y < dimension.Height; y++)
-                for (var z = 0; z < dimension.Depth; z++)
-                {
-                    var cube = matrix[x, y, z];
-                    if (cube is null) continue;
-                    cube.Transform.LocalPosition = RestPosition(cube, dimension);
-                }
+        for (var i = 0; i < cubes.Count; i++)
+        {
+            var cube = cubes[i];
+            // A prepared cube without cells is not on the grid and stays where its container has it.
+            if (cube.Position is not { Count: > 0 }) continue;
+            cube.Transform.LocalPosition = RestPosition(cube, dimension);
+        }
 
         if (level == 1) controller.TutorialController?.ShowTutor_1(controller.CubesContainer);
         else if (level == 35) controller.TutorialController?.ShowTutor_3(controller.CubesContainer);
