@@ -8,8 +8,9 @@ namespace Quarlo.Engine.Raylib.Hosting;
 /// The window's picture without the 3D scene (background and UI alone), kept in a texture of the
 /// window's size. A frame copies it to the window outside the part the scene can cover and draws only
 /// that part anew; when UI commands change (the clock's next second) the kept picture is drawn again
-/// inside their rectangle alone. Drawing in software costs by the pixel, and the background and HUD
-/// cost more to draw than to copy.
+/// inside their rectangle alone. At rest, where the UI changes alone, it takes in the scene too (see
+/// <see cref="HeldScene"/>) and stands for the whole window. Drawing in software costs by the pixel, and
+/// the background and HUD cost more to draw than to copy.
 /// </summary>
 internal sealed class FrameCanvas : IDisposable
 {
@@ -21,6 +22,12 @@ internal sealed class FrameCanvas : IDisposable
     private readonly List<UiDrawCommand> changes = new();
     private RenderTexture2D target;
     private bool valid;
+
+    /// <summary>
+    /// Where the kept picture also holds the scene as last drawn (at rest, where the UI changes alone), or
+    /// null where it holds background and UI alone.
+    /// </summary>
+    public Rectangle? HeldScene { get; set; }
 
     /// <summary>
     /// The part of the window the next frame must draw again, in pixels; null for all of it (a first
@@ -76,6 +83,7 @@ internal sealed class FrameCanvas : IDisposable
             if (target.Id != 0) Raylib_cs.Raylib.UnloadRenderTexture(target);
             target = Raylib_cs.Raylib.LoadRenderTexture(Screen.Width, Screen.Height);
             valid = false;
+            HeldScene = null;
         }
         Raylib_cs.Raylib.BeginTextureMode(target);
         if (area is { } a) Raylib_cs.Raylib.BeginScissorMode((int)a.X, (int)a.Y, (int)a.Width, (int)a.Height);
@@ -122,12 +130,17 @@ internal sealed class FrameCanvas : IDisposable
     }
 
     /// <summary>Forgets the picture: the next frame draws all of it.</summary>
-    public void Invalidate() => valid = false;
+    public void Invalidate()
+    {
+        valid = false;
+        HeldScene = null;
+    }
 
     public void Dispose()
     {
         if (target.Id != 0) Raylib_cs.Raylib.UnloadRenderTexture(target);
         target = default;
         valid = false;
+        HeldScene = null;
     }
 }

@@ -487,11 +487,11 @@ public sealed class RaylibHost : IHost, IDisposable
             drawList.Build();
             wholePicture = true;
         }
-        // Multisampling is only for the window's own buffer, which is then drawn whole; so is a frame whose UI
-        // changed all over (a new screen) or while the scene moved too (an animation), which would otherwise
-        // be drawn twice, into the kept picture and over it.
+        // Multisampling is only for the window's own buffer, which is then drawn whole; so is a frame of a new
+        // window size or background, or whose UI changed while the scene moved too (an animation), which
+        // would otherwise be drawn twice, into the kept picture and over it.
         var area = Options.Msaa ? null : canvas.DirtyArea(drawList, wholePicture);
-        if (Options.Msaa || (area is null ? drawList.Changed || wholePicture : area.Value.Width > 0 && sceneChanged))
+        if (Options.Msaa || wholePicture || (sceneChanged && drawList.Changed))
         {
             canvas.Invalidate();
             Raylib_cs.Raylib.BeginDrawing();
@@ -499,20 +499,50 @@ public sealed class RaylibHost : IHost, IDisposable
         }
         else
         {
+            var sceneArea = SceneArea.Of(camera, Screen.Width, Screen.Height);
+            KeptPictureFrames++;
+            if (canvas.HeldScene is { } held && (sceneChanged || area is null))
+            {
+                // The boxes moved: where the kept picture holds them it goes back to background and UI alone.
+                if (area is not null)
+                {
+                    canvas.Begin(held);
+                    DrawUi(bg);
+                    canvas.End(held);
+                }
+                canvas.HeldScene = null;
+            }
+            var holdsScene = canvas.HeldScene is not null;
             if (area is not { Width: <= 0 })
             {
                 canvas.Begin(area);
-                DrawUi(bg);
+                if (holdsScene) DrawPicture(camera, bg);
+                else DrawUi(bg);
                 canvas.End(area);
             }
-            var sceneArea = SceneArea.Of(camera, Screen.Width, Screen.Height);
-            KeptPictureFrames++;
+            // At rest in the window's own loop a change of the UI alone (the clock's second) takes the scene
+            // into the kept picture once, so the next such changes are drawn inside their rectangle alone.
+            if (!holdsScene && Skipping && drawList.Changed && !sceneChanged)
+            {
+                canvas.Begin(sceneArea);
+                DrawPicture(camera, bg);
+                canvas.End(sceneArea);
+                canvas.HeldScene = sceneArea;
+                holdsScene = true;
+            }
             Raylib_cs.Raylib.BeginDrawing();
-            canvas.Present(sceneArea);
-            // Only where the boxes can reach is the picture drawn anew, the scene with all that lies behind and over it.
-            Raylib_cs.Raylib.BeginScissorMode((int)sceneArea.X, (int)sceneArea.Y, (int)sceneArea.Width, (int)sceneArea.Height);
-            DrawPicture(camera, bg);
-            Raylib_cs.Raylib.EndScissorMode();
+            if (holdsScene)
+            {
+                canvas.Present(default);
+            }
+            else
+            {
+                canvas.Present(sceneArea);
+                // Only where the boxes can reach is the picture drawn anew, the scene with all that lies behind and over it.
+                Raylib_cs.Raylib.BeginScissorMode((int)sceneArea.X, (int)sceneArea.Y, (int)sceneArea.Width, (int)sceneArea.Height);
+                DrawPicture(camera, bg);
+                Raylib_cs.Raylib.EndScissorMode();
+            }
         }
         if (!prepared) Overlay.Refresh(Work, runClock.Elapsed.TotalSeconds);
         Overlay.Draw();

@@ -131,7 +131,7 @@ public sealed class ConstructionTests : IDisposable
     }
 
     [Fact]
-    public void After_merging_every_cell_of_a_double_cube_refers_to_it_and_the_list_holds_it_once()
+    public void After_merging_every_cell_of_a_double_cube_refers_to_it_the_list_holds_it_once_and_it_rests_at_its_cells()
     {
         var shape = content.Block("block.json", 5, 5, 5);
         var level = PlayContent.Level(shape, seed: 21);
@@ -143,6 +143,9 @@ public sealed class ConstructionTests : IDisposable
         Assert.All(cubes, c => Assert.All(c.Position, cell => Assert.Same(c, world.Controller.CubeAt(cell))));
         Assert.All(cubes.Where(c => c.ShapeType == CubeShapeType.CUBE_1x2), c =>
             Assert.Equal(c.Position[0] + c.Type.Step() * -1, c.Position[1]));
+        // Every shape is placed, a 2x1 cube between its two cells.
+        Assert.Equal(3, cubes.Select(c => c.ShapeType).Distinct().Count());
+        Assert.All(cubes, c => Near.Equal(c.RestPosition(), c.Transform.LocalPosition));
     }
 
     [Fact]
