@@ -36,6 +36,7 @@ internal sealed class RaylibInput : IDisposable
     private int lastTouchCount;
     private XInputButtons? buttons;
     private bool listenerTried;
+    private Task<XInputButtons?>? listenerOpening;
     private bool stateDown;
     private bool touching;
     private Vector2 mouse;
@@ -87,7 +88,18 @@ internal sealed class RaylibInput : IDisposable
         if (!listenerTried)
         {
             listenerTried = true;
-            buttons = XInputButtons.TryOpen();
+            // Its own X connection and thread open on a worker, off the first frame; the frames until then
+            // read raylib's button state.
+            listenerOpening = Task.Run(XInputButtons.TryOpen);
+        }
+
+        if (listenerOpening is { IsCompleted: true } opened)
+        {
+            listenerOpening = null;
+            // Finished: taking its result does not block.
+#pragma warning disable RS0030
+            buttons = opened.IsCompletedSuccessfully ? opened.Result : null;
+#pragma warning restore RS0030
         }
 
         if (buttons is null)
@@ -250,6 +262,12 @@ internal sealed class RaylibInput : IDisposable
     {
         buttons?.Dispose();
         buttons = null;
+        // A listener still opening is closed once it has opened (the continuation runs when it has: no wait).
+#pragma warning disable RS0030
+        listenerOpening?.ContinueWith(static t => t.Result?.Dispose(), CancellationToken.None,
+            TaskContinuationOptions.OnlyOnRanToCompletion | TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
+#pragma warning restore RS0030
+        listenerOpening = null;
     }
 
     private static bool SameKeys(List<Key> a, List<Key> b)
