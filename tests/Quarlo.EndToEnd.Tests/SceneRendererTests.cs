@@ -51,6 +51,38 @@ public class SceneRendererTests
         }
     }
 
+    [Fact]
+    public void ALargeArrivalOfBoxesIsDrawnWholeInTheFrameAfterTheOneThatMadeIt()
+    {
+        Assert.True(RaylibHost.HasDisplay(), "the window tests need a display: run them through ./test.sh, which uses xvfb-run");
+        EngineCore.Initialize(new EngineOptions { ScreenWidth = 540, ScreenHeight = 960 });
+        try
+        {
+            var camera = new GameObject("Camera").AddComponent<Camera>();
+            camera.Transform.Position = new Vector3(1, 2, 40);
+            new GameObject("Light").AddComponent<DirectionalLight>();
+            var host = SharedWindow.Get();
+            var few = Block("Few", 3);
+            SharedWindow.Frames(2);
+            foreach (var box in few) GameObject.Destroy(box.GameObject);
+            var many = Block("Many", 13);
+            Assert.True(many.Count >= SceneRenderer.LargeArrival);
+            var drawn = host.FramesDrawn;
+
+            SharedWindow.Frames(1);
+            Assert.Equal(drawn, host.FramesDrawn);
+            SharedWindow.Frames(1);
+            Assert.Equal(drawn + 1, host.FramesDrawn);
+            Assert.Equal(many.Count, host.Scene.RestingBoxCount + host.Scene.MovingBoxCount);
+            SharedWindow.Frames(1);
+            Assert.Equal(drawn + 2, host.FramesDrawn);
+        }
+        finally
+        {
+            EngineCore.Reset();
+        }
+    }
+
     private static List<BoxRenderer> Block(string name, int edge)
     {
         var boxes = new List<BoxRenderer>();

@@ -63,6 +63,7 @@ public sealed class RaylibHost : IHost, IDisposable
     private double lastStepAt = double.NaN;
     private double restCap = double.NaN;
     private bool forceDraw = true;
+    private bool arrivalDeferred;
     private bool lastFrameDrawn;
     private int drawnWidth;
     private int drawnHeight;
@@ -388,6 +389,16 @@ public sealed class RaylibHost : IHost, IDisposable
     /// </summary>
     private bool NeedsDrawing(out bool forOverlayOnly)
     {
+        // A large arrival of boxes (a big level built in this frame's step) is synced and drawn in the
+        // next frame, so no frame pays for the build and the scene's first sync together; this frame is
+        // left undrawn whole, the window still showing the last complete picture.
+        arrivalDeferred = !arrivalDeferred && pendingScreenshot is null && Scene.HasLargeArrival();
+        if (arrivalDeferred)
+        {
+            forOverlayOnly = false;
+            return false;
+        }
+
         drawList.Build();
         var scene = Scene.Prepare(Camera.Main);
         var background = Camera.Main?.BackgroundColor ?? Quarlo.Engine.Rendering.Color.Black;
@@ -423,7 +434,7 @@ public sealed class RaylibHost : IHost, IDisposable
     /// </summary>
     private double RestSeconds()
     {
-        if (!Skipping || !Options.Rest || Options.TargetFps <= 0 || InputState.HadInput || Scene.IsSettling) return 0;
+        if (!Skipping || !Options.Rest || Options.TargetFps <= 0 || InputState.HadInput || Scene.IsSettling || arrivalDeferred) return 0;
         var period = 1.0 / Options.TargetFps;
         var seconds = Math.Min(Engine.QuietSeconds(), LongestRestSeconds);
         if (Overlay.Visible) seconds = Math.Min(seconds, Overlay.SecondsToRefresh(runClock.Elapsed.TotalSeconds));

@@ -135,6 +135,24 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Boxes that moved lately and have not settled into the static chunks again.</summary>
     public bool IsSettling => moving.Count > 0;
 
+    /// <summary>New boxes from which one frame's arrival is taken up in a frame of its own (a large level's build).</summary>
+    public const int LargeArrival = 2048;
+
+    /// <summary>
+    /// True when at least <see cref="LargeArrival"/> boxes came into the scene since the last sync, so a
+    /// window can show the frame that made them after the next one instead of paying for both in one.
+    /// </summary>
+    public bool HasLargeArrival()
+    {
+        if (BoxRenderer.ListVersion == listVersion) return false;
+        var all = BoxRenderer.All;
+        if (all.Count < LargeArrival) return false;
+        var arriving = 0;
+        for (var i = 0; i < all.Count; i++)
+            if (!known.ContainsKey(all[i]) && ++arriving >= LargeArrival) return true;
+        return false;
+    }
+
     /// <summary>
     /// Brings the chunks up to date with the scene; true when <see cref="Draw"/> would show something
     /// other than it showed last (a box appeared, went, moved or changed its look, the camera or the light
