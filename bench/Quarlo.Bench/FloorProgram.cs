@@ -15,7 +15,7 @@ public static partial class FloorProgram
     {
         var project = Directory.GetFiles(projectDir, "*.csproj").Single();
         var name = Path.GetFileNameWithoutExtension(project);
-        var work = Path.Combine(Path.GetTempPath(), "quarlo-floor-" + name + "-" + Environment.ProcessId);
+        var work = BenchTemp.Folder(name);
         var src = Path.Combine(work, "src");
         Directory.CreateDirectory(src);
         foreach (var file in Directory.GetFiles(projectDir))

@@ -128,7 +128,7 @@ public static class GameFrameBench
         EngineCore.Initialize(new EngineOptions { ScreenWidth = Width, ScreenHeight = Height });
         Screen.SetSize(Width, Height);
         var level = which.StartsWith("block:", StringComparison.Ordinal) ? BlockLevel : int.Parse(which, CultureInfo.InvariantCulture);
-        var data = Path.Combine(Path.GetTempPath(), "quarlo-bench-data-" + Guid.NewGuid().ToString("N"));
+        var data = BenchTemp.Folder("data");
         var options = new GameOptions { ContentDir = content, DataDir = data, Level = level, LogToConsole = false };
         var prepared = GameBootstrap.Prepare(options);
         if (prepared.Meta is null) throw new InvalidOperationException(string.Join("\n", prepared.Problems));
@@ -182,7 +182,7 @@ public static class GameFrameBench
     /// <summary>A copy of the shipped content, so block shapes can be added beside its own.</summary>
     internal static string CopyContent()
     {
-        var target = Path.Combine(Path.GetTempPath(), "quarlo-bench-content-" + Guid.NewGuid().ToString("N"));
+        var target = BenchTemp.Folder("content");
         foreach (var file in Directory.GetFiles(RepoPaths.Content, "*", SearchOption.AllDirectories))
         {
             var to = Path.Combine(target, Path.GetRelativePath(RepoPaths.Content, file));

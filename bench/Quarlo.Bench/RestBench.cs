@@ -59,7 +59,7 @@ public static class RestBench
             Console.Error.WriteLine($"{game}: not built; run dotnet build -c Release first");
             return 1;
         }
-        var data = Path.Combine(Path.GetTempPath(), "quarlo-bench-rest-" + Environment.ProcessId);
+        var data = BenchTemp.Folder("rest");
         Directory.CreateDirectory(data);
         var prefs = SqliteSettingsStore.Open(Path.Combine(data, "settings.db"));
         prefs.SetInt(AdsService.HAS_CONSENT_KEY, 1);

@@ -51,7 +51,7 @@ public static partial class StartupBench
             Console.Error.WriteLine($"{app}: not built; run dotnet build -c Release first");
             return 1;
         }
-        var data = Path.Combine(Path.GetTempPath(), "quarlo-bench-start-" + Environment.ProcessId);
+        var data = BenchTemp.Folder("start");
         // One headless run of the built-in player gives consent, so later starts go straight to the level.
         FloorProgram.Run("dotnet", new[] { app, "--headless", "--autoplay", "--frames", "120", "--data-dir", data }, null);
 
