@@ -384,7 +384,8 @@ public sealed class RaylibHost : IHost, IDisposable
 
     /// <summary>
     /// The one place that decides whether this frame is drawn: true unless the window skips unchanged
-    /// frames and nothing that the picture is made of changed since the last drawn frame. Builds the UI
+    /// frames and nothing that the picture is made of changed since the last drawn frame, or a large
+    /// arrival of boxes puts this frame's drawing off to the next one. Builds the UI
     /// draw list and brings the scene's chunks up to date on the way (the drawing then uses both).
     /// </summary>
     private bool NeedsDrawing(out bool forOverlayOnly)
