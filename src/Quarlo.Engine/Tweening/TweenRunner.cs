@@ -31,8 +31,13 @@ internal static class TweenRunner
         {
             if (!tween.IsActive || tween.owner is not null) continue;
             double q = tween.QuietSeconds();
+            if (!tween.unscaled)
+            {
+                // A game-time tween stands still while the game is paused, even halfway through its move.
+                if (timeScale <= 0f) continue;
+                q /= timeScale;
+            }
             if (q <= 0) return 0;
-            if (!tween.unscaled) q = timeScale > 0f ? q / timeScale : double.PositiveInfinity;
             quiet = Math.Min(quiet, q);
         }
         return quiet;

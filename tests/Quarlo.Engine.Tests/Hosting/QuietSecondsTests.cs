@@ -53,6 +53,15 @@ public sealed partial class QuietSecondsTests : EngineTest
         var move = Tweens.LocalMove(box, Vector3.One, 1f);
         Step();
         Assert.Equal(0, Engine.QuietSeconds());
+        // Paused halfway, a game-time move stands still and asks for nothing; a real-time one still animates.
+        Time.TimeScale = 0f;
+        Assert.Equal(double.PositiveInfinity, Engine.QuietSeconds());
+        var fade = Tweens.LocalMoveX(box, 3f, 1f).SetUnscaled();
+        Step();
+        Assert.Equal(0, Engine.QuietSeconds());
+        fade.Kill();
+        Time.TimeScale = 1f;
+        Assert.Equal(0, Engine.QuietSeconds());
         move.Kill();
         Step();
         Assert.Equal(double.PositiveInfinity, Engine.QuietSeconds());
