@@ -147,27 +147,7 @@ internal static class LayoutCheck
     /// <summary>The box round every corner of every cell of the shape, projected through the main camera.</summary>
     public static Box ShapeBox(IEnumerable<Quarlo.Game.Core.CubeObject> cubes)
     {
-        var camera = Camera.Main!;
-        float minX = float.MaxValue, maxX = float.MinValue, minY = float.MaxValue, maxY = float.MinValue;
-        foreach (var cube in cubes)
-        {
-            var container = cube.Transform.Parent!;
-            var half = cube.CubeDistance * 0.5f;
-            foreach (var cell in cube.Position)
-            {
-                var centre = Quarlo.Game.Core.CubeObject.CellPosition(cell, cube.Dimension, cube.CubeDistance);
-                for (var i = 0; i < 8; i++)
-                {
-                    var corner = centre + new Vector3((i & 1) == 0 ? -half : half, (i & 2) == 0 ? -half : half, (i & 4) == 0 ? -half : half);
-                    var p = camera.WorldToScreenPoint(container.TransformPoint(corner));
-                    minX = MathF.Min(minX, p.X);
-                    maxX = MathF.Max(maxX, p.X);
-                    minY = MathF.Min(minY, p.Y);
-                    maxY = MathF.Max(maxY, p.Y);
-                }
-            }
-        }
-
+        var (minX, minY, maxX, maxY) = Quarlo.Testing.ShapeOnScreen.Bounds(cubes);
         return new Box(minX, minY, maxX - minX, maxY - minY);
     }
 

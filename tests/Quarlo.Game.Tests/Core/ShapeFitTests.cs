@@ -83,26 +83,7 @@ public sealed class ShapeFitTests : IDisposable
     private void Check(int level, string when, List<string> failures)
     {
         var margin = MarginUnits * Canvas.Scale;
-        var camera = Camera.Main!;
-        float minX = float.MaxValue, maxX = float.MinValue, minY = float.MaxValue, maxY = float.MinValue;
-        foreach (var cube in world!.Controller.AllCubes)
-        {
-            var container = cube.Transform.Parent!;
-            var half = cube.CubeDistance * 0.5f;
-            foreach (var cell in cube.Position)
-            {
-                var centre = CubeObject.CellPosition(cell, cube.Dimension, cube.CubeDistance);
-                for (var i = 0; i < 8; i++)
-                {
-                    var corner = centre + new Vector3((i & 1) == 0 ? -half : half, (i & 2) == 0 ? -half : half, (i & 4) == 0 ? -half : half);
-                    var p = camera.WorldToScreenPoint(container.TransformPoint(corner));
-                    minX = MathF.Min(minX, p.X);
-                    maxX = MathF.Max(maxX, p.X);
-                    minY = MathF.Min(minY, p.Y);
-                    maxY = MathF.Max(maxY, p.Y);
-                }
-            }
-        }
+        var (minX, minY, maxX, maxY) = Quarlo.Testing.ShapeOnScreen.Bounds(world!.Controller.AllCubes);
 
         var shape = $"level {level} {when} in {Screen.Width}x{Screen.Height}: shape spans x {minX:0}..{maxX:0}, y {minY:0}..{maxY:0}";
         if (minX < margin || maxX > Screen.Width - margin || minY < margin || maxY > Screen.Height - margin)
