@@ -63,7 +63,7 @@ public sealed class RaylibHost : IHost, IDisposable
     private double lastStepAt = double.NaN;
     private double restCap = double.NaN;
     private bool forceDraw = true;
-    private bool arrivalDeferred;
+    private ArrivalStage arrival;
     private bool lastFrameDrawn;
     private int drawnWidth;
     private int drawnHeight;
@@ -96,7 +96,8 @@ public sealed class RaylibHost : IHost, IDisposable
 
     /// <summary>
     /// Each drawn frame's work: from reading input to swapped buffers, without the wait for the frame rate.
-    /// Frames that were not drawn (nothing changed) and those drawn only for the F3 overlay's text are left out.
+    /// Frames that were not drawn (nothing changed) and those drawn only for the F3 overlay's text are left out;
+    /// those put off while a large arrival of boxes is taken up (building it, then syncing it) are counted.
     /// </summary>
     public FrameStats Work { get; } = new();
 
@@ -376,6 +377,11 @@ public sealed class RaylibHost : IHost, IDisposable
                 lastFrameStart = start;
             }
         }
+        else if (arrival != ArrivalStage.None)
+        {
+            // Left undrawn only to spread a level's appearance: its work is the showing of that level.
+            Work.Add(LastFrameMs, runClock.Elapsed.TotalSeconds);
+        }
         lastFrameDrawn = draw && !forOverlayOnly;
         AfterFrame?.Invoke(LastFrameMs);
         if (draw) Pace();
@@ -390,14 +396,30 @@ public sealed class RaylibHost : IHost, IDisposable
     /// </summary>
     private bool NeedsDrawing(out bool forOverlayOnly)
     {
-        // A large arrival of boxes (a big level built in this frame's step) is synced and drawn in the
-        // next frame, so no frame pays for the build and the scene's first sync together; this frame is
-        // left undrawn whole, the window still showing the last complete picture.
-        arrivalDeferred = !arrivalDeferred && pendingScreenshot is null && Scene.HasLargeArrival();
-        if (arrivalDeferred)
+        // A large arrival of boxes (a big level built in this frame's step) is synced in the next frame
+        // and drawn in the one after, so no frame pays for two of the build, the scene's first sync and
+        // its first drawing; the frames between are left undrawn whole, the window still showing the last
+        // complete picture.
+        forOverlayOnly = false;
+        if (pendingScreenshot is not null)
         {
-            forOverlayOnly = false;
+            arrival = ArrivalStage.None;
+        }
+        else if (arrival == ArrivalStage.None && Scene.HasLargeArrival())
+        {
+            arrival = ArrivalStage.Built;
             return false;
+        }
+        else if (arrival == ArrivalStage.Built)
+        {
+            // The draw list is left for the drawn frame, which compares it with the last one drawn.
+            arrival = ArrivalStage.Synced;
+            Scene.Prepare(Camera.Main);
+            return false;
+        }
+        else
+        {
+            arrival = ArrivalStage.None;
         }
 
         drawList.Build();
@@ -435,7 +457,7 @@ public sealed class RaylibHost : IHost, IDisposable
     /// </summary>
     private double RestSeconds()
     {
-        if (!Skipping || !Options.Rest || Options.TargetFps <= 0 || InputState.HadInput || Scene.IsSettling || arrivalDeferred) return 0;
+        if (!Skipping || !Options.Rest || Options.TargetFps <= 0 || InputState.HadInput || Scene.IsSettling || arrival != ArrivalStage.None) return 0;
         var period = 1.0 / Options.TargetFps;
         var seconds = Math.Min(Engine.QuietSeconds(), LongestRestSeconds);
         if (Overlay.Visible) seconds = Math.Min(seconds, Overlay.SecondsToRefresh(runClock.Elapsed.TotalSeconds));
@@ -627,6 +649,14 @@ public sealed class RaylibHost : IHost, IDisposable
         var left = nextFrameAt - now;
         if (left > 0.002) Thread.Sleep(TimeSpan.FromSeconds(left - 0.001));
         while (runClock.Elapsed.TotalSeconds < nextFrameAt) Thread.SpinWait(20);
+    }
+
+    // Where a large arrival of boxes is on its way to the screen (see NeedsDrawing).
+    private enum ArrivalStage
+    {
+        None,
+        Built,
+        Synced,
     }
 
     // What a warming sprite works out for the UI: the bytes its texture is made of.
