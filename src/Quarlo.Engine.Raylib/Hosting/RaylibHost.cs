@@ -64,6 +64,13 @@ public sealed class RaylibHost : IHost, IDisposable
     private double restCap = double.NaN;
     private bool forceDraw = true;
     private ArrivalStage arrival;
+    private int arrivalCollections;
+    private int collectionFramesLeft;
+
+    // A frame's work up to which a collection after a level's arrival may be added to it, and the frames
+    // after the arrival in which one may be.
+    private const double CollectWithinMs = 8;
+    private const int CollectionFrames = 120;
     private bool lastFrameDrawn;
     private int drawnWidth;
     private int drawnHeight;
@@ -365,6 +372,7 @@ public sealed class RaylibHost : IHost, IDisposable
         var start = runClock.Elapsed.TotalSeconds - frameWatch.Elapsed.TotalSeconds;
         var draw = NeedsDrawing(out var forOverlayOnly);
         if (draw) Draw(prepared: true);
+        CollectAfterArrival();
         inFrame = false;
         LastFrameMs = frameWatch.Elapsed.TotalMilliseconds;
         if (draw)
@@ -419,6 +427,11 @@ public sealed class RaylibHost : IHost, IDisposable
         }
         else
         {
+            if (arrival == ArrivalStage.Synced)
+            {
+                arrivalCollections = 2;
+                collectionFramesLeft = CollectionFrames;
+            }
             arrival = ArrivalStage.None;
         }
 
@@ -433,6 +446,25 @@ public sealed class RaylibHost : IHost, IDisposable
         var overlay = Overlay.Refresh(Work, runClock.Elapsed.TotalSeconds) || Overlay.Visible != drawnOverlay;
         forOverlayOnly = overlay && !picture && Skipping;
         return picture || overlay || !Skipping;
+    }
+
+    // The new level's objects are young: left to themselves they are copied by the collections that come
+    // when later allocations fill the young generation, most likely inside the next level's build, or in a
+    // frame of play. Two collections take them into the old generation (each carries them up one), one in
+    // each of the next frames after the level is shown that leave the time for one; so the next build
+    // starts with room for all it makes. Frames that are busy (under load, all of them) are left alone:
+    // after a couple of seconds the collections are left to come as they would.
+    private void CollectAfterArrival()
+    {
+        if (arrivalCollections == 0 || arrival != ArrivalStage.None) return;
+        if (--collectionFramesLeft < 0)
+        {
+            arrivalCollections = 0;
+            return;
+        }
+        if (frameWatch.Elapsed.TotalMilliseconds > CollectWithinMs) return;
+        arrivalCollections--;
+        GC.Collect(1, GCCollectionMode.Forced, blocking: true, compacting: false);
     }
 
     // A frame that was not drawn still takes the window's events (drawing would have): at rest by
