@@ -22,8 +22,9 @@ namespace Quarlo.Engine.Raylib.Rendering;
 /// </summary>
 internal sealed class LayerCover
 {
-    // How far the lattice's reach around a cell is worked out (cells to each side within the layer).
-    private const int MaxReach = 3;
+    // How far the lattice's reach around a cell is worked out (cells to each side within the layer): rays seen
+    // nearly along a layer cross many of its cells.
+    private const int MaxReach = sbyte.MaxValue;
     private const float Snap = 1e-3f;
     private const int MinBoxes = 64;
 
@@ -185,13 +186,14 @@ internal sealed class LayerCover
         var apartB = (pitch - 2f * sigma) / bMax;
         // Kept a little inside the bounds, so rounding cannot decide.
         const float margin = 0.98f;
-        if (!(runA + runB < margin * band && runA < margin * apartB && runB < margin * apartA)) return false;
-        // The cells of the layer in front that the rays cross: the face's own cell and as many to each side as
-        // they travel through the layer.
-        var reachA = (int)MathF.Ceiling((h + s + aMax * pitch - pitch * 0.5f) / pitch + Snap);
-        var reachB = (int)MathF.Ceiling((h + s + bMax * pitch - pitch * 0.5f) / pitch + Snap);
-        // (h - P/2 is minus half the resting gap, the same for a face of several cells beyond its own cells.)
-        return Math.Max(Math.Max(reachA, reachB), 0) <= quad.Reach;
+        if (!(runA < margin * apartB && runB < margin * apartA)) return false;
+        // The rays stay among filled cells of the layer in front until they cross the lattice plane past the last
+        // of its cells around the face (h - P/2 is minus half the resting gap, the same for a face of several
+        // cells beyond its own cells); a ray that leaves them sideways before it has crossed the whole band
+        // (a layer seen nearly along its plane) must be stopped in the part of the band it crossed among them.
+        var room = quad.Reach * pitch + pitch * 0.5f - h - s;
+        var inside = room / MathF.Max(aMax, bMax) - (pitch - 2f * h + 2f * s);
+        return runA + runB < margin * MathF.Min(band, inside);
     }
 
     // The least and greatest sideways slope, towards the eye, of the rays to a face lying within `reach` of its
@@ -290,8 +292,10 @@ internal sealed class LayerCover
         var reach = new sbyte[size];
         for (var i = 0; i < size; i++) reach[i] = (sbyte)(l.Filled[i] ? 0 : -1);
         var next = new sbyte[size];
-        for (var k = 0; k < MaxReach; k++)
+        var grown = true;
+        for (var k = 0; k < MaxReach && grown; k++)
         {
+            grown = false;
             for (var x = 0; x < l.Nx; x++)
                 for (var y = 0; y < l.Ny; y++)
                     for (var z = 0; z < l.Nz; z++)
@@ -310,7 +314,9 @@ internal sealed class LayerCover
                                 var j = l.Index(cx + l.X0, cy + l.Y0, cz + l.Z0);
                                 if (j < 0 || reach[j] < k) all = false;
                             }
-                        if (all) next[i] = (sbyte)(k + 1);
+                        if (!all) continue;
+                        next[i] = (sbyte)(k + 1);
+                        grown = true;
                     }
             (reach, next) = (next, reach);
         }
