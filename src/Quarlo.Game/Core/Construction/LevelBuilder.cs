@@ -30,7 +30,8 @@ public sealed class LevelBuilder
     };
 
     private readonly GameController controller;
-    private CubeLayout layout = new(0, 0, 0, 1);
+    private readonly CubeLayout layout = new(0, 0, 0, 1);
+    private readonly FindConnectableCubes.Buffers pairBuffers = new();
     private LevelShapeDataVoxel[] voxels = Array.Empty<LevelShapeDataVoxel>();
 
     public LevelBuilder(GameController controller)
@@ -56,7 +57,7 @@ public sealed class LevelBuilder
         voxels = shape.Voxels ?? Array.Empty<LevelShapeDataVoxel>();
         c.objectsMatrix = new CubeObject?[dimension.Width, dimension.Height, dimension.Depth];
         c._allCubes = new List<CubeObject>(voxels.Length);
-        layout = new CubeLayout(dimension.Width, dimension.Height, dimension.Depth, voxels.Length + voxels.Length / 2);
+        layout.Reset(dimension.Width, dimension.Height, dimension.Depth, voxels.Length + voxels.Length / 2);
         for (var i = 0; i < voxels.Length; i++)
         {
             var v = voxels[i];
@@ -92,7 +93,22 @@ public sealed class LevelBuilder
         CreateCubeObjects(dimension);
         ShowAppearAnimation2(level, dimension, c._allCubes);
         Seed = seed;
-        c.CameraFit?.Fit(c.Container, c._allCubes);
+        FitCamera(dimension);
+    }
+
+    /// <summary>
+    /// Fits the camera to the cubes just made. Each was copied from one of the factory's templates and
+    /// given this grid's extents and exactly the voxels' cells, so when the templates share one step the
+    /// fit is worked out from the voxels, without visiting thousands of cubes.
+    /// </summary>
+    private void FitCamera(LevelShapeDataDimension dimension)
+    {
+        var c = controller;
+        if (c.CameraFit is null) return;
+        if (voxels.Length > 0 && c.CubesFactory.SharedCubeDistance() is { } step)
+            c.CameraFit.FitCells(c.Container, dimension, step, voxels);
+        else
+            c.CameraFit.Fit(c.Container, c._allCubes);
     }
 
     /// <summary>One draw per occupied cell, x outermost and z innermost, picks each single cube's direction.</summary>
@@ -160,11 +176,11 @@ public sealed class LevelBuilder
     /// <summary>Merges the drawn pairs of neighbours into 1x2 cubes, then into 2x1 cubes.</summary>
     public void MergeCubes(Random random)
     {
-        var pairs1x2 = FindConnectableCubes.Find(layout, random, FindConnectableCubes.PairAxis.Along);
+        var pairs1x2 = FindConnectableCubes.Find(layout, random, FindConnectableCubes.PairAxis.Along, pairBuffers);
         Log.Info(string.Format(CultureInfo.InvariantCulture, "Pairs of 1x2: {0}", pairs1x2.Count));
         Replace(pairs1x2, CubeShapeType.CUBE_1x2);
 
-        var pairs2x1 = FindConnectableCubes.Find(layout, random, FindConnectableCubes.PairAxis.Across);
+        var pairs2x1 = FindConnectableCubes.Find(layout, random, FindConnectableCubes.PairAxis.Across, pairBuffers);
         Log.Info(string.Format(CultureInfo.InvariantCulture, "Pairs of 2x1: {0}", pairs2x1.Count));
         Replace(pairs2x1, CubeShapeType.CUBE_2x1);
     }
