@@ -62,7 +62,7 @@ public class DrawingGlitchTests(ITestOutputHelper output)
 
     /// <summary>
     /// Cubes standing off their cells as the hint's shake puts them, seen from several sides (one a hair off a
-    /// face's normal): leaving out the moving faces that face away or that the layer in front hides draws the
+    /// face's normal, one nearly along the layers): leaving out the moving faces that face away or that the layer in front hides draws the
     /// same picture, pixel for pixel, as drawing all six faces of every cube.
     /// </summary>
     [Fact]
@@ -84,7 +84,8 @@ public class DrawingGlitchTests(ITestOutputHelper output)
             var rest = cubes.Select(c => c.Transform.LocalPosition).ToList();
             var random = new Random(7);
             var faults = new List<string>();
-            var views = new (float Yaw, float Pitch)[] { (35f, 25f), (-50f, 40f), (3f, 2f), (-135f, -30f) };
+            // The last looks nearly along the layers' planes, where rays cross many cells of a layer.
+            var views = new (float Yaw, float Pitch)[] { (35f, 25f), (-50f, 40f), (3f, 2f), (-135f, -30f), (25f, -6f) };
             foreach (var (yaw, pitch) in views)
             {
                 var turn = Quaternion.CreateFromYawPitchRoll(yaw * MathF.PI / 180f, pitch * MathF.PI / 180f, 0f);

@@ -22,8 +22,9 @@ namespace Quarlo.Engine.Raylib.Rendering;
 /// </summary>
 internal sealed class LayerCover
 {
-    // How far the lattice's reach around a cell is worked out (cells to each side within the layer).
-    private const int MaxReach = 3;
+    // How far the lattice's reach around a cell is worked out (cells to each side within the layer): rays seen
+    // nearly along a layer cross many of its cells.
+    private const int MaxReach = sbyte.MaxValue;
     private const float Snap = 1e-3f;
     private const int MinBoxes = 64;
 
@@ -185,13 +186,14 @@ internal sealed class LayerCover
         var apartB = (pitch - 2f * sigma) / bMax;
         // Kept a little inside the bounds, so rounding cannot decide.
         const float margin = 0.98f;
-        if (!(runA + runB < margin * band && runA < margin * apartB && runB < margin * apartA)) return false;
-        // The cells of the layer in front that the rays cross: the face's own cell and as many to each side as
-        // they travel through the layer.
-        var reachA = (int)MathF.Ceiling((h + s + aMax * pitch - pitch * 0.5f) / pitch + Snap);
-        var reachB = (int)MathF.Ceiling((h + s + bMax * pitch - pitch * 0.5f) / pitch + Snap);
-        // (h - P/2 is minus half the resting gap, the same for a face of several cells beyond its own cells.)
-        return Math.Max(Math.Max(reachA, reachB), 0) <= quad.Reach;
+        if (!(runA < margin * apartB && runB < margin * apartA)) return false;
+        // The rays stay among filled cells of the layer in front until they cross the lattice plane past the last
+        // of its cells around the face (h - P/2 is minus half the resting gap, the same for a face of several
+        // cells beyond its own cells); a ray that leaves them sideways before it has crossed the whole band
+        // (a layer seen nearly along its plane) must be stopped in the part of the band it crossed among them.
+        var room = quad.Reach * pitch + pitch * 0.5f - h - s;
+        var inside = room / MathF.Max(aMax, bMax) - (pitch - 2f * h + 2f * s);
+        return runA + runB < margin * MathF.Min(band, inside);
     }
 
     // The least and greatest sideways slope, towards the eye, of the rays to a face lying within `reach` of its
@@ -284,35 +286,47 @@ internal sealed class LayerCover
     }
 
     // Per cell: how many cells to each side, within its layer across the axis, are all filled (-1: not itself).
+    // The square of that many cells each way is filled when the four squares with a corner at the cell, one
+    // towards each quarter, are; the largest of each comes from its neighbours' towards the same quarter.
     private static sbyte[] Reaches(Lattice l, int axis)
     {
         var size = l.Filled.Length;
         var reach = new sbyte[size];
-        for (var i = 0; i < size; i++) reach[i] = (sbyte)(l.Filled[i] ? 0 : -1);
-        var next = new sbyte[size];
-        for (var k = 0; k < MaxReach; k++)
+        var corner = new int[size];
+        Array.Fill(reach, (sbyte)MaxReach);
+        // The two axes of the layer and the third across it, as strides in the cell array.
+        var n = new[] { l.Nx, l.Ny, l.Nz };
+        var stride = new[] { l.Ny * l.Nz, l.Nz, 1 };
+        var ua = axis == 0 ? 1 : 0;
+        var va = axis == 2 ? 1 : 2;
+        for (var quarter = 0; quarter < 4; quarter++)
         {
-            for (var x = 0; x < l.Nx; x++)
-                for (var y = 0; y < l.Ny; y++)
-                    for (var z = 0; z < l.Nz; z++)
+            var du = (quarter & 1) == 0 ? 1 : -1;
+            var dv = (quarter & 2) == 0 ? 1 : -1;
+            for (var w = 0; w < n[axis]; w++)
+                for (var iu = 0; iu < n[ua]; iu++)
+                {
+                    var u = du > 0 ? iu : n[ua] - 1 - iu;
+                    for (var iv = 0; iv < n[va]; iv++)
                     {
-                        var i = (x * l.Ny + y) * l.Nz + z;
-                        next[i] = reach[i];
-                        if (reach[i] < k) continue;
-                        var all = true;
-                        for (var du = -1; du <= 1 && all; du++)
-                            for (var dv = -1; dv <= 1 && all; dv++)
-                            {
-                                int cx = x, cy = y, cz = z;
-                                if (axis == 0) { cy += du; cz += dv; }
-                                else if (axis == 1) { cx += du; cz += dv; }
-                                else { cx += du; cy += dv; }
-                                var j = l.Index(cx + l.X0, cy + l.Y0, cz + l.Z0);
-                                if (j < 0 || reach[j] < k) all = false;
-                            }
-                        if (all) next[i] = (sbyte)(k + 1);
+                        var v = dv > 0 ? iv : n[va] - 1 - iv;
+                        var i = w * stride[axis] + u * stride[ua] + v * stride[va];
+                        if (!l.Filled[i])
+                        {
+                            corner[i] = 0;
+                            continue;
+                        }
+                        var pu = u - du;
+                        var pv = v - dv;
+                        var inU = (uint)pu < (uint)n[ua];
+                        var inV = (uint)pv < (uint)n[va];
+                        var a = inU ? corner[i - du * stride[ua]] : 0;
+                        var b = inV ? corner[i - dv * stride[va]] : 0;
+                        var c = inU && inV ? corner[i - du * stride[ua] - dv * stride[va]] : 0;
+                        corner[i] = 1 + Math.Min(a, Math.Min(b, c));
                     }
-            (reach, next) = (next, reach);
+                }
+            for (var i = 0; i < size; i++) reach[i] = (sbyte)Math.Min(reach[i], corner[i] - 1);
         }
         return reach;
     }

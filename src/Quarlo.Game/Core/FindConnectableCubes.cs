@@ -28,11 +28,27 @@ public static class FindConnectableCubes
     public static List<(CubeObject First, CubeObject Second)> Find_2x1(LevelShapeDataDimension dimension,
         CubeObject?[,,] grid, Random random) => FindObjects(dimension, grid, random, PairAxis.Across);
 
-    /// <summary>The drawn pairs of a layout, as cube numbers, in the order they were drawn.</summary>
-    public static List<(int First, int Second)> Find(CubeLayout layout, Random random, PairAxis axis)
+    /// <summary>Room for the candidates and the drawn pairs, kept from one search to the next.</summary>
+    public sealed class Buffers
     {
-        var candidates = Scan(layout, axis);
-        return Select(candidates, layout.Count, random);
+        internal readonly List<(int, int)> Candidates = new();
+        internal readonly List<(int First, int Second)> Pairs = new();
+        internal bool[] Used = Array.Empty<bool>();
+        internal int[] Tree = Array.Empty<int>();
+    }
+
+    /// <summary>The drawn pairs of a layout, as cube numbers, in the order they were drawn.</summary>
+    public static List<(int First, int Second)> Find(CubeLayout layout, Random random, PairAxis axis) =>
+        Find(layout, random, axis, new Buffers());
+
+    /// <summary>
+    /// The same search in <paramref name="buffers"/>: the list returned is the buffers' own, good until
+    /// their next search.
+    /// </summary>
+    public static List<(int First, int Second)> Find(CubeLayout layout, Random random, PairAxis axis, Buffers buffers)
+    {
+        var candidates = Scan(layout, axis, buffers.Candidates);
+        return Select(candidates, layout.Count, random, buffers);
     }
 
     private static List<(CubeObject First, CubeObject Second)> FindObjects(LevelShapeDataDimension dimension,
@@ -50,61 +66,72 @@ public static class FindConnectableCubes
     /// the axis names for its direction that has the same direction. Across the travel the neighbour
     /// must be single too; along it every cube is single when the scan runs.
     /// </summary>
-    private static List<(int, int)> Scan(CubeLayout layout, PairAxis axis)
+    private static List<(int, int)> Scan(CubeLayout layout, PairAxis axis, List<(int, int)> candidates)
     {
-        var candidates = new List<(int, int)>(layout.Count);
+        candidates.Clear();
         var grid = layout.Grid;
         var types = layout.Types;
         var shapes = layout.Shapes;
-        for (var x = 0; x < layout.Width; x++)
-            for (var y = 0; y < layout.Height; y++)
-                for (var z = 0; z < layout.Depth; z++)
+        int w = layout.Width, h = layout.Height, d = layout.Depth;
+        // Neighbours are found by their offset in the flat grid, (x · height + y) · depth + z, once the
+        // cell is known to lie inside it.
+        var dx = h * d;
+        var cell = 0;
+        for (var x = 0; x < w; x++)
+            for (var y = 0; y < h; y++)
+                for (var z = 0; z < d; z++, cell++)
                 {
-                    var cube = grid[layout.CellIndex(x, y, z)];
+                    var cube = grid[cell];
                     if (cube == CubeLayout.Empty || shapes[cube] != CubeShapeType.CUBE_1x1) continue;
                     var type = types[cube];
                     if (axis == PairAxis.Along)
                     {
-                        var (i, j, k) = type switch
+                        var behind = type switch
                         {
-                            CubeDirectionType.TOP => (x, y - 1, z),
-                            CubeDirectionType.BOTTOM => (x, y + 1, z),
-                            CubeDirectionType.LEFT => (x + 1, y, z),
-                            CubeDirectionType.RIGHT => (x - 1, y, z),
-                            CubeDirectionType.FRONT => (x, y, z + 1),
-                            _ => (x, y, z - 1),
+                            CubeDirectionType.TOP => y > 0 ? grid[cell - d] : CubeLayout.Empty,
+                            CubeDirectionType.BOTTOM => y + 1 < h ? grid[cell + d] : CubeLayout.Empty,
+                            CubeDirectionType.LEFT => x + 1 < w ? grid[cell + dx] : CubeLayout.Empty,
+                            CubeDirectionType.RIGHT => x > 0 ? grid[cell - dx] : CubeLayout.Empty,
+                            CubeDirectionType.FRONT => z + 1 < d ? grid[cell + 1] : CubeLayout.Empty,
+                            _ => z > 0 ? grid[cell - 1] : CubeLayout.Empty,
                         };
-                        var behind = TryGetCubeObject(layout, i, j, k);
                         if (behind != CubeLayout.Empty && types[behind] == type) candidates.Add((cube, behind));
                         continue;
                     }
 
-                    var (a, b) = type switch
+                    // The two neighbours across the travel, in this order: the first, then the second.
+                    int a, b;
+                    switch (type)
                     {
-                        CubeDirectionType.TOP => ((x + 1, y, z), (x, y, z - 1)),
-                        CubeDirectionType.BOTTOM => ((x - 1, y, z), (x, y, z + 1)),
-                        CubeDirectionType.LEFT => ((x, y - 1, z), (x, y, z + 1)),
-                        CubeDirectionType.RIGHT => ((x, y - 1, z), (x, y, z + 1)),
-                        CubeDirectionType.FRONT => ((x + 1, y, z), (x, y - 1, z)),
-                        _ => ((x + 1, y, z), (x, y + 1, z)),
-                    };
-                    AddSideCandidate(layout, cube, a, candidates);
-                    AddSideCandidate(layout, cube, b, candidates);
+                        case CubeDirectionType.TOP:
+                            a = x + 1 < w ? grid[cell + dx] : CubeLayout.Empty;
+                            b = z > 0 ? grid[cell - 1] : CubeLayout.Empty;
+                            break;
+                        case CubeDirectionType.BOTTOM:
+                            a = x > 0 ? grid[cell - dx] : CubeLayout.Empty;
+                            b = z + 1 < d ? grid[cell + 1] : CubeLayout.Empty;
+                            break;
+                        case CubeDirectionType.LEFT:
+                        case CubeDirectionType.RIGHT:
+                            a = y > 0 ? grid[cell - d] : CubeLayout.Empty;
+                            b = z + 1 < d ? grid[cell + 1] : CubeLayout.Empty;
+                            break;
+                        case CubeDirectionType.FRONT:
+                            a = x + 1 < w ? grid[cell + dx] : CubeLayout.Empty;
+                            b = y > 0 ? grid[cell - d] : CubeLayout.Empty;
+                            break;
+                        default:
+                            a = x + 1 < w ? grid[cell + dx] : CubeLayout.Empty;
+                            b = y + 1 < h ? grid[cell + d] : CubeLayout.Empty;
+                            break;
+                    }
+
+                    if (a != CubeLayout.Empty && types[a] == type && shapes[a] == CubeShapeType.CUBE_1x1) candidates.Add((cube, a));
+                    if (b != CubeLayout.Empty && types[b] == type && shapes[b] == CubeShapeType.CUBE_1x1) candidates.Add((cube, b));
                 }
 
         return candidates;
     }
-
-    private static void AddSideCandidate(CubeLayout layout, int cube, (int I, int J, int K) cell, List<(int, int)> candidates)
-    {
-        var neighbour = TryGetCubeObject(layout, cell.I, cell.J, cell.K);
-        if (neighbour != CubeLayout.Empty && layout.Types[neighbour] == layout.Types[cube] &&
-            layout.Shapes[neighbour] == CubeShapeType.CUBE_1x1)
-            candidates.Add((cube, neighbour));
-    }
-
-    /// <summary>The cube number at cell (i, j, k), or none outside the grid: no lookup leaves it.</summary>
-    private static int TryGetCubeObject(CubeLayout layout, int i, int j, int k) => layout.At(i, j, k);
 
     /// <summary>
     /// Draws candidates until none is left: each draw picks an index among the candidates still in the
@@ -112,15 +139,20 @@ public static class FindConnectableCubes
     /// The remaining candidates are counted in a binary indexed tree, so finding the candidate at a drawn
     /// index costs a logarithm instead of moving the rest of the list down.
     /// </summary>
-    private static List<(int First, int Second)> Select(List<(int, int)> candidates, int cubeCount, Random random)
+    private static List<(int First, int Second)> Select(List<(int, int)> candidates, int cubeCount, Random random, Buffers buffers)
     {
         var n = candidates.Count;
-        var result = new List<(int, int)>(n / 2);
+        var result = buffers.Pairs;
+        result.Clear();
         if (n == 0) return result;
 
-        var used = new bool[cubeCount];
+        if (buffers.Used.Length < cubeCount) buffers.Used = new bool[cubeCount];
+        var used = buffers.Used;
+        Array.Clear(used, 0, cubeCount);
         // tree[i] (1-based) counts the remaining candidates in (i - lowbit(i), i]; all present at first.
-        var tree = new int[n + 1];
+        if (buffers.Tree.Length < n + 1) buffers.Tree = new int[n + 1];
+        var tree = buffers.Tree;
+        Array.Clear(tree, 0, n + 1);
         for (var i = 1; i <= n; i++)
         {
             tree[i]++;
