@@ -52,7 +52,7 @@ public class SceneRendererTests
     }
 
     [Fact]
-    public void ALargeArrivalOfBoxesIsSyncedInTheFrameAfterTheOneThatMadeItAndDrawnWholeInTheNext()
+    public void ALargeArrivalOfBoxesIsSyncedInTheTwoFramesAfterTheOneThatMadeItAndDrawnWholeInTheNext()
     {
         Assert.True(RaylibHost.HasDisplay(), "the window tests need a display: run them through ./test.sh, which uses xvfb-run");
         EngineCore.Initialize(new EngineOptions { ScreenWidth = 540, ScreenHeight = 960 });
@@ -74,7 +74,9 @@ public class SceneRendererTests
             Assert.True(host.Scene.HasLargeArrival(), "the frame that made the boxes leaves them to the next");
             SharedWindow.Frames(1);
             Assert.Equal(drawn, host.FramesDrawn);
-            Assert.False(host.Scene.HasLargeArrival(), "the frame after it syncs the new boxes");
+            Assert.False(host.Scene.HasLargeArrival(), "the frame after it places the new boxes");
+            SharedWindow.Frames(1);
+            Assert.Equal(drawn, host.FramesDrawn);
             SharedWindow.Frames(1);
             Assert.Equal(drawn + 1, host.FramesDrawn);
             Assert.Equal(many.Count, host.Scene.RestingBoxCount + host.Scene.MovingBoxCount);

@@ -67,8 +67,8 @@ public sealed class RaylibHost : IHost, IDisposable
     private int arrivalCollections;
     private int collectionFramesLeft;
 
-    // A frame's work up to which a collection after a level's arrival may be added to it, and the frames
-    // after the arrival in which one may be.
+    // A frame's work up to which a collection after a large arrival of boxes may be added to it, and the
+    // frames from the arrival on in which one may be.
     private const double CollectWithinMs = 8;
     private const int CollectionFrames = 120;
     private bool lastFrameDrawn;
@@ -109,7 +109,7 @@ public sealed class RaylibHost : IHost, IDisposable
     /// <summary>
     /// Each drawn frame's work: from reading input to swapped buffers, without the wait for the frame rate.
     /// Frames that were not drawn (nothing changed) and those drawn only for the F3 overlay's text are left out;
-    /// those put off while a large arrival of boxes is taken up (building it, then syncing it) are counted.
+    /// those put off while a large arrival of boxes is taken up (building it, then syncing it in two halves) are counted.
     /// </summary>
     public FrameStats Work { get; } = new();
 
@@ -409,10 +409,10 @@ public sealed class RaylibHost : IHost, IDisposable
     /// </summary>
     private bool NeedsDrawing(out bool forOverlayOnly)
     {
-        // A large arrival of boxes (a big level built in this frame's step) is synced in the next frame
-        // and drawn in the one after, so no frame pays for two of the build, the scene's first sync and
-        // its first drawing; the frames between are left undrawn whole, the window still showing the last
-        // complete picture.
+        // A large arrival of boxes (a big level built in this frame's step) is placed in the next frame,
+        // matched with its neighbours in the one after and drawn in the third, so no frame pays for two of
+        // the build, the two halves of the scene's first sync and its first drawing; the frames between
+        // are left undrawn whole, the window still showing the last complete picture.
         forOverlayOnly = false;
         if (pendingScreenshot is not null)
         {
@@ -421,9 +421,17 @@ public sealed class RaylibHost : IHost, IDisposable
         else if (arrival == ArrivalStage.None && Scene.HasLargeArrival())
         {
             arrival = ArrivalStage.Built;
+            arrivalCollections = 2;
+            collectionFramesLeft = CollectionFrames;
             return false;
         }
         else if (arrival == ArrivalStage.Built)
+        {
+            arrival = ArrivalStage.Placed;
+            Scene.Place();
+            return false;
+        }
+        else if (arrival == ArrivalStage.Placed)
         {
             // The draw list is left for the drawn frame, which compares it with the last one drawn.
             arrival = ArrivalStage.Synced;
@@ -432,11 +440,6 @@ public sealed class RaylibHost : IHost, IDisposable
         }
         else
         {
-            if (arrival == ArrivalStage.Synced)
-            {
-                arrivalCollections = 2;
-                collectionFramesLeft = CollectionFrames;
-            }
             arrival = ArrivalStage.None;
         }
 
@@ -453,15 +456,15 @@ public sealed class RaylibHost : IHost, IDisposable
         return picture || overlay || !Skipping;
     }
 
-    // The new level's objects are young: left to themselves they are copied by the collections that come
-    // when later allocations fill the young generation, most likely inside the next level's build, or in a
-    // frame of play. Two collections take them into the old generation (each carries them up one), one in
-    // each of the next frames after the level is shown that leave the time for one; so the next build
-    // starts with room for all it makes. Frames that are busy (under load, all of them) are left alone:
-    // after a couple of seconds the collections are left to come as they would.
+    // A large arrival's objects (a new level's) are young: left to themselves they are copied by the
+    // collections that come when later allocations fill the young generation, in the frames that show the
+    // level, in a frame of play or inside the next level's build. Two collections take them into the old
+    // generation (each carries them up one), one in each of the first frames from the build on that leave
+    // the time for one; so the next build starts with room for all it makes. Frames that are busy (under
+    // load, all of them) are left alone: after a couple of seconds the collections come as they would.
     private void CollectAfterArrival()
     {
-        if (arrivalCollections == 0 || arrival != ArrivalStage.None) return;
+        if (arrivalCollections == 0) return;
         if (--collectionFramesLeft < 0)
         {
             arrivalCollections = 0;
@@ -711,6 +714,7 @@ public sealed class RaylibHost : IHost, IDisposable
     {
         None,
         Built,
+        Placed,
         Synced,
     }
 

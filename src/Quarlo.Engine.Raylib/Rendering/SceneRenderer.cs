@@ -179,13 +179,33 @@ public sealed class SceneRenderer : IDisposable
             return changed;
         }
 
+        MakeResources();
+        syncWatch.Restart();
+        SyncBoxes();
+        SyncGroups();
+        LastSyncMs = syncWatch.Elapsed.TotalMilliseconds;
+        return changed;
+    }
+
+    /// <summary>
+    /// The first half of <see cref="Prepare"/>'s work on boxes that came since the last sync: their records,
+    /// places and face pictures, without matching their faces with their neighbours' or writing the chunks,
+    /// which the next <see cref="Prepare"/> does; so a large arrival's sync can be spread over two frames.
+    /// </summary>
+    public void Place()
+    {
+        if (atlas is null && BoxRenderer.All.Count == 0 && known.Count == 0) return;
+        MakeResources();
+        syncWatch.Restart();
+        SyncBoxes();
+        LastSyncMs = syncWatch.Elapsed.TotalMilliseconds;
+    }
+
+    private void MakeResources()
+    {
         atlas ??= new SpriteAtlas();
         shader ??= new BoxShader(atlas.Texture);
         movingShader ??= MovingShader(atlas.Texture);
-        syncWatch.Restart();
-        Sync();
-        LastSyncMs = syncWatch.Elapsed.TotalMilliseconds;
-        return changed;
     }
 
     /// <summary>Brings chunks up to date with the scene (unless <see cref="Prepare"/> just did) and draws all boxes through the main camera.</summary>
@@ -250,7 +270,8 @@ public sealed class SceneRenderer : IDisposable
         RestingBoxCount = resting;
     }
 
-    private void Sync()
+    // The boxes' part of a sync: which boxes there are, where each is, which move.
+    private void SyncBoxes()
     {
         var listChanged = BoxRenderer.ListVersion != listVersion;
         if (listChanged)
@@ -289,7 +310,11 @@ public sealed class SceneRenderer : IDisposable
             movingStale = false;
             movingDirty = true;
         }
+    }
 
+    // The groups' part of a sync: faces matched with neighbours, chunks and the moving boxes' mesh written.
+    private void SyncGroups()
+    {
         rebuildWatch.Restart();
         var rebuilt = false;
         for (var g = 0; g < groupList.Count; g++)
