@@ -122,6 +122,9 @@ public sealed class RaylibHost : IHost, IDisposable
     /// <summary>Frames drawn over the kept picture of the background and UI, only the boxes' part of the window anew.</summary>
     internal int KeptPictureFrames { get; private set; }
 
+    /// <summary>Of those, the frames that copied only what changed since the last one, the window's buffer still holding it.</summary>
+    internal int PartialCopyFrames => canvas.PartialCopies;
+
     /// <summary>Holds off the desktop's screen saver while the game asks for the screen to stay on.</summary>
     /// <summary>
     /// Lets the game's keep-awake requests reach this window's screen-saver timer. An engine reset clears
@@ -564,6 +567,8 @@ public sealed class RaylibHost : IHost, IDisposable
         }
         if (!prepared) Overlay.Refresh(Work, runClock.Elapsed.TotalSeconds);
         Overlay.Draw();
+        // Drawn over the window outside the kept picture's copy: the next frame copies all of it again.
+        if (Overlay.Visible) canvas.Forget();
         forceDraw = false;
         wholePicture = false;
         drawnWidth = Screen.Width;
@@ -575,6 +580,7 @@ public sealed class RaylibHost : IHost, IDisposable
             pendingScreenshot = null;
             if (!ScreenCapture.Save(path)) screenshotFailed = true;
         }
+        if (!Options.Msaa) canvas.MarkFrame();
         Raylib_cs.Raylib.EndDrawing();
     }
 
