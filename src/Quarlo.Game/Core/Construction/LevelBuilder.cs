@@ -90,8 +90,8 @@ public sealed class LevelBuilder
         MergeCubes(random);
         if (level >= c.GameMeta.SpecialCubesStartLevel) MakeSpecialsCubes(random);
         else c.TopBar.SetupSpecials(0);
+        // Each cube is put at its cell as it is made; the lessons ShowAppearAnimation2 starts belong to prepared levels.
         CreateCubeObjects(dimension);
-        ShowAppearAnimation2(level, dimension, c._allCubes);
         Seed = seed;
         FitCamera(dimension);
     }
@@ -231,7 +231,10 @@ public sealed class LevelBuilder
         }
     }
 
-    /// <summary>Makes the object of every cube in play, in order, and registers it in the grid and the cube list.</summary>
+    /// <summary>
+    /// Makes the object of every cube in play, in order, puts it at its cell (as <see cref="ShowAppearAnimation2"/>
+    /// would) and registers it in the grid and the cube list.
+    /// </summary>
     private void CreateCubeObjects(LevelShapeDataDimension dimension)
     {
         var c = controller;
@@ -265,6 +268,8 @@ public sealed class LevelBuilder
             cube._shapeType = shape;
             cube.Type = layout.Types[number];
             if (layout.Special[number]) cube.SetIsSpecial();
+            // Placed now, while the new cube is at hand, rather than in a second pass over thousands of them.
+            cube.Transform.LocalPosition = RestPosition(cube, dimension);
             c._allCubes.Add(cube);
         }
     }
