@@ -1,3 +1,6 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics.X86;
 using Quarlo.Game.Core.Construction;
 using Quarlo.Game.Data.Levels;
 
@@ -34,7 +37,9 @@ public static class FindConnectableCubes
         internal readonly List<(int, int)> Candidates = new();
         internal readonly List<(int First, int Second)> Pairs = new();
         internal bool[] Used = Array.Empty<bool>();
-        internal int[] Tree = Array.Empty<int>();
+        internal ulong[] Bits = Array.Empty<ulong>();
+        internal int[] WordCounts = Array.Empty<int>();
+        internal int[] GroupCounts = Array.Empty<int>();
     }
 
     /// <summary>The drawn pairs of a layout, as cube numbers, in the order they were drawn.</summary>
@@ -136,8 +141,9 @@ public static class FindConnectableCubes
     /// <summary>
     /// Draws candidates until none is left: each draw picks an index among the candidates still in the
     /// list (in their original order) and takes that one out; a pair whose cubes are both unused is kept.
-    /// The remaining candidates are counted in a binary indexed tree, so finding the candidate at a drawn
-    /// index costs a logarithm instead of moving the rest of the list down.
+    /// The remaining candidates are bits of a set, counted per word of 64 and per group of 16 words, so
+    /// finding the candidate at a drawn index skips whole groups and words by their counts and then picks
+    /// the bit within one word, instead of moving the rest of the list down.
     /// </summary>
     private static List<(int First, int Second)> Select(List<(int, int)> candidates, int cubeCount, Random random, Buffers buffers)
     {
@@ -149,26 +155,43 @@ public static class FindConnectableCubes
         if (buffers.Used.Length < cubeCount) buffers.Used = new bool[cubeCount];
         var used = buffers.Used;
         Array.Clear(used, 0, cubeCount);
-        // tree[i] (1-based) counts the remaining candidates in (i - lowbit(i), i]; all present at first.
-        if (buffers.Tree.Length < n + 1) buffers.Tree = new int[n + 1];
-        var tree = buffers.Tree;
-        Array.Clear(tree, 0, n + 1);
-        for (var i = 1; i <= n; i++)
+
+        var words = (n + 63) >> 6;
+        var groups = (words + GroupWords - 1) / GroupWords;
+        if (buffers.Bits.Length < words)
         {
-            tree[i]++;
-            var parent = i + (i & -i);
-            if (parent <= n) tree[parent] += tree[i];
+            buffers.Bits = new ulong[words];
+            buffers.WordCounts = new int[words];
         }
 
-        var highBit = 1;
-        while (highBit * 2 <= n) highBit *= 2;
+        if (buffers.GroupCounts.Length < groups) buffers.GroupCounts = new int[groups];
+        var bits = buffers.Bits;
+        var wordCounts = buffers.WordCounts;
+        var groupCounts = buffers.GroupCounts;
+        // Every candidate present at first.
+        for (var w = 0; w < words; w++)
+        {
+            var inWord = Math.Min(64, n - (w << 6));
+            bits[w] = inWord == 64 ? ulong.MaxValue : (1UL << inWord) - 1;
+            wordCounts[w] = inWord;
+        }
 
+        for (var g = 0; g < groups; g++) groupCounts[g] = Math.Min(GroupWords * 64, n - g * GroupWords * 64);
+
+        var span = CollectionsMarshal.AsSpan(candidates);
         for (var remaining = n; remaining > 0; remaining--)
         {
-            var index = FindNth(tree, n, highBit, random.Next(0, remaining));
-            for (var i = index + 1; i <= n; i += i & -i) tree[i]--;
+            var rank = random.Next(0, remaining);
+            var g = 0;
+            while (rank >= groupCounts[g]) rank -= groupCounts[g++];
+            var w = g * GroupWords;
+            while (rank >= wordCounts[w]) rank -= wordCounts[w++];
+            var bit = NthSetBit(bits[w], rank);
+            bits[w] &= ~(1UL << bit);
+            wordCounts[w]--;
+            groupCounts[g]--;
 
-            var (first, second) = candidates[index];
+            var (first, second) = span[(w << 6) + bit];
             if (used[first] || used[second]) continue;
             used[first] = true;
             used[second] = true;
@@ -178,22 +201,13 @@ public static class FindConnectableCubes
         return result;
     }
 
-    /// <summary>The 0-based position in the original list of the remaining candidate numbered <paramref name="rank"/> (0-based).</summary>
-    private static int FindNth(int[] tree, int n, int highBit, int rank)
-    {
-        var position = 0;
-        var left = rank + 1;
-        for (var step = highBit; step > 0; step >>= 1)
-        {
-            var next = position + step;
-            if (next <= n && tree[next] < left)
-            {
-                position = next;
-                left -= tree[next];
-            }
-        }
+    private const int GroupWords = 16;
 
-        // The candidate sought is the next one after the prefix found: 1-based position + 1, 0-based position.
-        return position;
+    /// <summary>The position of the set bit of <paramref name="word"/> numbered <paramref name="rank"/> (0-based, from the lowest).</summary>
+    private static int NthSetBit(ulong word, int rank)
+    {
+        if (Bmi2.X64.IsSupported) return BitOperations.TrailingZeroCount(Bmi2.X64.ParallelBitDeposit(1UL << rank, word));
+        for (; rank > 0; rank--) word &= word - 1;
+        return BitOperations.TrailingZeroCount(word);
     }
 }
