@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quarlo.Engine.Raylib.UI;
 using Quarlo.Engine.UI;
 using Raylib_cs;
 
@@ -14,9 +15,6 @@ namespace Quarlo.Engine.Raylib.Hosting;
 /// </summary>
 internal sealed class FrameCanvas : IDisposable
 {
-    // What a panel's soft shadow adds around it (the UI renderer's spread plus its drop), in canvas units.
-    private const float ShadowReach = 32f;
-
     private const int Margin = 2;
 
     // A rectangle of negative width: all of the window.
@@ -56,7 +54,7 @@ internal sealed class FrameCanvas : IDisposable
         float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
         foreach (var c in changes)
         {
-            if (Bounds(c) is not { } b) return null;
+            if (UiRenderer.Reach(c) is not { } b) return null;
             x0 = MathF.Min(x0, b.X);
             y0 = MathF.Min(y0, b.Y);
             x1 = MathF.Max(x1, b.X + b.Width);
@@ -68,25 +66,6 @@ internal sealed class FrameCanvas : IDisposable
         var right = Math.Clamp((int)MathF.Ceiling(x1) + Margin, 0, Screen.Width);
         var bottom = Math.Clamp((int)MathF.Ceiling(y1) + Margin, 0, Screen.Height);
         return new Rectangle(left, top, right - left, bottom - top);
-    }
-
-    // Where a command can put pixels, in screen pixels; null when that is not known (wrapped text).
-    private static Rectangle? Bounds(in UiDrawCommand c)
-    {
-        var scale = Canvas.Scale;
-        var center = Canvas.CanvasToScreen(c.Center);
-        var half = c.Size * scale / 2f;
-        // A turned rectangle stays inside the circle through its corners.
-        if (MathF.Abs(c.Rotation) > 0.01f) half = new Vector2(half.Length());
-        if (c.Shadow) half += new Vector2(ShadowReach * scale);
-        if (c.Kind == UiDrawKind.Text)
-        {
-            if (c.WrapWidth > 0f || c.Text is null || c.Text.Contains('\n')) return null;
-            // One line, as wide as its glyphs (which may run past its rectangle), up to a line above or below.
-            var px = c.FontSize * scale;
-            return new Rectangle(0, center.Y - MathF.Max(half.Y, px) - px / 4f, Screen.Width, 2f * MathF.Max(half.Y, px) + px / 2f);
-        }
-        return new Rectangle(center.X - half.X, center.Y - half.Y, 2f * half.X, 2f * half.Y);
     }
 
     /// <summary>Starts drawing into the kept picture, inside <paramref name="area"/> only when given.</summary>
