@@ -19,11 +19,46 @@ public sealed class CloneMap
     private int count;
     private Dictionary<object, object>? index;
 
-    internal int Count => count;
+    // The pairs again by kind, in the same order, so the copy's passes over them need no type tests:
+    // the copied objects, and the components other than transforms (original, copy).
+    private GameObject[] objectCopies = new GameObject[4];
+    private int objectCount;
+    private Component[] componentOriginals = new Component[8];
+    private Component[] componentCopies = new Component[8];
+    private int componentCount;
 
-    internal object OriginalAt(int i) => originals[i];
+    internal int ObjectCount => objectCount;
 
-    internal object CopyAt(int i) => copies[i];
+    internal GameObject ObjectCopyAt(int i) => objectCopies[i];
+
+    internal int ComponentCount => componentCount;
+
+    internal Component ComponentOriginalAt(int i) => componentOriginals[i];
+
+    internal Component ComponentCopyAt(int i) => componentCopies[i];
+
+    /// <summary>Pairs an object and its transform with their copies.</summary>
+    internal void AddObject(GameObject original, GameObject copy)
+    {
+        Add(original, copy);
+        Add(original.Transform, copy.Transform);
+        if (objectCount == objectCopies.Length) Array.Resize(ref objectCopies, objectCount * 2);
+        objectCopies[objectCount++] = copy;
+    }
+
+    /// <summary>Pairs a component other than a transform with its copy.</summary>
+    internal void AddComponent(Component original, Component copy)
+    {
+        Add(original, copy);
+        if (componentCount == componentOriginals.Length)
+        {
+            Array.Resize(ref componentOriginals, componentCount * 2);
+            Array.Resize(ref componentCopies, componentCount * 2);
+        }
+        componentOriginals[componentCount] = original;
+        componentCopies[componentCount] = copy;
+        componentCount++;
+    }
 
     internal void Add(object original, object copy)
     {
@@ -53,6 +88,11 @@ public sealed class CloneMap
         Array.Clear(copies, 0, count);
         count = 0;
         index = null;
+        Array.Clear(objectCopies, 0, objectCount);
+        objectCount = 0;
+        Array.Clear(componentOriginals, 0, componentCount);
+        Array.Clear(componentCopies, 0, componentCount);
+        componentCount = 0;
     }
 
     private object? Find(object original)

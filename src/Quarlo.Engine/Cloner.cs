@@ -30,23 +30,21 @@ internal static class Cloner
     private static GameObject CloneWith(GameObject original, Transform? parent, CloneMap map)
     {
         var root = CopyTree(original, map);
-        var n = map.Count;
 
-        // The map lists, per object, the object, its transform, then its other components.
-        for (var i = 0; i < n; i++)
+        // The components other than transforms, in the order the map lists them (per object, in tree order).
+        var components = map.ComponentCount;
+        for (var i = 0; i < components; i++)
         {
-            if (map.OriginalAt(i) is not Component src || src is Transform) continue;
-            var dst = (Component)map.CopyAt(i);
+            var src = map.ComponentOriginalAt(i);
+            var dst = map.ComponentCopyAt(i);
             src.CopyFieldsTo(dst, map);
             dst.SetEnabledRaw(src.EnabledSelf);
         }
 
         if (parent is not null) parent.AttachChildRaw(root.Transform);
-        for (var i = 0; i < n; i++)
-            if (map.CopyAt(i) is GameObject go) go.constructing = false;
+        for (var i = 0; i < map.ObjectCount; i++) map.ObjectCopyAt(i).constructing = false;
         if (parent is null) SceneManager.AddRoot(root);
-        for (var i = 0; i < n; i++)
-            if (map.CopyAt(i) is Component c && c is not Transform) c.OnCloned(map);
+        for (var i = 0; i < components; i++) map.ComponentCopyAt(i).OnCloned(map);
         root.RefreshHierarchy();
         return root;
     }
@@ -61,8 +59,7 @@ internal static class Cloner
         };
         copy.SetActiveSelfRaw(src.ActiveSelf);
         copy.Transform.CopyLocalFrom(src.Transform);
-        map.Add(src, copy);
-        map.Add(src.Transform, copy.Transform);
+        map.AddObject(src, copy);
         for (var i = 0; i < src.ComponentCount; i++)
         {
             var c = src.ComponentAt(i);
@@ -70,10 +67,10 @@ internal static class Cloner
             var cc = c.NewCopy();
             cc._typeInfo = c.TypeInfo;
             copy.AddClonedComponent(cc);
-            map.Add(c, cc);
+            map.AddComponent(c, cc);
         }
-        ref var children = ref src.Transform._children;
-        if (children.Count > 0) copy.Transform._children.Reserve(children.Count);
+        ref var children = ref src.Transform.ChildSlots;
+        if (children.Count > 0) copy.Transform.ReserveChildren(children.Count);
         for (var i = 0; i < children.Count; i++)
         {
             var childCopy = CopyTree(children[i].GameObject, map);

@@ -21,6 +21,7 @@ internal sealed class ComponentTypeInfo
     {
         Type = type;
         Id = Interlocked.Increment(ref count) - 1;
+        HasAwake = Overrides(type, "Awake");
         HasStart = Overrides(type, "Start");
         HasUpdate = Overrides(type, "Update");
         HasLateUpdate = Overrides(type, "LateUpdate");
@@ -30,6 +31,8 @@ internal sealed class ComponentTypeInfo
 
     /// <summary>A small number of its own, so that per-type answers can be kept in arrays (see <see cref="ComponentMatch{T}"/>).</summary>
     public int Id { get; }
+
+    public bool HasAwake { get; }
 
     public bool HasStart { get; }
 

@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace Quarlo.Engine;
 
@@ -61,7 +62,8 @@ public sealed class GameObject
     private void AddToComponents(Component c)
     {
         if (componentCount == components.Length) Array.Resize(ref components, componentCount * 2);
-        components[componentCount++] = c;
+        // The array is always exactly a Component[] (made here), so the store needs no element type test.
+        Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(components), componentCount++) = c;
     }
 
     private void RemoveFromComponents(Component c)
@@ -148,7 +150,7 @@ public sealed class GameObject
     {
         var own = go.GetComponent<T>();
         if (own is not null) return own;
-        ref var children = ref go.Transform._children;
+        ref var children = ref go.Transform.ChildSlots;
         for (var i = 0; i < children.Count; i++)
         {
             var child = children[i].GameObject;
@@ -170,7 +172,7 @@ public sealed class GameObject
         {
             for (var i = 0; i < go.componentCount; i++)
                 if (!go.components[i].destroyed && ComponentMatch<T>.Is(go.components[i])) into.Add(Unsafe.As<T>(go.components[i]));
-            ref var children = ref go.Transform._children;
+            ref var children = ref go.Transform.ChildSlots;
             for (var i = 0; i < children.Count; i++)
             {
                 var child = children[i].GameObject;
@@ -226,7 +228,7 @@ public sealed class GameObject
     {
         // Children first see their parent still alive; mirrors the usual engine order closely enough.
         // Callbacks may take children out meanwhile (destroying or moving them), hence the bound check.
-        ref var children = ref Transform._children;
+        ref var children = ref Transform.ChildSlots;
         for (var i = children.Count - 1; i >= 0; i--)
         {
             if (i >= children.Count) continue;
@@ -275,7 +277,10 @@ public sealed class GameObject
             Array.Copy(components, snapshot, n);
             try
             {
-                for (var i = 0; i < n; i++) RefreshComponentState(snapshot[i]);
+                // Whether the object is active changes only in a callback: asked again after each one that ran.
+                var active = ActiveInHierarchy;
+                for (var i = 0; i < n; i++)
+                    if (RefreshComponentState(snapshot[i], active)) active = ActiveInHierarchy;
             }
             finally
             {
@@ -284,7 +289,7 @@ public sealed class GameObject
         }
         if (destroyed) return;
 
-        ref var children = ref Transform._children;
+        ref var children = ref Transform.ChildSlots;
         var m = children.Count;
         if (m == 0) return;
         var kids = Scratch<Transform>.Rent(m);
@@ -300,16 +305,24 @@ public sealed class GameObject
         }
     }
 
-    internal void RefreshComponentState(Component c)
+    internal void RefreshComponentState(Component c) => RefreshComponentState(c, ActiveInHierarchy);
+
+    // With active the object's ActiveInHierarchy as it stands; true when a callback ran (which may have
+    // changed it). A type that keeps the empty Awake is marked awake without a call.
+    private bool RefreshComponentState(Component c, bool active)
     {
-        if (c.destroyed || constructing || c is Quarlo.Engine.Transform) return;
-        var active = ActiveInHierarchy;
+        if (c.destroyed || constructing || c is Quarlo.Engine.Transform) return false;
+        var ran = false;
         if (active && !c.awoken)
         {
             c.awoken = true;
-            c.Awake();
-            if (c.destroyed || destroyed) return;
-            active = ActiveInHierarchy;
+            if (c.TypeInfo.HasAwake)
+            {
+                c.Awake();
+                ran = true;
+                if (c.destroyed || destroyed) return true;
+                active = ActiveInHierarchy;
+            }
         }
         var shouldEnable = active && c.EnabledSelf;
         if (shouldEnable && !c.enabledState)
@@ -317,13 +330,16 @@ public sealed class GameObject
             c.enabledState = true;
             ComponentLoop.Enabled(c);
             c.OnEnable();
+            return true;
         }
-        else if (!shouldEnable && c.enabledState)
+        if (!shouldEnable && c.enabledState)
         {
             c.enabledState = false;
             ComponentLoop.Disabled(c);
             c.OnDisable();
+            return true;
         }
+        return ran;
     }
 
     internal void AddClonedComponent(Component c)

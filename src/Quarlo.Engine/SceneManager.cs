@@ -9,7 +9,7 @@ public static class SceneManager
 {
     private static readonly Dictionary<string, Action> scenes = new(StringComparer.Ordinal);
     // Root transforms; each knows its slot, so adding and removing a root never searches.
-    private static TransformSlots roots = new(forRoots: true);
+    private static TransformSlots roots = new();
     private static readonly RootListView rootsView = new();
     private static string? pending;
 

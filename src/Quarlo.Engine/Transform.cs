@@ -11,10 +11,12 @@ public sealed class Transform : Component
 {
     private static int globalVersion;
 
-    internal TransformSlots _children = new(forRoots: false);
-    internal int siblingSlot = -1;
-    internal int rootSlot = -1;
-    private TransformListView? childrenView;
+    // Shared by every transform without children (most of a level's are leaves) and never changed: all
+    // that adds a child goes through OwnChildren, which gives the transform a list of its own first.
+    private static TransformSlots noChildren = new();
+
+    private ChildList? kids;
+    internal int listSlot = -1;
     private Transform? parent;
     private Vector3 localPosition;
     private Quaternion localRotation = Quaternion.Identity;
@@ -41,17 +43,22 @@ public sealed class Transform : Component
         }
     }
 
-    public IReadOnlyList<Transform> Children => childrenView ??= new TransformListView(this);
+    public IReadOnlyList<Transform> Children => (kids ??= new ChildList()).View ??= new TransformListView(this);
 
-    public int ChildCount => _children.Count;
+    public int ChildCount => ChildSlots.Count;
+
+    /// <summary>The children in order; for a transform that has none, an empty list shared by all of them, only to be read.</summary>
+    internal ref TransformSlots ChildSlots => ref (kids is null ? ref noChildren : ref kids.Slots);
+
+    private ref TransformSlots OwnChildren => ref (kids ??= new ChildList()).Slots;
 
     /// <summary>Makes room for this many children in all, so adding them one by one never regrows the list.</summary>
     public void ReserveChildren(int capacity)
     {
-        if (capacity > _children.Count) _children.Reserve(capacity - _children.Count);
+        if (capacity > ChildSlots.Count) OwnChildren.Reserve(capacity - ChildSlots.Count);
     }
 
-    public Transform GetChild(int index) => _children[index];
+    public Transform GetChild(int index) => ChildSlots[index];
 
     public Vector3 LocalPosition
     {
@@ -153,10 +160,10 @@ public sealed class Transform : Component
         }
         var worldPos = worldPositionStays ? Position : default;
         var worldRot = worldPositionStays ? Rotation : default;
-        if (parent is not null) parent._children.Remove(this);
+        if (parent is not null) parent.ChildSlots.Remove(this);
         else SceneManager.RemoveRoot(GameObject);
         parent = newParent;
-        if (newParent is not null) newParent._children.Add(this);
+        if (newParent is not null) newParent.OwnChildren.Add(this);
         else SceneManager.AddRoot(GameObject);
         if (worldPositionStays)
         {
@@ -167,12 +174,12 @@ public sealed class Transform : Component
         GameObject.RefreshHierarchy();
     }
 
-    public int GetSiblingIndex() => parent is not null ? parent._children.IndexOf(this) : SceneManager.RootIndex(GameObject);
+    public int GetSiblingIndex() => parent is not null ? parent.ChildSlots.IndexOf(this) : SceneManager.RootIndex(GameObject);
 
     public void SetSiblingIndex(int index)
     {
         if (parent is null) return;
-        ref var list = ref parent._children;
+        ref var list = ref parent.OwnChildren;
         list.Remove(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
         globalVersion++;
@@ -189,9 +196,9 @@ public sealed class Transform : Component
         foreach (var part in path.Split('/'))
         {
             Transform? next = null;
-            for (var i = 0; i < t._children.Count; i++)
+            for (var i = 0; i < t.ChildSlots.Count; i++)
             {
-                var c = t._children[i];
+                var c = t.ChildSlots[i];
                 if (c.GameObject.Name == part) { next = c; break; }
             }
             if (next is null) return null;
@@ -204,12 +211,12 @@ public sealed class Transform : Component
     public Transform? FindDeep(string name)
     {
         var queue = new Queue<Transform>();
-        for (var i = 0; i < _children.Count; i++) queue.Enqueue(_children[i]);
+        for (var i = 0; i < ChildSlots.Count; i++) queue.Enqueue(ChildSlots[i]);
         while (queue.Count > 0)
         {
             var t = queue.Dequeue();
             if (t.GameObject.Name == name) return t;
-            for (var i = 0; i < t._children.Count; i++) queue.Enqueue(t._children[i]);
+            for (var i = 0; i < t.ChildSlots.Count; i++) queue.Enqueue(t.ChildSlots[i]);
         }
         return null;
     }
@@ -218,7 +225,7 @@ public sealed class Transform : Component
     {
         if (parent is not null)
         {
-            parent._children.Remove(this);
+            parent.ChildSlots.Remove(this);
             parent = null;
         }
         else
@@ -230,12 +237,14 @@ public sealed class Transform : Component
 
     internal void ClearChildrenAfterDestroy()
     {
-        for (var i = _children.RawStart; i < _children.RawEnd; i++)
+        if (kids is null) return;
+        ref var children = ref kids.Slots;
+        for (var i = children.RawStart; i < children.RawEnd; i++)
         {
-            var c = _children.RawAt(i);
+            var c = children.RawAt(i);
             if (c is not null) c.parent = null;
         }
-        _children.Clear();
+        children.Clear();
     }
 
     internal void CopyLocalFrom(Transform other)
@@ -249,8 +258,15 @@ public sealed class Transform : Component
     internal void AttachChildRaw(Transform child)
     {
         child.parent = this;
-        _children.Add(child);
+        OwnChildren.Add(child);
         child.MarkDirty();
+    }
+
+    // Made with the first child (or the first look at Children): a leaf carries one reference instead.
+    private sealed class ChildList
+    {
+        public TransformSlots Slots = new();
+        public TransformListView? View;
     }
 
     private void Changed()
@@ -266,6 +282,6 @@ public sealed class Transform : Component
     {
         if (worldDirty) return;
         worldDirty = true;
-        for (var i = _children.RawStart; i < _children.RawEnd; i++) _children.RawAt(i)?.MarkDirty();
+        for (var i = ChildSlots.RawStart; i < ChildSlots.RawEnd; i++) ChildSlots.RawAt(i)?.MarkDirty();
     }
 }

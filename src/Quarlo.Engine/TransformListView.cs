@@ -12,18 +12,18 @@ internal sealed class TransformListView : IReadOnlyList<Transform>
 
     public TransformListView(Transform owner) => this.owner = owner;
 
-    public int Count => owner._children.Count;
+    public int Count => owner.ChildSlots.Count;
 
-    public Transform this[int index] => owner._children[index];
+    public Transform this[int index] => owner.ChildSlots[index];
 
     public IEnumerator<Transform> GetEnumerator()
     {
-        var version = owner._children.Version;
-        for (var i = 0; i < owner._children.Count; i++)
+        var version = owner.ChildSlots.Version;
+        for (var i = 0; i < owner.ChildSlots.Count; i++)
         {
-            var t = owner._children[i];
+            var t = owner.ChildSlots[i];
             yield return t;
-            if (owner._children.Version != version)
+            if (owner.ChildSlots.Version != version)
                 throw new InvalidOperationException("Collection was modified; enumeration operation may not execute.");
         }
     }

@@ -5,7 +5,8 @@ namespace Quarlo.Engine;
 /// its slot, so taking one out costs O(1) wherever it sits: the slot is cleared and the gap is closed the
 /// next time a position is asked for. Gaps at either end close at once, so removing the first or the last
 /// member never needs a pass. Count is always exact.
-/// A mutable struct held as a field of its owner and only ever used in place.
+/// A mutable struct held as a field of its owner and only ever used in place. A transform is in at most one
+/// such list at a time (its parent's children or the scene's roots), so one slot field serves both.
 /// </summary>
 internal struct TransformSlots
 {
@@ -14,20 +15,18 @@ internal struct TransformSlots
     private int end;     // one past the last used slot
     private int count;   // members
     private int version; // bumps on every change of membership or order (not on closing gaps)
-    private readonly bool roots;
 
-    public TransformSlots(bool forRoots)
+    public TransformSlots()
     {
         items = Array.Empty<Transform?>();
         head = end = count = version = 0;
-        roots = forRoots;
     }
 
     public readonly int Count => count;
 
     public readonly int Version => version;
 
-    private readonly ref int SlotOf(Transform t) => ref roots ? ref t.rootSlot : ref t.siblingSlot;
+    private static ref int SlotOf(Transform t) => ref t.listSlot;
 
     public Transform this[int index]
     {

@@ -35,12 +35,17 @@ public class KeptPictureTests(ITestOutputHelper output)
                 var turn = Quaternion.CreateFromAxisAngle(Vector3.Normalize(new Vector3(1, 2, 0)), 0.35f);
                 controller.Container.LocalRotation = turn * controller.Container.LocalRotation;
                 SharedWindow.Frames(1);
-                controller.Container.LocalRotation = turn * controller.Container.LocalRotation;
-                host.AfterPollInput = () => host.Screenshot(kept);
-                var before = host.KeptPictureFrames;
-                SharedWindow.Frames(1);
-                Assert.Equal(before + 1, host.KeptPictureFrames);
-                host.AfterPollInput = null;
+                // A frame in which the UI changes too (the clock's next second) is drawn whole by design: the next one is taken.
+                for (var tries = 1; ; tries++)
+                {
+                    controller.Container.LocalRotation = turn * controller.Container.LocalRotation;
+                    host.AfterPollInput = () => host.Screenshot(kept);
+                    var before = host.KeptPictureFrames;
+                    SharedWindow.Frames(1);
+                    host.AfterPollInput = null;
+                    if (host.KeptPictureFrames == before + 1) break;
+                    Assert.True(tries < 5, "five frames in a row were drawn whole instead of over the kept picture");
+                }
                 // Outside a frame the picture is drawn whole, without a step.
                 Assert.True(host.Screenshot(whole));
                 var (worst, count) = Differ(PngImage.Read(kept), PngImage.Read(whole));

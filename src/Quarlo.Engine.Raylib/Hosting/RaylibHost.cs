@@ -72,6 +72,11 @@ public sealed class RaylibHost : IHost, IDisposable
     private bool wholePicture = true;
     private bool sceneChanged = true;
     private readonly FrameCanvas canvas = new();
+    private Rectangle sceneArea;
+    private bool sceneAreaKnown;
+    private Camera? sceneAreaCamera;
+    private int sceneAreaWidth;
+    private int sceneAreaHeight;
     private bool handCursor;
 
     public RaylibHost(RaylibHostOptions? options = null)
@@ -506,12 +511,13 @@ public sealed class RaylibHost : IHost, IDisposable
         if (Options.Msaa || wholePicture || (sceneChanged && drawList.Changed))
         {
             canvas.Invalidate();
+            sceneAreaKnown = false;
             Raylib_cs.Raylib.BeginDrawing();
             DrawPicture(camera, bg);
         }
         else
         {
-            var sceneArea = SceneArea.Of(camera, Screen.Width, Screen.Height);
+            var sceneArea = SceneAreaOf(camera, prepared);
             KeptPictureFrames++;
             if (canvas.HeldScene is { } held && (sceneChanged || area is null))
             {
@@ -570,6 +576,23 @@ public sealed class RaylibHost : IHost, IDisposable
             if (!ScreenCapture.Save(path)) screenshotFailed = true;
         }
         Raylib_cs.Raylib.EndDrawing();
+    }
+
+    // Where the boxes can reach, worked out again only when the scene or the window changed since it was
+    // last drawn: walking every box's corners costs as much as a tenth of the frame on a large shape.
+    private Rectangle SceneAreaOf(Camera? camera, bool prepared)
+    {
+        if (!prepared || sceneChanged || !sceneAreaKnown || camera != sceneAreaCamera ||
+            Screen.Width != sceneAreaWidth || Screen.Height != sceneAreaHeight)
+        {
+            sceneArea = SceneArea.Of(camera, Screen.Width, Screen.Height);
+            sceneAreaCamera = camera;
+            sceneAreaWidth = Screen.Width;
+            sceneAreaHeight = Screen.Height;
+            // A frame drawn without its own look at the scene (a screenshot) leaves the next one to work it out again.
+            sceneAreaKnown = prepared;
+        }
+        return sceneArea;
     }
 
     // The picture without the scene, as the kept picture holds it.

@@ -70,6 +70,8 @@ public sealed class SceneRenderer : IDisposable
     private bool matricesDirty;
     private bool prepared;
     private bool changed = true;
+    private int trackedTransforms = -1;
+    private int trackedRenderers = -1;
     private ViewState drawnView;
     private ViewState pendingView;
 
@@ -255,7 +257,8 @@ public sealed class SceneRenderer : IDisposable
 
     private void Sync()
     {
-        if (BoxRenderer.ListVersion != listVersion)
+        var listChanged = BoxRenderer.ListVersion != listVersion;
+        if (listChanged)
         {
             SyncList();
             movingDirty = true;
@@ -264,13 +267,22 @@ public sealed class SceneRenderer : IDisposable
         var relocate = BatchRoot.ListVersion != batchVersion;
         batchVersion = BatchRoot.ListVersion;
         settled = false;
-        var opaque = true;
-        for (var i = 0; i < boxes.Count; i++)
+        // With no transform and no box changed anywhere since the last look and nothing settling, no box
+        // can have moved or changed its look: a resting scene is not walked box by box every frame.
+        var untouched = !relocate && !listChanged && moving.Count == 0 &&
+                        Transform.GlobalVersion == trackedTransforms && BoxRenderer.ChangeVersion == trackedRenderers;
+        if (!untouched)
         {
-            Track(boxes[i], relocate);
-            opaque &= boxes[i].Opaque;
+            var opaque = true;
+            for (var i = 0; i < boxes.Count; i++)
+            {
+                Track(boxes[i], relocate);
+                opaque &= boxes[i].Opaque;
+            }
+            IsOpaque = opaque;
+            trackedTransforms = Transform.GlobalVersion;
+            trackedRenderers = BoxRenderer.ChangeVersion;
         }
-        IsOpaque = opaque;
         if (settled || movingStale)
         {
             moving.RemoveAll(static b =>

@@ -48,7 +48,8 @@ public static class StreamingAssets
     public static Task<AssetReadResult> ReadBytesAsync(string path, long maxBytes)
     {
         ArgumentNullException.ThrowIfNull(path);
-        return OnCallerContext(ReadBytesCoreAsync(path, maxBytes));
+        // A read that is waited for anyway is made on the waiting thread: no trip to a worker and back.
+        return OnCallerContext(CompleteReadsAtOnce ? Task.FromResult(ReadBytesNow(path, maxBytes)) : ReadBytesCoreAsync(path, maxBytes));
     }
 
     private static Task<AssetReadResult> OnCallerContext(Task<AssetReadResult> read)
@@ -134,6 +135,48 @@ public static class StreamingAssets
             while (read < bytes.Length)
             {
                 int n = await stream.ReadAsync(bytes.AsMemory(read), CancellationToken.None).ConfigureAwait(false);
+                if (n == 0)
+                {
+                    Array.Resize(ref bytes, read);
+                    break;
+                }
+
+                read += n;
+            }
+
+            return AssetReadResult.Succeeded(bytes);
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            return Missing(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            return AssetReadResult.Failed(AssetErrorKind.DataProcessingError, $"Cannot read {path}: {e.Message}");
+        }
+    }
+
+    // The same read as ReadBytesCoreAsync, with the same results and messages, made at once.
+    private static AssetReadResult ReadBytesNow(string path, long maxBytes)
+    {
+        if (!File.Exists(path) && !Directory.Exists(path))
+        {
+            return Missing(path);
+        }
+
+        try
+        {
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 1, useAsync: false);
+            if (stream.Length > maxBytes)
+            {
+                return AssetReadResult.Failed(AssetErrorKind.DataProcessingError, $"Cannot read {path}: it is {stream.Length} bytes, more than the limit of {maxBytes}");
+            }
+
+            var bytes = new byte[stream.Length];
+            int read = 0;
+            while (read < bytes.Length)
+            {
+                int n = stream.Read(bytes.AsSpan(read));
                 if (n == 0)
                 {
                     Array.Resize(ref bytes, read);

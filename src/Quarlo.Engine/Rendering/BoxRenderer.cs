@@ -14,6 +14,7 @@ public sealed partial class BoxRenderer : Component
 {
     private static readonly List<BoxRenderer> all = new();
     private static int listVersion;
+    private static int changeVersion;
 
     [NotCopied] private int slot = -1;
 
@@ -24,6 +25,7 @@ public sealed partial class BoxRenderer : Component
     [SharedOnCopy] private Sprite?[]? faceSprites;
     [NotCopied] private bool ownsSprites;
     private Color[]? faceColors;
+    private int version;
 
     public Vector3 Size { get => size; set { size = value; Version++; } }
 
@@ -67,7 +69,18 @@ public sealed partial class BoxRenderer : Component
     public Color FaceColor(int face) => faceColors is { } colors && (uint)face < (uint)colors.Length ? colors[face] : Color.White;
 
     /// <summary>Bumps when size, colours or sprites are reassigned (the backend rebuilds meshes).</summary>
-    public int Version { get; private set; }
+    public int Version
+    {
+        get => version;
+        private set
+        {
+            version = value;
+            changeVersion++;
+        }
+    }
+
+    /// <summary>Bumps whenever any box renderer's <see cref="Version"/> does, so a renderer can tell that none changed without looking at each.</summary>
+    public static int ChangeVersion => changeVersion;
 
     /// <summary>Every enabled box renderer, in no particular order.</summary>
     public static IReadOnlyList<BoxRenderer> All => all;

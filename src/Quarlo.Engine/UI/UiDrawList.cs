@@ -96,7 +96,7 @@ public sealed class UiDrawList
         for (var i = 0; i < components.Length; i++)
             if (components[i] is Graphic graphic && graphic.IsActiveAndEnabled) Emit(graphic, world, rect, alpha);
 
-        ref var children = ref t._children;
+        ref var children = ref t.ChildSlots;
         for (var i = 0; i < children.Count; i++) Walk(children[i], world, rect, alpha);
 
         if (go.GetComponent<Button>() is { } button && (button.Hovered || button.Focused) && button.IsClickable)

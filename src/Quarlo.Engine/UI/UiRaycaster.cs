@@ -40,7 +40,7 @@ public static class UiRaycaster
         UiLayout.Local(go, parentRect, out var local, out var rect);
         var world = local * parentWorld;
 
-        ref var children = ref t._children;
+        ref var children = ref t.ChildSlots;
         for (var i = children.Count - 1; i >= 0; i--)
         {
             var hit = Walk(children[i], world, rect, point);

@@ -72,26 +72,31 @@ public partial class CubeObject : Component, IPointerClickHandler
     /// <remarks>Set by the templates and construction, not here: every copy would make a list only to drop it.</remarks>
     public List<Vector3Int> Position = null!;
 
-    [NotCopied] public Tween? ShakeTween;
+    /// <summary>The cube's tweens and shake point; made when it first moves, shakes, turns or flashes (most cubes of a level never do).</summary>
+    [NotCopied] private Motion? motion;
 
-    public Vector3 BeforeShakePosition;
+    /// <summary>The running punch of a cube that bumped into another or was bumped.</summary>
+    public Tween? ShakeTween
+    {
+        get => motion?.Shake;
+        set => Moving.Shake = value;
+    }
 
-    [NotCopied] public Tween? ShakeHintLocked;
+    /// <summary>Where the cube rests while the reverse-mode shake runs.</summary>
+    public Vector3 BeforeShakePosition
+    {
+        get => motion?.BeforeShake ?? default;
+        set => Moving.BeforeShake = value;
+    }
 
-    /// <summary>The running fly-out, which an undo may call back before it ends.</summary>
-    [NotCopied] private Tween? flyTween;
+    /// <summary>The endless shake of reverse mode.</summary>
+    public Tween? ShakeHintLocked
+    {
+        get => motion?.ShakeHint;
+        set => Moving.ShakeHint = value;
+    }
 
-    /// <summary>The running slide, which only an undo stops.</summary>
-    [NotCopied] private Tween? slideTween;
-
-    /// <summary>The running way back of an undone move.</summary>
-    [NotCopied] private Tween? returnTween;
-
-    /// <summary>The running turn of a reversed cube's view.</summary>
-    [NotCopied] private Tween? turnTween;
-
-    /// <summary>The running flash of a cube that cannot go.</summary>
-    [NotCopied] private Tween? flashTween;
+    private Motion Moving => motion ??= new Motion();
 
     /// <summary>Seconds a reversed cube takes to turn round to its new direction.</summary>
     public const float TurnSeconds = 0.35f;
@@ -141,8 +146,8 @@ public partial class CubeObject : Component, IPointerClickHandler
 
     protected override void OnDestroy()
     {
-        turnTween?.Kill();
-        flashTween?.Kill();
+        motion?.Turn?.Kill();
+        motion?.Flash?.Kill();
     }
 
     /// <summary>A copy of a prepared cube gets its own voxel record, so moving it leaves the template as it was.</summary>
@@ -166,8 +171,8 @@ public partial class CubeObject : Component, IPointerClickHandler
     /// </summary>
     public bool MoveCube(Vector3Int blocker, float step)
     {
-        returnTween?.Kill(complete: true);
-        turnTween?.Kill(complete: true);
+        motion?.Return?.Kill(complete: true);
+        motion?.Turn?.Kill(complete: true);
         var p = Transform.LocalPosition;
         var cell = Position[0];
         var d = _type switch
@@ -196,7 +201,7 @@ public partial class CubeObject : Component, IPointerClickHandler
         VoxelData.Z = first.Z;
 
         ShakeTween?.Kill(complete: true);
-        slideTween = Tweens.LocalMove(Transform, p + _type.Vector() * (cells * step), MovePerCellDuration * cells)
+        Moving.Slide = Tweens.LocalMove(Transform, p + _type.Vector() * (cells * step), MovePerCellDuration * cells)
             .SetEase(Ease.InOutQuad)
             .SetUnscaled();
         return true;
@@ -206,12 +211,12 @@ public partial class CubeObject : Component, IPointerClickHandler
     public void Kill()
     {
         killed = true;
-        returnTween?.Kill(complete: true);
-        turnTween?.Kill(complete: true);
-        flashTween?.Kill(complete: true);
+        motion?.Return?.Kill(complete: true);
+        motion?.Turn?.Kill(complete: true);
+        motion?.Flash?.Kill(complete: true);
         var target = Transform.LocalPosition + _type.Vector() * FlyDistance;
         ShakeTween?.Kill(complete: true);
-        flyTween = Tweens.LocalMove(Transform, target, KillDuration)
+        Moving.Fly = Tweens.LocalMove(Transform, target, KillDuration)
             .SetEase(Ease.InQuad)
             .SetUnscaled()
             .OnComplete(OnFlownOut);
@@ -262,7 +267,7 @@ public partial class CubeObject : Component, IPointerClickHandler
     /// </summary>
     public void Reverse()
     {
-        turnTween?.Kill(complete: true);
+        motion?.Turn?.Kill(complete: true);
         var from = CubeView.LocalRotation;
         var body = Renderer is not null && Renderer.Transform != CubeView ? Renderer.Transform.LocalPosition : Vector3.Zero;
         // From where the cube rests, not where a reverse-mode shake has it this frame.
@@ -285,7 +290,7 @@ public partial class CubeObject : Component, IPointerClickHandler
         var to = CubeView.LocalRotation;
         var aboutMiddle = _shapeType == CubeShapeType.CUBE_1x2 && body != Vector3.Zero;
         CubeView.LocalRotation = from;
-        turnTween = Tweens.Float(0f, 1f, TurnSeconds, t =>
+        Moving.Turn = Tweens.Float(0f, 1f, TurnSeconds, t =>
             {
                 var turn = t >= 1f ? to : Quaternion.Normalize(Quaternion.Slerp(from, to, t));
                 CubeView.LocalRotation = turn;
@@ -299,19 +304,19 @@ public partial class CubeObject : Component, IPointerClickHandler
     private void FlashBlocked()
     {
         if (Renderer is null) return;
-        flashTween?.Kill(complete: true);
+        motion?.Flash?.Kill(complete: true);
         var rest = Renderer.Color;
         var lit = Color.Lerp(rest, BlockedFlash, 0.75f);
-        flashTween = Tweens.Float(0f, 1f, FlashSeconds, t => Renderer.Color = t >= 1f ? rest : Color.Lerp(lit, rest, t))
+        Moving.Flash = Tweens.Float(0f, 1f, FlashSeconds, t => Renderer.Color = t >= 1f ? rest : Color.Lerp(lit, rest, t))
             .SetEase(Ease.InQuad)
             .SetUnscaled();
     }
 
     /// <summary>Whether the blocked flash is on now.</summary>
-    public bool IsFlashing => flashTween is { IsActive: true };
+    public bool IsFlashing => motion?.Flash is { IsActive: true };
 
     /// <summary>Whether the view is still turning after a reverse.</summary>
-    public bool IsTurning => turnTween is { IsActive: true };
+    public bool IsTurning => motion?.Turn is { IsActive: true };
 
     public void SetIsSpecial()
     {
@@ -325,9 +330,9 @@ public partial class CubeObject : Component, IPointerClickHandler
     /// </summary>
     public bool CancelKill()
     {
-        if (!killed || flyTween is null || !flyTween.IsActive || IsDestroyed) return false;
-        flyTween.Kill();
-        flyTween = null;
+        if (!killed || motion?.Fly is not { IsActive: true } fly || IsDestroyed) return false;
+        fly.Kill();
+        motion.Fly = null;
         killed = false;
         return true;
     }
@@ -335,13 +340,14 @@ public partial class CubeObject : Component, IPointerClickHandler
     /// <summary>Moves the cube to <paramref name="localPosition"/> (an undone move), stopping any slide first.</summary>
     public void ReturnTo(Vector3 localPosition, float duration)
     {
-        turnTween?.Kill(complete: true);
-        slideTween?.Kill();
-        slideTween = null;
+        motion?.Turn?.Kill(complete: true);
+        motion?.Slide?.Kill();
+        var moving = Moving;
+        moving.Slide = null;
         ShakeTween?.Kill(complete: true);
-        returnTween?.Kill();
-        BeforeShakePosition = localPosition;
-        returnTween = Tweens.LocalMove(Transform, localPosition, duration)
+        moving.Return?.Kill();
+        moving.BeforeShake = localPosition;
+        moving.Return = Tweens.LocalMove(Transform, localPosition, duration)
             .SetEase(Ease.OutQuad)
             .SetUnscaled();
     }
@@ -360,6 +366,19 @@ public partial class CubeObject : Component, IPointerClickHandler
         var first = CellPosition(Position[0], Dimension, CubeDistance);
         if (_shapeType != CubeShapeType.CUBE_2x1 || Position.Count < 2) return first;
         return (first + CellPosition(Position[1], Dimension, CubeDistance)) * 0.5f;
+    }
+
+    /// <summary>What a cube holds only once it has moved: its running tweens and the point its shake returns to.</summary>
+    private sealed class Motion
+    {
+        public Tween? Shake;
+        public Tween? ShakeHint;
+        public Tween? Fly;
+        public Tween? Slide;
+        public Tween? Return;
+        public Tween? Turn;
+        public Tween? Flash;
+        public Vector3 BeforeShake;
     }
 
     private void UpdateType()

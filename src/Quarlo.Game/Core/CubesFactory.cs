@@ -31,6 +31,16 @@ public sealed partial class CubesFactory : Component
         if (cube?.Renderer is BoxRenderer box && box.Color != palette.CubeColor) box.Color = palette.CubeColor;
     }
 
+    /// <summary>The grid step every cube made here has, or null when the templates differ in it (or one is missing).</summary>
+    public float? SharedCubeDistance()
+    {
+        var a = CubeSample_1x1?.GetComponent<CubeObject>();
+        var b = CubeSample_1x2?.GetComponent<CubeObject>();
+        var d = CubeSample_2x1?.GetComponent<CubeObject>();
+        if (a is null || b is null || d is null) return null;
+        return a.CubeDistance == b.CubeDistance && a.CubeDistance == d.CubeDistance ? a.CubeDistance : null;
+    }
+
     /// <summary>
     /// A new, empty cell list for a cube just made here: the list the copy got from its template (its
     /// own, sized for two cells) when it is still empty, else a fresh one.

@@ -1,3 +1,6 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics.X86;
 using Quarlo.Game.Core.Construction;
 using Quarlo.Game.Data.Levels;
 
@@ -28,11 +31,29 @@ public static class FindConnectableCubes
     public static List<(CubeObject First, CubeObject Second)> Find_2x1(LevelShapeDataDimension dimension,
         CubeObject?[,,] grid, Random random) => FindObjects(dimension, grid, random, PairAxis.Across);
 
-    /// <summary>The drawn pairs of a layout, as cube numbers, in the order they were drawn.</summary>
-    public static List<(int First, int Second)> Find(CubeLayout layout, Random random, PairAxis axis)
+    /// <summary>Room for the candidates and the drawn pairs, kept from one search to the next.</summary>
+    public sealed class Buffers
     {
-        var candidates = Scan(layout, axis);
-        return Select(candidates, layout.Count, random);
+        internal readonly List<(int, int)> Candidates = new();
+        internal readonly List<(int First, int Second)> Pairs = new();
+        internal bool[] Used = Array.Empty<bool>();
+        internal ulong[] Bits = Array.Empty<ulong>();
+        internal int[] WordCounts = Array.Empty<int>();
+        internal int[] GroupCounts = Array.Empty<int>();
+    }
+
+    /// <summary>The drawn pairs of a layout, as cube numbers, in the order they were drawn.</summary>
+    public static List<(int First, int Second)> Find(CubeLayout layout, Random random, PairAxis axis) =>
+        Find(layout, random, axis, new Buffers());
+
+    /// <summary>
+    /// The same search in <paramref name="buffers"/>: the list returned is the buffers' own, good until
+    /// their next search.
+    /// </summary>
+    public static List<(int First, int Second)> Find(CubeLayout layout, Random random, PairAxis axis, Buffers buffers)
+    {
+        var candidates = Scan(layout, axis, buffers.Candidates);
+        return Select(candidates, layout.Count, random, buffers);
     }
 
     private static List<(CubeObject First, CubeObject Second)> FindObjects(LevelShapeDataDimension dimension,
@@ -50,93 +71,127 @@ public static class FindConnectableCubes
     /// the axis names for its direction that has the same direction. Across the travel the neighbour
     /// must be single too; along it every cube is single when the scan runs.
     /// </summary>
-    private static List<(int, int)> Scan(CubeLayout layout, PairAxis axis)
+    private static List<(int, int)> Scan(CubeLayout layout, PairAxis axis, List<(int, int)> candidates)
     {
-        var candidates = new List<(int, int)>(layout.Count);
+        candidates.Clear();
         var grid = layout.Grid;
         var types = layout.Types;
         var shapes = layout.Shapes;
-        for (var x = 0; x < layout.Width; x++)
-            for (var y = 0; y < layout.Height; y++)
-                for (var z = 0; z < layout.Depth; z++)
+        int w = layout.Width, h = layout.Height, d = layout.Depth;
+        // Neighbours are found by their offset in the flat grid, (x · height + y) · depth + z, once the
+        // cell is known to lie inside it.
+        var dx = h * d;
+        var cell = 0;
+        for (var x = 0; x < w; x++)
+            for (var y = 0; y < h; y++)
+                for (var z = 0; z < d; z++, cell++)
                 {
-                    var cube = grid[layout.CellIndex(x, y, z)];
+                    var cube = grid[cell];
                     if (cube == CubeLayout.Empty || shapes[cube] != CubeShapeType.CUBE_1x1) continue;
                     var type = types[cube];
                     if (axis == PairAxis.Along)
                     {
-                        var (i, j, k) = type switch
+                        var behind = type switch
                         {
-                            CubeDirectionType.TOP => (x, y - 1, z),
-                            CubeDirectionType.BOTTOM => (x, y + 1, z),
-                            CubeDirectionType.LEFT => (x + 1, y, z),
-                            CubeDirectionType.RIGHT => (x - 1, y, z),
-                            CubeDirectionType.FRONT => (x, y, z + 1),
-                            _ => (x, y, z - 1),
+                            CubeDirectionType.TOP => y > 0 ? grid[cell - d] : CubeLayout.Empty,
+                            CubeDirectionType.BOTTOM => y + 1 < h ? grid[cell + d] : CubeLayout.Empty,
+                            CubeDirectionType.LEFT => x + 1 < w ? grid[cell + dx] : CubeLayout.Empty,
+                            CubeDirectionType.RIGHT => x > 0 ? grid[cell - dx] : CubeLayout.Empty,
+                            CubeDirectionType.FRONT => z + 1 < d ? grid[cell + 1] : CubeLayout.Empty,
+                            _ => z > 0 ? grid[cell - 1] : CubeLayout.Empty,
                         };
-                        var behind = TryGetCubeObject(layout, i, j, k);
                         if (behind != CubeLayout.Empty && types[behind] == type) candidates.Add((cube, behind));
                         continue;
                     }
 
-                    var (a, b) = type switch
+                    // The two neighbours across the travel, in this order: the first, then the second.
+                    int a, b;
+                    switch (type)
                     {
-                        CubeDirectionType.TOP => ((x + 1, y, z), (x, y, z - 1)),
-                        CubeDirectionType.BOTTOM => ((x - 1, y, z), (x, y, z + 1)),
-                        CubeDirectionType.LEFT => ((x, y - 1, z), (x, y, z + 1)),
-                        CubeDirectionType.RIGHT => ((x, y - 1, z), (x, y, z + 1)),
-                        CubeDirectionType.FRONT => ((x + 1, y, z), (x, y - 1, z)),
-                        _ => ((x + 1, y, z), (x, y + 1, z)),
-                    };
-                    AddSideCandidate(layout, cube, a, candidates);
-                    AddSideCandidate(layout, cube, b, candidates);
+                        case CubeDirectionType.TOP:
+                            a = x + 1 < w ? grid[cell + dx] : CubeLayout.Empty;
+                            b = z > 0 ? grid[cell - 1] : CubeLayout.Empty;
+                            break;
+                        case CubeDirectionType.BOTTOM:
+                            a = x > 0 ? grid[cell - dx] : CubeLayout.Empty;
+                            b = z + 1 < d ? grid[cell + 1] : CubeLayout.Empty;
+                            break;
+                        case CubeDirectionType.LEFT:
+                        case CubeDirectionType.RIGHT:
+                            a = y > 0 ? grid[cell - d] : CubeLayout.Empty;
+                            b = z + 1 < d ? grid[cell + 1] : CubeLayout.Empty;
+                            break;
+                        case CubeDirectionType.FRONT:
+                            a = x + 1 < w ? grid[cell + dx] : CubeLayout.Empty;
+                            b = y > 0 ? grid[cell - d] : CubeLayout.Empty;
+                            break;
+                        default:
+                            a = x + 1 < w ? grid[cell + dx] : CubeLayout.Empty;
+                            b = y + 1 < h ? grid[cell + d] : CubeLayout.Empty;
+                            break;
+                    }
+
+                    if (a != CubeLayout.Empty && types[a] == type && shapes[a] == CubeShapeType.CUBE_1x1) candidates.Add((cube, a));
+                    if (b != CubeLayout.Empty && types[b] == type && shapes[b] == CubeShapeType.CUBE_1x1) candidates.Add((cube, b));
                 }
 
         return candidates;
     }
 
-    private static void AddSideCandidate(CubeLayout layout, int cube, (int I, int J, int K) cell, List<(int, int)> candidates)
-    {
-        var neighbour = TryGetCubeObject(layout, cell.I, cell.J, cell.K);
-        if (neighbour != CubeLayout.Empty && layout.Types[neighbour] == layout.Types[cube] &&
-            layout.Shapes[neighbour] == CubeShapeType.CUBE_1x1)
-            candidates.Add((cube, neighbour));
-    }
-
-    /// <summary>The cube number at cell (i, j, k), or none outside the grid: no lookup leaves it.</summary>
-    private static int TryGetCubeObject(CubeLayout layout, int i, int j, int k) => layout.At(i, j, k);
-
     /// <summary>
     /// Draws candidates until none is left: each draw picks an index among the candidates still in the
     /// list (in their original order) and takes that one out; a pair whose cubes are both unused is kept.
-    /// The remaining candidates are counted in a binary indexed tree, so finding the candidate at a drawn
-    /// index costs a logarithm instead of moving the rest of the list down.
+    /// The remaining candidates are bits of a set, counted per word of 64 and per group of 16 words, so
+    /// finding the candidate at a drawn index skips whole groups and words by their counts and then picks
+    /// the bit within one word, instead of moving the rest of the list down.
     /// </summary>
-    private static List<(int First, int Second)> Select(List<(int, int)> candidates, int cubeCount, Random random)
+    private static List<(int First, int Second)> Select(List<(int, int)> candidates, int cubeCount, Random random, Buffers buffers)
     {
         var n = candidates.Count;
-        var result = new List<(int, int)>(n / 2);
+        var result = buffers.Pairs;
+        result.Clear();
         if (n == 0) return result;
 
-        var used = new bool[cubeCount];
-        // tree[i] (1-based) counts the remaining candidates in (i - lowbit(i), i]; all present at first.
-        var tree = new int[n + 1];
-        for (var i = 1; i <= n; i++)
+        if (buffers.Used.Length < cubeCount) buffers.Used = new bool[cubeCount];
+        var used = buffers.Used;
+        Array.Clear(used, 0, cubeCount);
+
+        var words = (n + 63) >> 6;
+        var groups = (words + GroupWords - 1) / GroupWords;
+        if (buffers.Bits.Length < words)
         {
-            tree[i]++;
-            var parent = i + (i & -i);
-            if (parent <= n) tree[parent] += tree[i];
+            buffers.Bits = new ulong[words];
+            buffers.WordCounts = new int[words];
         }
 
-        var highBit = 1;
-        while (highBit * 2 <= n) highBit *= 2;
+        if (buffers.GroupCounts.Length < groups) buffers.GroupCounts = new int[groups];
+        var bits = buffers.Bits;
+        var wordCounts = buffers.WordCounts;
+        var groupCounts = buffers.GroupCounts;
+        // Every candidate present at first.
+        for (var w = 0; w < words; w++)
+        {
+            var inWord = Math.Min(64, n - (w << 6));
+            bits[w] = inWord == 64 ? ulong.MaxValue : (1UL << inWord) - 1;
+            wordCounts[w] = inWord;
+        }
 
+        for (var g = 0; g < groups; g++) groupCounts[g] = Math.Min(GroupWords * 64, n - g * GroupWords * 64);
+
+        var span = CollectionsMarshal.AsSpan(candidates);
         for (var remaining = n; remaining > 0; remaining--)
         {
-            var index = FindNth(tree, n, highBit, random.Next(0, remaining));
-            for (var i = index + 1; i <= n; i += i & -i) tree[i]--;
+            var rank = random.Next(0, remaining);
+            var g = 0;
+            while (rank >= groupCounts[g]) rank -= groupCounts[g++];
+            var w = g * GroupWords;
+            while (rank >= wordCounts[w]) rank -= wordCounts[w++];
+            var bit = NthSetBit(bits[w], rank);
+            bits[w] &= ~(1UL << bit);
+            wordCounts[w]--;
+            groupCounts[g]--;
 
-            var (first, second) = candidates[index];
+            var (first, second) = span[(w << 6) + bit];
             if (used[first] || used[second]) continue;
             used[first] = true;
             used[second] = true;
@@ -146,22 +201,13 @@ public static class FindConnectableCubes
         return result;
     }
 
-    /// <summary>The 0-based position in the original list of the remaining candidate numbered <paramref name="rank"/> (0-based).</summary>
-    private static int FindNth(int[] tree, int n, int highBit, int rank)
-    {
-        var position = 0;
-        var left = rank + 1;
-        for (var step = highBit; step > 0; step >>= 1)
-        {
-            var next = position + step;
-            if (next <= n && tree[next] < left)
-            {
-                position = next;
-                left -= tree[next];
-            }
-        }
+    private const int GroupWords = 16;
 
-        // The candidate sought is the next one after the prefix found: 1-based position + 1, 0-based position.
-        return position;
+    /// <summary>The position of the set bit of <paramref name="word"/> numbered <paramref name="rank"/> (0-based, from the lowest).</summary>
+    private static int NthSetBit(ulong word, int rank)
+    {
+        if (Bmi2.X64.IsSupported) return BitOperations.TrailingZeroCount(Bmi2.X64.ParallelBitDeposit(1UL << rank, word));
+        for (; rank > 0; rank--) word &= word - 1;
+        return BitOperations.TrailingZeroCount(word);
     }
 }

@@ -57,7 +57,7 @@ public sealed partial class ShapeCameraFit : Component
         return (topLeft.X, topLeft.Y, bottomRight.X, bottomRight.Y);
     }
 
-    public void Fit(Transform target, IEnumerable<CubeObject> cubes)
+    public void Fit(Transform target, IReadOnlyList<CubeObject> cubes)
     {
         container = target;
         var radius = OnOneGrid(cubes, out var dimension, out var step)
@@ -67,13 +67,28 @@ public sealed partial class ShapeCameraFit : Component
         Refit();
     }
 
+    /// <summary>
+    /// The same fit as <see cref="Fit"/> for cubes known to lie on one grid of extents
+    /// <paramref name="dimension"/> (each at least 1) and step <paramref name="step"/> that cover exactly
+    /// <paramref name="cells"/>: worked out from the cells alone, without visiting a cube.
+    /// </summary>
+    public void FitCells(Transform target, LevelShapeDataDimension dimension, float step, ReadOnlySpan<LevelShapeDataVoxel> cells)
+    {
+        container = target;
+        var columns = new GridColumns(dimension, step);
+        foreach (var cell in cells) columns.Add(cell.X, cell.Y, cell.Z);
+        LocalRadius = MathF.Max(columns.Finish(out corners), 1f);
+        Refit();
+    }
+
     /// <summary>Whether every cube sits on one grid: the same extents and the same step.</summary>
-    private static bool OnOneGrid(IEnumerable<CubeObject> cubes, out LevelShapeDataDimension? dimension, out float step)
+    private static bool OnOneGrid(IReadOnlyList<CubeObject> cubes, out LevelShapeDataDimension? dimension, out float step)
     {
         dimension = null;
         step = 0f;
-        foreach (var cube in cubes)
+        for (var i = 0; i < cubes.Count; i++)
         {
+            var cube = cubes[i];
             var d = cube.Dimension;
             if (d is null || d.Width <= 0 || d.Height <= 0 || d.Depth <= 0) return false;
             if (dimension is null)
@@ -97,60 +112,96 @@ public sealed partial class ShapeCameraFit : Component
     // fit at a fraction of the cost. On one grid a corner's x depends only on its cell's x and side (y
     // likewise), so the columns are found on arrays; corners whose coordinates come out as the same float
     // share a column, exactly as when every corner is looked up by its value.
-    private float GridCorners(IEnumerable<CubeObject> cubes, LevelShapeDataDimension dimension, float step)
+    private float GridCorners(IReadOnlyList<CubeObject> cubes, LevelShapeDataDimension dimension, float step)
     {
-        var half = step * 0.5f;
-        var xs = SideValues(dimension.Width, x => CubeObject.CellPosition(new Vector3Int(x, 0, 0), dimension, step).X, half, out var xColumn);
-        var ys = SideValues(dimension.Height, y => CubeObject.CellPosition(new Vector3Int(0, y, 0), dimension, step).Y, half, out var yColumn);
-        var nears = new float[xs.Count * ys.Count];
-        var fars = new float[nears.Length];
-        var present = new bool[nears.Length];
-        foreach (var cube in cubes)
+        var columns = new GridColumns(dimension, step);
+        for (var i = 0; i < cubes.Count; i++)
         {
-            foreach (var cell in cube.Position)
-            {
-                if ((uint)cell.X >= (uint)dimension.Width || (uint)cell.Y >= (uint)dimension.Height) continue;
-                var z = CubeObject.CellPosition(cell, dimension, step).Z;
-                var near = z - half;
-                var far = z + half;
-                for (var sx = 0; sx < 2; sx++)
-                    for (var sy = 0; sy < 2; sy++)
-                    {
-                        var column = xColumn[cell.X * 2 + sx] * ys.Count + yColumn[cell.Y * 2 + sy];
-                        if (!present[column])
-                        {
-                            present[column] = true;
-                            nears[column] = near;
-                            fars[column] = far;
-                            continue;
-                        }
+            var cells = cubes[i].Position;
+            for (var k = 0; k < cells.Count; k++) columns.Add(cells[k].X, cells[k].Y, cells[k].Z);
+        }
 
-                        nears[column] = MathF.Min(nears[column], near);
-                        fars[column] = MathF.Max(fars[column], far);
+        return columns.Finish(out corners);
+    }
+
+    /// <summary>The nearest and farthest corner of every column of one grid, gathered cell by cell in any order.</summary>
+    private sealed class GridColumns
+    {
+        private readonly LevelShapeDataDimension dimension;
+        private readonly float step;
+        private readonly float half;
+        private readonly List<float> xs;
+        private readonly List<float> ys;
+        private readonly int[] xColumn;
+        private readonly int[] yColumn;
+        private readonly int rows;
+        private readonly float[] nears;
+        private readonly float[] fars;
+        private readonly bool[] present;
+
+        public GridColumns(LevelShapeDataDimension dimension, float step)
+        {
+            this.dimension = dimension;
+            this.step = step;
+            half = step * 0.5f;
+            xs = SideValues(dimension.Width, x => CubeObject.CellPosition(new Vector3Int(x, 0, 0), dimension, step).X, half, out xColumn);
+            ys = SideValues(dimension.Height, y => CubeObject.CellPosition(new Vector3Int(0, y, 0), dimension, step).Y, half, out yColumn);
+            rows = ys.Count;
+            nears = new float[xs.Count * rows];
+            fars = new float[nears.Length];
+            present = new bool[nears.Length];
+        }
+
+        public void Add(int cx, int cy, int cz)
+        {
+            if ((uint)cx >= (uint)dimension.Width || (uint)cy >= (uint)dimension.Height) return;
+            var z = CubeObject.CellPosition(new Vector3Int(cx, cy, cz), dimension, step).Z;
+            var near = z - half;
+            var far = z + half;
+            for (var sx = 0; sx < 2; sx++)
+            {
+                var columnBase = xColumn[cx * 2 + sx] * rows;
+                for (var sy = 0; sy < 2; sy++)
+                {
+                    var column = columnBase + yColumn[cy * 2 + sy];
+                    if (!present[column])
+                    {
+                        present[column] = true;
+                        nears[column] = near;
+                        fars[column] = far;
+                        continue;
                     }
+
+                    nears[column] = MathF.Min(nears[column], near);
+                    fars[column] = MathF.Max(fars[column], far);
+                }
             }
         }
 
-        var count = 0;
-        foreach (var p in present)
-            if (p) count++;
-        corners = new Vector3[count * 2];
-        var n = 0;
-        var radius = 0f;
-        for (var column = 0; column < present.Length; column++)
+        /// <summary>The two ends of every column met, column by column, and the radius about the origin they reach.</summary>
+        public float Finish(out Vector3[] corners)
         {
-            if (!present[column]) continue;
-            var x = xs[column / ys.Count];
-            var y = ys[column % ys.Count];
-            var near = new Vector3(x, y, nears[column]);
-            var far = new Vector3(x, y, fars[column]);
-            // The farthest corner of a column from the origin is one of its ends.
-            radius = MathF.Max(radius, MathF.Max(near.Length(), far.Length()));
-            corners[n++] = near;
-            corners[n++] = far;
-        }
+            var count = 0;
+            foreach (var p in present)
+                if (p) count++;
+            corners = new Vector3[count * 2];
+            var n = 0;
+            var radius = 0f;
+            for (var column = 0; column < present.Length; column++)
+            {
+                if (!present[column]) continue;
+                var x = xs[column / rows];
+                var y = ys[column % rows];
+                var near = new Vector3(x, y, nears[column]);
+                var far = new Vector3(x, y, fars[column]);
+                // The farthest corner of a column from the origin is one of its ends.
+                radius = MathF.Max(radius, MathF.Max(near.Length(), far.Length()));
+                corners[n++] = near;
+                corners[n++] = far;
+            }
 
-        return radius;
+            return radius;
+        }
     }
 
     /// <summary>
@@ -184,13 +235,14 @@ public sealed partial class ShapeCameraFit : Component
     }
 
     /// <summary>The same corners, found one by one, for cubes that do not share one grid.</summary>
-    private float FreeCorners(IEnumerable<CubeObject> cubes)
+    private float FreeCorners(IReadOnlyList<CubeObject> cubes)
     {
         columns ??= new Dictionary<(int X, int Y), (float Near, float Far)>();
         columns.Clear();
         var radius = 0f;
-        foreach (var cube in cubes)
+        for (var c = 0; c < cubes.Count; c++)
         {
+            var cube = cubes[c];
             var half = cube.CubeDistance * 0.5f;
             foreach (var cell in cube.Position)
             {
@@ -290,6 +342,8 @@ public sealed partial class ShapeCameraFit : Component
             for (var i = 0; i < 40; i++)
             {
                 var mid = (near + far) * 0.5f;
+                // Once the middle is one of the ends, every further step would leave both where they are.
+                if (mid == near || mid == far) break;
                 if (Fits(points, mid, tanX, tanY, x0, x1, y0, y1, out _)) far = mid;
                 else near = mid;
             }

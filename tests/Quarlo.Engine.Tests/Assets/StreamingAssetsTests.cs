@@ -84,4 +84,48 @@ public sealed class StreamingAssetsTests : IDisposable
             SynchronizationContext.SetSynchronizationContext(previous);
         }
     }
+
+    public static TheoryData<string> ByteReads => new() { "file", "missing", "folder", "too large" };
+
+    [Theory]
+    [MemberData(nameof(ByteReads))]
+    public async Task A_byte_read_made_at_once_gives_what_a_background_read_gives_and_still_arrives_through_the_context(string kind)
+    {
+        string path = _dir.Combine("LevelShapes", kind == "folder" ? "shapes" : "shape.json");
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        if (kind == "folder") Directory.CreateDirectory(path);
+        else if (kind != "missing") File.WriteAllBytes(path, [0x7B, 0xC3, 0xB6, 0x7D, 0x0A]);
+        long limit = kind == "too large" ? 4 : 1024;
+
+        Task<AssetReadResult> Read(bool atOnce)
+        {
+            var context = new QueueSynchronizationContext();
+            SynchronizationContext? previous = SynchronizationContext.Current;
+            bool wasAtOnce = StreamingAssets.CompleteReadsAtOnce;
+            SynchronizationContext.SetSynchronizationContext(context);
+            StreamingAssets.CompleteReadsAtOnce = atOnce;
+            try
+            {
+                Task<AssetReadResult> read = StreamingAssets.ReadBytesAsync(path, limit);
+                Assert.False(read.IsCompleted);
+                context.RunUntil(read);
+                Assert.True(read.IsCompletedSuccessfully);
+                return read;
+            }
+            finally
+            {
+                StreamingAssets.CompleteReadsAtOnce = wasAtOnce;
+                SynchronizationContext.SetSynchronizationContext(previous);
+            }
+        }
+
+        AssetReadResult background = await Read(atOnce: false);
+        AssetReadResult atOnce = await Read(atOnce: true);
+
+        Assert.Equal(kind == "file", atOnce.Success);
+        Assert.Equal(background.Success, atOnce.Success);
+        Assert.Equal(background.ErrorKind, atOnce.ErrorKind);
+        Assert.Equal(background.Error, atOnce.Error);
+        Assert.Equal(background.Bytes, atOnce.Bytes);
+    }
 }

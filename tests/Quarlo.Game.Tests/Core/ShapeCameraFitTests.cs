@@ -57,4 +57,28 @@ public sealed class ShapeCameraFitTests
 
         Assert.InRange(closest, -0.5f, 0.5f);
     }
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void A_built_level_is_fitted_from_its_voxels_exactly_as_from_its_cubes(string name, int kind)
+    {
+        using var content = new PlayContent();
+        var random = new Random(kind + 11);
+        var cells = new List<Vector3Int>();
+        var extent = kind switch { 0 => new Vector3Int(5, 3, 2), 1 => new Vector3Int(8, 8, 8), _ => new Vector3Int(11, 0, 0) };
+        for (var x = 0; x <= extent.X; x++)
+            for (var y = 0; y <= extent.Y; y++)
+                for (var z = 0; z <= extent.Z; z++)
+                    if (kind != 1 || random.NextDouble() < 0.25) cells.Add(new Vector3Int(x, y, z));
+        var shape = content.Shape(name + ".json", extent, cells);
+        // Level 2: built from its shape (the first level is the prepared lesson).
+        using var world = PlayWorld.Start(PlayContent.Meta(PlayContent.Level(shape), PlayContent.Level(shape, seed: 9)), content.Root, level: 2);
+        var controller = world.Controller;
+        var fit = controller.CameraFit!;
+        var built = (fit.FittedDistance, fit.LocalRadius);
+
+        fit.Fit(controller.Container, controller.AllCubes);
+
+        Assert.Equal(built, (fit.FittedDistance, fit.LocalRadius));
+    }
 }

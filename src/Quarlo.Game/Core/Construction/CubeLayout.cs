@@ -29,14 +29,48 @@ public sealed class CubeLayout
         Order = new List<int>(capacity);
     }
 
-    public int Width { get; }
+    /// <summary>
+    /// Empties the layout for a grid of the given extents and room for <paramref name="capacity"/> cubes,
+    /// keeping the arrays that are large enough (the builder lays out one level after another).
+    /// </summary>
+    public void Reset(int width, int height, int depth, int capacity)
+    {
+        Width = width;
+        Height = height;
+        Depth = depth;
+        var cells = width * height * depth;
+        if (Grid.Length != cells) Grid = new int[cells];
+        Array.Fill(Grid, Empty);
+        capacity = Math.Max(capacity, 1);
+        if (Types.Length < capacity)
+        {
+            Types = new CubeDirectionType[capacity];
+            Shapes = new CubeShapeType[capacity];
+            FirstVoxel = new int[capacity];
+            SecondVoxel = new int[capacity];
+            Special = new bool[capacity];
+            Replaced = new bool[capacity];
+        }
+        else
+        {
+            // Types, shapes and voxels are written as each cube is added; the marks are only ever set.
+            Array.Clear(Special, 0, Count);
+            Array.Clear(Replaced, 0, Count);
+        }
 
-    public int Height { get; }
+        Count = 0;
+        Order.Clear();
+        Order.EnsureCapacity(capacity);
+    }
 
-    public int Depth { get; }
+    public int Width { get; private set; }
+
+    public int Height { get; private set; }
+
+    public int Depth { get; private set; }
 
     /// <summary>Cube number per cell, <see cref="Empty"/> for none; cell (x, y, z) is at (x · height + y) · depth + z.</summary>
-    public int[] Grid { get; }
+    public int[] Grid { get; private set; }
 
     public CubeDirectionType[] Types { get; private set; }
 

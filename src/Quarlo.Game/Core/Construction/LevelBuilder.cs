@@ -30,7 +30,8 @@ public sealed class LevelBuilder
     };
 
     private readonly GameController controller;
-    private CubeLayout layout = new(0, 0, 0, 1);
+    private readonly CubeLayout layout = new(0, 0, 0, 1);
+    private readonly FindConnectableCubes.Buffers pairBuffers = new();
     private LevelShapeDataVoxel[] voxels = Array.Empty<LevelShapeDataVoxel>();
 
     public LevelBuilder(GameController controller)
@@ -56,7 +57,7 @@ public sealed class LevelBuilder
         voxels = shape.Voxels ?? Array.Empty<LevelShapeDataVoxel>();
         c.objectsMatrix = new CubeObject?[dimension.Width, dimension.Height, dimension.Depth];
         c._allCubes = new List<CubeObject>(voxels.Length);
-        layout = new CubeLayout(dimension.Width, dimension.Height, dimension.Depth, voxels.Length + voxels.Length / 2);
+        layout.Reset(dimension.Width, dimension.Height, dimension.Depth, voxels.Length + voxels.Length / 2);
         for (var i = 0; i < voxels.Length; i++)
         {
             var v = voxels[i];
@@ -89,10 +90,25 @@ public sealed class LevelBuilder
         MergeCubes(random);
         if (level >= c.GameMeta.SpecialCubesStartLevel) MakeSpecialsCubes(random);
         else c.TopBar.SetupSpecials(0);
+        // Each cube is put at its cell as it is made; the lessons ShowAppearAnimation2 starts belong to prepared levels.
         CreateCubeObjects(dimension);
-        ShowAppearAnimation2(level, dimension, c._allCubes);
         Seed = seed;
-        c.CameraFit?.Fit(c.Container, c._allCubes);
+        FitCamera(dimension);
+    }
+
+    /// <summary>
+    /// Fits the camera to the cubes just made. Each was copied from one of the factory's templates and
+    /// given this grid's extents and exactly the voxels' cells, so when the templates share one step the
+    /// fit is worked out from the voxels, without visiting thousands of cubes.
+    /// </summary>
+    private void FitCamera(LevelShapeDataDimension dimension)
+    {
+        var c = controller;
+        if (c.CameraFit is null) return;
+        if (voxels.Length > 0 && c.CubesFactory.SharedCubeDistance() is { } step)
+            c.CameraFit.FitCells(c.Container, dimension, step, voxels);
+        else
+            c.CameraFit.Fit(c.Container, c._allCubes);
     }
 
     /// <summary>One draw per occupied cell, x outermost and z innermost, picks each single cube's direction.</summary>
@@ -160,11 +176,11 @@ public sealed class LevelBuilder
     /// <summary>Merges the drawn pairs of neighbours into 1x2 cubes, then into 2x1 cubes.</summary>
     public void MergeCubes(Random random)
     {
-        var pairs1x2 = FindConnectableCubes.Find(layout, random, FindConnectableCubes.PairAxis.Along);
+        var pairs1x2 = FindConnectableCubes.Find(layout, random, FindConnectableCubes.PairAxis.Along, pairBuffers);
         Log.Info(string.Format(CultureInfo.InvariantCulture, "Pairs of 1x2: {0}", pairs1x2.Count));
         Replace(pairs1x2, CubeShapeType.CUBE_1x2);
 
-        var pairs2x1 = FindConnectableCubes.Find(layout, random, FindConnectableCubes.PairAxis.Across);
+        var pairs2x1 = FindConnectableCubes.Find(layout, random, FindConnectableCubes.PairAxis.Across, pairBuffers);
         Log.Info(string.Format(CultureInfo.InvariantCulture, "Pairs of 2x1: {0}", pairs2x1.Count));
         Replace(pairs2x1, CubeShapeType.CUBE_2x1);
     }
@@ -215,7 +231,10 @@ public sealed class LevelBuilder
         }
     }
 
-    /// <summary>Makes the object of every cube in play, in order, and registers it in the grid and the cube list.</summary>
+    /// <summary>
+    /// Makes the object of every cube in play, in order, puts it at its cell (as <see cref="ShowAppearAnimation2"/>
+    /// would) and registers it in the grid and the cube list.
+    /// </summary>
     private void CreateCubeObjects(LevelShapeDataDimension dimension)
     {
         var c = controller;
@@ -249,6 +268,8 @@ public sealed class LevelBuilder
             cube._shapeType = shape;
             cube.Type = layout.Types[number];
             if (layout.Special[number]) cube.SetIsSpecial();
+            // Placed now, while the new cube is at hand, rather than in a second pass over thousands of them.
+            cube.Transform.LocalPosition = RestPosition(cube, dimension);
             c._allCubes.Add(cube);
         }
     }
