@@ -146,12 +146,16 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Boxes that moved lately and have not settled into the static chunks again.</summary>
     public bool IsSettling => moving.Count > 0;
 
-    /// <summary>New boxes from which one frame's arrival is taken up in a frame of its own (a large level's build).</summary>
-    public const int LargeArrival = 2048;
+    /// <summary>
+    /// New boxes from which one frame's arrival is taken up in frames of its own (a level's build): the
+    /// scene's first sync of a level's 1,000 cubes, with its face pictures, is a frame's worth of work alone.
+    /// </summary>
+    public const int LargeArrival = 512;
 
     /// <summary>
     /// True when at least <see cref="LargeArrival"/> boxes came into the scene since the last sync, so a
-    /// window can show the frame that made them after the next one instead of paying for both in one.
+    /// window can take them up in the frames after the one that made them (syncing in one, drawing in the
+    /// next) instead of paying for the build, the sync and the first drawing in one.
     /// </summary>
     public bool HasLargeArrival()
     {
