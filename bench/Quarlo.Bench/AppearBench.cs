@@ -17,8 +17,8 @@ public static partial class ExtraRuns
 /// The frames around a level's build in a 720 x 1280 window (run under xvfb-run): the level is started
 /// again and again, and each time the frame that builds it and the first frames that show it are timed.
 /// `appear [--cases 120,block:8000] [--rounds 10] [--after 10]`. Prints, per case, the median and the worst
-/// of the building frame and of the longest of the first frames after the level appears (frame work, input
-/// to swapped buffers).
+/// of the building frame, of the longest of the first frames after the level appears and of the longest of
+/// the 60 frames after those (frame work, input to swapped buffers).
 /// </summary>
 public static class AppearBench
 {
@@ -53,7 +53,7 @@ public static class AppearBench
             using var host = new RaylibHost(new RaylibHostOptions { Width = Width, Height = Height, TargetFps = 0, Audio = false, Resizable = false });
             if (!host.Open()) return 1;
             Quarlo.Engine.Hosting.Application.Host = host;
-            Console.WriteLine($"case | cubes | building frame ms, median / worst | its scene sync ms, median (of which the static chunks' rebuild) | longest of the first {after} frames after it, median / worst");
+            Console.WriteLine($"case | cubes | building frame ms, median / worst | its scene sync ms, median (of which the static chunks' rebuild) | longest of the first {after} frames after it, median / worst | longest of the 60 frames after those, median / worst");
             foreach (var c in cases)
             {
                 var controller = GameFrameBench.StartLevel(host, content, c);
@@ -61,6 +61,7 @@ public static class AppearBench
                 var firsts = new List<double>();
                 var syncs = new List<double>();
                 var rebuilds = new List<double>();
+                var laters = new List<double>();
                 for (var r = 0; r < rounds; r++)
                 {
                     var started = controller.LevelsStarted;
@@ -89,11 +90,18 @@ public static class AppearBench
                     syncs.Add(sync);
                     rebuilds.Add(rebuild);
                     firsts.Add(longest);
-                    for (var i = 0; i < 60; i++) host.RunFrame();
+                    var later = 0.0;
+                    for (var i = 0; i < 60; i++)
+                    {
+                        host.RunFrame();
+                        later = Math.Max(later, host.LastFrameMs);
+                    }
+
+                    laters.Add(later);
                 }
 
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"{c} | {controller.AllCubes.Count} | {Median(builds):F1} / {builds.Max():F1} | {Median(syncs):F1} ({Median(rebuilds):F1}) | {Median(firsts):F1} / {firsts.Max():F1}"));
+                    $"{c} | {controller.AllCubes.Count} | {Median(builds):F1} / {builds.Max():F1} | {Median(syncs):F1} ({Median(rebuilds):F1}) | {Median(firsts):F1} / {firsts.Max():F1} | {Median(laters):F1} / {laters.Max():F1}"));
                 GameBootstrap.Stop();
             }
 

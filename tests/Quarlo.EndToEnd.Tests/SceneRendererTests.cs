@@ -52,7 +52,7 @@ public class SceneRendererTests
     }
 
     [Fact]
-    public void ALargeArrivalOfBoxesIsDrawnWholeInTheFrameAfterTheOneThatMadeIt()
+    public void ALargeArrivalOfBoxesIsSyncedInTheFrameAfterTheOneThatMadeItAndDrawnWholeInTheNext()
     {
         Assert.True(RaylibHost.HasDisplay(), "the window tests need a display: run them through ./test.sh, which uses xvfb-run");
         EngineCore.Initialize(new EngineOptions { ScreenWidth = 540, ScreenHeight = 960 });
@@ -71,6 +71,10 @@ public class SceneRendererTests
 
             SharedWindow.Frames(1);
             Assert.Equal(drawn, host.FramesDrawn);
+            Assert.True(host.Scene.HasLargeArrival(), "the frame that made the boxes leaves them to the next");
+            SharedWindow.Frames(1);
+            Assert.Equal(drawn, host.FramesDrawn);
+            Assert.False(host.Scene.HasLargeArrival(), "the frame after it syncs the new boxes");
             SharedWindow.Frames(1);
             Assert.Equal(drawn + 1, host.FramesDrawn);
             Assert.Equal(many.Count, host.Scene.RestingBoxCount + host.Scene.MovingBoxCount);

@@ -63,7 +63,14 @@ public sealed class RaylibHost : IHost, IDisposable
     private double lastStepAt = double.NaN;
     private double restCap = double.NaN;
     private bool forceDraw = true;
-    private bool arrivalDeferred;
+    private ArrivalStage arrival;
+    private int arrivalCollections;
+    private int collectionFramesLeft;
+
+    // A frame's work up to which a collection after a level's arrival may be added to it, and the frames
+    // after the arrival in which one may be.
+    private const double CollectWithinMs = 8;
+    private const int CollectionFrames = 120;
     private bool lastFrameDrawn;
     private int drawnWidth;
     private int drawnHeight;
@@ -101,7 +108,8 @@ public sealed class RaylibHost : IHost, IDisposable
 
     /// <summary>
     /// Each drawn frame's work: from reading input to swapped buffers, without the wait for the frame rate.
-    /// Frames that were not drawn (nothing changed) and those drawn only for the F3 overlay's text are left out.
+    /// Frames that were not drawn (nothing changed) and those drawn only for the F3 overlay's text are left out;
+    /// those put off while a large arrival of boxes is taken up (building it, then syncing it) are counted.
     /// </summary>
     public FrameStats Work { get; } = new();
 
@@ -121,6 +129,9 @@ public sealed class RaylibHost : IHost, IDisposable
 
     /// <summary>Frames drawn over the kept picture of the background and UI, only the boxes' part of the window anew.</summary>
     internal int KeptPictureFrames { get; private set; }
+
+    /// <summary>Of those, the frames that copied only what changed since the last one, the window's buffer still holding it.</summary>
+    internal int PartialCopyFrames => canvas.PartialCopies;
 
     /// <summary>Holds off the desktop's screen saver while the game asks for the screen to stay on.</summary>
     /// <summary>
@@ -369,6 +380,7 @@ public sealed class RaylibHost : IHost, IDisposable
         var start = runClock.Elapsed.TotalSeconds - frameWatch.Elapsed.TotalSeconds;
         var draw = NeedsDrawing(out var forOverlayOnly);
         if (draw) Draw(prepared: true);
+        CollectAfterArrival();
         inFrame = false;
         LastFrameMs = frameWatch.Elapsed.TotalMilliseconds;
         if (draw)
@@ -380,6 +392,11 @@ public sealed class RaylibHost : IHost, IDisposable
                 if (lastFrameDrawn && !double.IsNaN(lastFrameStart)) Interval.Add((start - lastFrameStart) * 1000.0, start);
                 lastFrameStart = start;
             }
+        }
+        else if (arrival != ArrivalStage.None)
+        {
+            // Left undrawn only to spread a level's appearance: its work is the showing of that level.
+            Work.Add(LastFrameMs, runClock.Elapsed.TotalSeconds);
         }
         lastFrameDrawn = draw && !forOverlayOnly;
         AfterFrame?.Invoke(LastFrameMs);
@@ -395,14 +412,35 @@ public sealed class RaylibHost : IHost, IDisposable
     /// </summary>
     private bool NeedsDrawing(out bool forOverlayOnly)
     {
-        // A large arrival of boxes (a big level built in this frame's step) is synced and drawn in the
-        // next frame, so no frame pays for the build and the scene's first sync together; this frame is
-        // left undrawn whole, the window still showing the last complete picture.
-        arrivalDeferred = !arrivalDeferred && pendingScreenshot is null && Scene.HasLargeArrival();
-        if (arrivalDeferred)
+        // A large arrival of boxes (a big level built in this frame's step) is synced in the next frame
+        // and drawn in the one after, so no frame pays for two of the build, the scene's first sync and
+        // its first drawing; the frames between are left undrawn whole, the window still showing the last
+        // complete picture.
+        forOverlayOnly = false;
+        if (pendingScreenshot is not null)
         {
-            forOverlayOnly = false;
+            arrival = ArrivalStage.None;
+        }
+        else if (arrival == ArrivalStage.None && Scene.HasLargeArrival())
+        {
+            arrival = ArrivalStage.Built;
             return false;
+        }
+        else if (arrival == ArrivalStage.Built)
+        {
+            // The draw list is left for the drawn frame, which compares it with the last one drawn.
+            arrival = ArrivalStage.Synced;
+            Scene.Prepare(Camera.Main);
+            return false;
+        }
+        else
+        {
+            if (arrival == ArrivalStage.Synced)
+            {
+                arrivalCollections = 2;
+                collectionFramesLeft = CollectionFrames;
+            }
+            arrival = ArrivalStage.None;
         }
 
         drawList.Build();
@@ -416,6 +454,25 @@ public sealed class RaylibHost : IHost, IDisposable
         var overlay = Overlay.Refresh(Work, runClock.Elapsed.TotalSeconds) || Overlay.Visible != drawnOverlay;
         forOverlayOnly = overlay && !picture && Skipping;
         return picture || overlay || !Skipping;
+    }
+
+    // The new level's objects are young: left to themselves they are copied by the collections that come
+    // when later allocations fill the young generation, most likely inside the next level's build, or in a
+    // frame of play. Two collections take them into the old generation (each carries them up one), one in
+    // each of the next frames after the level is shown that leave the time for one; so the next build
+    // starts with room for all it makes. Frames that are busy (under load, all of them) are left alone:
+    // after a couple of seconds the collections are left to come as they would.
+    private void CollectAfterArrival()
+    {
+        if (arrivalCollections == 0 || arrival != ArrivalStage.None) return;
+        if (--collectionFramesLeft < 0)
+        {
+            arrivalCollections = 0;
+            return;
+        }
+        if (frameWatch.Elapsed.TotalMilliseconds > CollectWithinMs) return;
+        arrivalCollections--;
+        GC.Collect(1, GCCollectionMode.Forced, blocking: true, compacting: false);
     }
 
     // A frame that was not drawn still takes the window's events (drawing would have): at rest by
@@ -440,7 +497,7 @@ public sealed class RaylibHost : IHost, IDisposable
     /// </summary>
     private double RestSeconds()
     {
-        if (!Skipping || !Options.Rest || Options.TargetFps <= 0 || InputState.HadInput || Scene.IsSettling || arrivalDeferred) return 0;
+        if (!Skipping || !Options.Rest || Options.TargetFps <= 0 || InputState.HadInput || Scene.IsSettling || arrival != ArrivalStage.None) return 0;
         var period = 1.0 / Options.TargetFps;
         var seconds = Math.Min(Engine.QuietSeconds(), LongestRestSeconds);
         if (Overlay.Visible) seconds = Math.Min(seconds, Overlay.SecondsToRefresh(runClock.Elapsed.TotalSeconds));
@@ -564,6 +621,8 @@ public sealed class RaylibHost : IHost, IDisposable
         }
         if (!prepared) Overlay.Refresh(Work, runClock.Elapsed.TotalSeconds);
         Overlay.Draw();
+        // Drawn over the window outside the kept picture's copy: the next frame copies all of it again.
+        if (Overlay.Visible) canvas.Forget();
         forceDraw = false;
         wholePicture = false;
         drawnWidth = Screen.Width;
@@ -575,6 +634,7 @@ public sealed class RaylibHost : IHost, IDisposable
             pendingScreenshot = null;
             if (!ScreenCapture.Save(path)) screenshotFailed = true;
         }
+        if (!Options.Msaa) canvas.MarkFrame();
         Raylib_cs.Raylib.EndDrawing();
     }
 
@@ -650,6 +710,14 @@ public sealed class RaylibHost : IHost, IDisposable
         var left = nextFrameAt - now;
         if (left > 0.002) Thread.Sleep(TimeSpan.FromSeconds(left - 0.001));
         while (runClock.Elapsed.TotalSeconds < nextFrameAt) Thread.SpinWait(20);
+    }
+
+    // Where a large arrival of boxes is on its way to the screen (see NeedsDrawing).
+    private enum ArrivalStage
+    {
+        None,
+        Built,
+        Synced,
     }
 
     // What a warming sprite works out for the UI: the bytes its texture is made of.

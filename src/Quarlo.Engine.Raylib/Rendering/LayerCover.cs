@@ -138,17 +138,20 @@ internal sealed class LayerCover
     }
 
     /// <summary>
-    /// Takes this frame's eye into each lattice's space and how far its moving boxes stand off their rest; hides
-    /// nothing unless <paramref name="leaveOut"/>.
+    /// Takes this frame's eye into each lattice's space and how far its moving boxes stand off their rest (at most
+    /// <paramref name="reach"/> when that is finite: what is hidden then stays hidden while no box strays further);
+    /// hides nothing unless <paramref name="leaveOut"/>.
     /// </summary>
-    public void SetEye(Vector3 eye, List<RenderBox> moving, bool leaveOut)
+    public void SetEye(Vector3 eye, List<RenderBox> moving, bool leaveOut, float reach = float.PositiveInfinity)
     {
         if (lattices.Count == 0) return;
+        var bounded = leaveOut && float.IsFinite(reach);
         foreach (var lattice in lattices)
         {
-            lattice.Off = leaveOut ? 0 : float.PositiveInfinity;
+            lattice.Off = !leaveOut ? float.PositiveInfinity : bounded ? reach : 0;
             lattice.Eye = Matrix4x4.Invert(lattice.Group.FrameWorld, out var inverse) ? Vector3.Transform(eye, inverse) : new Vector3(float.NaN);
         }
+        if (bounded) return;
         for (var i = 0; i < moving.Count; i++)
         {
             var l = boxLattice[i];
@@ -212,8 +215,8 @@ internal sealed class LayerCover
         return min > 0 && float.IsFinite(max);
     }
 
-    // How far a moving box stands off its rest in the anchor's space (any axis); turned or resized: unbounded.
-    private static float Off(RenderBox box)
+    /// <summary>How far a moving box stands off its rest in the anchor's space (any axis); turned or resized: unbounded.</summary>
+    public static float Off(RenderBox box)
     {
         // A box that came to rest again sits in the lattice where it is now.
         if (!box.Dynamic) return 0f;
