@@ -91,19 +91,27 @@ public class DrawingGlitchTests(ITestOutputHelper output)
                 var turn = Quaternion.CreateFromYawPitchRoll(yaw * MathF.PI / 180f, pitch * MathF.PI / 180f, 0f);
                 rotator.DesireRotationQuaternion = turn;
                 rotator.Target.Rotation = turn;
-                for (var i = 0; i < cubes.Count; i++)
+                // As far as the shake reaches, then within that: the lists made for the first frame are kept for
+                // the second, which must still hide only what cannot be seen.
+                var made = 0;
+                foreach (var reach in new[] { 0.0625f, 0.03f })
                 {
-                    var offset = new Vector3(random.NextSingle(), random.NextSingle(), random.NextSingle()) * 2f - Vector3.One;
-                    cubes[i].Transform.LocalPosition = rest[i] + offset * 0.0625f;
+                    for (var i = 0; i < cubes.Count; i++)
+                    {
+                        var offset = new Vector3(random.NextSingle(), random.NextSingle(), random.NextSingle()) * 2f - Vector3.One;
+                        cubes[i].Transform.LocalPosition = rest[i] + offset * reach;
+                    }
+                    made = host.Scene.ListsMade;
+                    SharedWindow.Frames(1);
                 }
-                SharedWindow.Frames(1);
                 var name = $"leave-out-{yaw:0}-{pitch:0}";
+                if (host.Scene.ListsMade != made) faults.Add($"{name}: the lists were made again for boxes within the reach they were made for");
+                Assert.True(host.Screenshot(Path.Combine(dir, name + ".png")));
+                var kept = host.Scene.QuadCount;
                 host.Scene.LeaveOutHidden = false;
                 Assert.True(host.Screenshot(Path.Combine(dir, name + "-all.png")));
                 var all = host.Scene.QuadCount;
                 host.Scene.LeaveOutHidden = true;
-                Assert.True(host.Screenshot(Path.Combine(dir, name + ".png")));
-                var kept = host.Scene.QuadCount;
                 var a = PngImage.Read(Path.Combine(dir, name + "-all.png"));
                 var b = PngImage.Read(Path.Combine(dir, name + ".png"));
                 var differ = 0;

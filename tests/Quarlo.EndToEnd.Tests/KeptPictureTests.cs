@@ -27,6 +27,7 @@ public class KeptPictureTests(ITestOutputHelper output)
             var controller = WaitForLevel(31);
             SharedWindow.Frames(60);
             var faults = new List<string>();
+            var partial = host.PartialCopyFrames;
             for (var shot = 0; shot < 4; shot++)
             {
                 var kept = Path.Combine(dir, $"kept-{shot}.png");
@@ -55,6 +56,10 @@ public class KeptPictureTests(ITestOutputHelper output)
             }
 
             Assert.True(faults.Count == 0, string.Join("\n", faults));
+            // A software renderer copies its buffer to the screen on a swap and keeps it: the frames copy only
+            // where the shape was and no longer is.
+            output.WriteLine($"{host.PartialCopyFrames - partial} frames copied only what changed");
+            Assert.True(host.PartialCopyFrames > partial, "no frame found the window's buffer holding the last frame");
         }
         finally
         {

@@ -130,6 +130,9 @@ public sealed class RaylibHost : IHost, IDisposable
     /// <summary>Frames drawn over the kept picture of the background and UI, only the boxes' part of the window anew.</summary>
     internal int KeptPictureFrames { get; private set; }
 
+    /// <summary>Of those, the frames that copied only what changed since the last one, the window's buffer still holding it.</summary>
+    internal int PartialCopyFrames => canvas.PartialCopies;
+
     /// <summary>Holds off the desktop's screen saver while the game asks for the screen to stay on.</summary>
     /// <summary>
     /// Lets the game's keep-awake requests reach this window's screen-saver timer. An engine reset clears
@@ -582,7 +585,7 @@ public sealed class RaylibHost : IHost, IDisposable
                 if (area is not null)
                 {
                     canvas.Begin(held);
-                    DrawUi(bg);
+                    DrawUi(bg, held);
                     canvas.End(held);
                 }
                 canvas.HeldScene = null;
@@ -591,8 +594,8 @@ public sealed class RaylibHost : IHost, IDisposable
             if (area is not { Width: <= 0 })
             {
                 canvas.Begin(area);
-                if (holdsScene) DrawPicture(camera, bg);
-                else DrawUi(bg);
+                if (holdsScene) DrawPicture(camera, bg, area);
+                else DrawUi(bg, area);
                 canvas.End(area);
             }
             // At rest in the window's own loop a change of the UI alone (the clock's second) takes the scene
@@ -600,7 +603,7 @@ public sealed class RaylibHost : IHost, IDisposable
             if (!holdsScene && Skipping && drawList.Changed && !sceneChanged)
             {
                 canvas.Begin(sceneArea);
-                DrawPicture(camera, bg);
+                DrawPicture(camera, bg, sceneArea);
                 canvas.End(sceneArea);
                 canvas.HeldScene = sceneArea;
                 holdsScene = true;
@@ -615,12 +618,14 @@ public sealed class RaylibHost : IHost, IDisposable
                 canvas.Present(sceneArea);
                 // Only where the boxes can reach is the picture drawn anew, the scene with all that lies behind and over it.
                 Raylib_cs.Raylib.BeginScissorMode((int)sceneArea.X, (int)sceneArea.Y, (int)sceneArea.Width, (int)sceneArea.Height);
-                DrawPicture(camera, bg);
+                DrawPicture(camera, bg, sceneArea);
                 Raylib_cs.Raylib.EndScissorMode();
             }
         }
         if (!prepared) Overlay.Refresh(Work, runClock.Elapsed.TotalSeconds);
         Overlay.Draw();
+        // Drawn over the window outside the kept picture's copy: the next frame copies all of it again.
+        if (Overlay.Visible) canvas.Forget();
         forceDraw = false;
         wholePicture = false;
         drawnWidth = Screen.Width;
@@ -632,6 +637,7 @@ public sealed class RaylibHost : IHost, IDisposable
             pendingScreenshot = null;
             if (!ScreenCapture.Save(path)) screenshotFailed = true;
         }
+        if (!Options.Msaa) canvas.MarkFrame();
         Raylib_cs.Raylib.EndDrawing();
     }
 
@@ -652,22 +658,23 @@ public sealed class RaylibHost : IHost, IDisposable
         return sceneArea;
     }
 
-    // The picture without the scene, as the kept picture holds it.
-    private void DrawUi(Quarlo.Engine.Rendering.Color bg)
+    // The picture without the scene, as the kept picture holds it. Drawn under a scissor (within), only
+    // the commands that can reach inside it are drawn.
+    private void DrawUi(Quarlo.Engine.Rendering.Color bg, Rectangle? within = null)
     {
         Raylib_cs.Raylib.ClearBackground(Color32.From(bg.WithAlpha(1f)).ToRaylib());
         var cover = UiRenderer.LastCoveringWindow(drawList.Overlay, Screen.Width, Screen.Height);
         if (cover >= 0)
         {
-            Ui.Draw(drawList.Overlay[cover..]);
+            Ui.Draw(drawList.Overlay[cover..], within);
             return;
         }
 
-        Ui.Draw(drawList.BehindScene);
-        Ui.Draw(drawList.Overlay);
+        Ui.Draw(drawList.BehindScene, within);
+        Ui.Draw(drawList.Overlay, within);
     }
 
-    private void DrawPicture(Camera? camera, Quarlo.Engine.Rendering.Color bg)
+    private void DrawPicture(Camera? camera, Quarlo.Engine.Rendering.Color bg, Rectangle? within = null)
     {
         Raylib_cs.Raylib.ClearBackground(Color32.From(bg.WithAlpha(1f)).ToRaylib());
         // Under an opaque panel over the whole window (the loading cover) the UI below it cannot show: it is
@@ -676,7 +683,7 @@ public sealed class RaylibHost : IHost, IDisposable
         if (cover >= 0)
         {
             Scene.Draw(camera);
-            Ui.Draw(drawList.Overlay[cover..]);
+            Ui.Draw(drawList.Overlay[cover..], within);
             return;
         }
 
@@ -685,14 +692,14 @@ public sealed class RaylibHost : IHost, IDisposable
             // Filling costs by the pixel in software: an opaque scene drawn first leaves its depth, so the
             // background behind it is rejected where the shape covers it instead of being shaded and then hidden.
             Scene.Draw(camera);
-            Ui.DrawBehindDepth(drawList.BehindScene);
+            Ui.DrawBehindDepth(drawList.BehindScene, within);
         }
         else
         {
-            Ui.Draw(drawList.BehindScene);
+            Ui.Draw(drawList.BehindScene, within);
             Scene.Draw(camera);
         }
-        Ui.Draw(drawList.Overlay);
+        Ui.Draw(drawList.Overlay, within);
     }
 
     // Sleeps until the next frame is due at the target rate, then spins the last millisecond for precision.

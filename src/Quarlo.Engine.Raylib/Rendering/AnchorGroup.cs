@@ -34,12 +34,16 @@ internal sealed class AnchorGroup : IDisposable
     public Matrix4x4 FrameWorld = Matrix4x4.Identity;
     public bool FrameFlips;
 
+    /// <summary>Counts the changes of <see cref="FrameWorld"/>.</summary>
+    public int WorldVersion;
+
     /// <summary>Takes this frame's world matrix; true when it differs from the last frame's.</summary>
     public bool TakeWorld()
     {
         var w = World;
         if (w == FrameWorld) return false;
         FrameWorld = w;
+        WorldVersion++;
         FrameFlips = w.GetDeterminant() < 0;
         return true;
     }

@@ -38,7 +38,9 @@ internal sealed class LayerCover
     {
         public int Lattice;
         public int Face;
-        public int Reach;
+        // Per quarter of the layer (towards +u +v, -u +v, +u -v, -u -v): how many cells the layer in front is
+        // filled beyond the face's own cells that way.
+        public Reach4 Reach;
 
         // The face's centre where its box rests, and its half extents along the two other axes.
         public Vector3 Rest;
@@ -53,7 +55,9 @@ internal sealed class LayerCover
         public float Half;
         public int X0, Y0, Z0, Nx, Ny, Nz;
         public bool[] Filled = Array.Empty<bool>();
-        public sbyte[][] Reach = { Array.Empty<sbyte>(), Array.Empty<sbyte>(), Array.Empty<sbyte>() };
+        // Per axis across the layers and quarter of the layer (see Quad.Reach): per cell, how many cells that way
+        // are all filled (-1: not the cell itself).
+        public sbyte[][][] Reach = new sbyte[3][][];
 
         // This frame: the eye in the anchor's space, and how far any of its moving boxes stands off its rest.
         public Vector3 Eye;
@@ -115,18 +119,20 @@ internal sealed class LayerCover
                 var u = axis == 0 ? 1 : 0;
                 var v = axis == 2 ? 1 : 2;
                 var front = (face & 1) == 0 ? first3[axis] + count3[axis] : first3[axis] - 1;
-                var reach = (int)MaxReach;
-                for (var a = 0; a < count3[u] && reach >= 0; a++)
-                    for (var c = 0; c < count3[v] && reach >= 0; c++)
+                var reach = new Reach4(MaxReach);
+                var filled = true;
+                for (var a = 0; a < count3[u] && filled; a++)
+                    for (var c = 0; c < count3[v] && filled; c++)
                     {
                         at[axis] = front;
                         at[u] = first3[u] + a;
                         at[v] = first3[v] + c;
                         var j = lattice.Index(at[0], at[1], at[2]);
-                        reach = j < 0 ? -1 : Math.Min(reach, lattice.Reach[axis][j]);
+                        filled = j >= 0 && lattice.Filled[j];
+                        for (var k = 0; k < 4 && filled; k++) reach[k] = Math.Min(reach[k], lattice.Reach[axis][k][j]);
                     }
                 ref var quad = ref quads[first + f];
-                quad.Lattice = reach < 0 ? -1 : l;
+                quad.Lattice = filled ? l : -1;
                 quad.Face = face;
                 quad.Reach = reach;
                 var outward = (face & 1) == 0 ? Get(box.Half, axis) : -Get(box.Half, axis);
@@ -138,17 +144,20 @@ internal sealed class LayerCover
     }
 
     /// <summary>
-    /// Takes this frame's eye into each lattice's space and how far its moving boxes stand off their rest; hides
-    /// nothing unless <paramref name="leaveOut"/>.
+    /// Takes this frame's eye into each lattice's space and how far its moving boxes stand off their rest (at most
+    /// <paramref name="reach"/> when that is finite: what is hidden then stays hidden while no box strays further);
+    /// hides nothing unless <paramref name="leaveOut"/>.
     /// </summary>
-    public void SetEye(Vector3 eye, List<RenderBox> moving, bool leaveOut)
+    public void SetEye(Vector3 eye, List<RenderBox> moving, bool leaveOut, float reach = float.PositiveInfinity)
     {
         if (lattices.Count == 0) return;
+        var bounded = leaveOut && float.IsFinite(reach);
         foreach (var lattice in lattices)
         {
-            lattice.Off = leaveOut ? 0 : float.PositiveInfinity;
+            lattice.Off = !leaveOut ? float.PositiveInfinity : bounded ? reach : 0;
             lattice.Eye = Matrix4x4.Invert(lattice.Group.FrameWorld, out var inverse) ? Vector3.Transform(eye, inverse) : new Vector3(float.NaN);
         }
+        if (bounded) return;
         for (var i = 0; i < moving.Count; i++)
         {
             var l = boxLattice[i];
@@ -191,7 +200,7 @@ internal sealed class LayerCover
         // of its cells around the face (h - P/2 is minus half the resting gap, the same for a face of several
         // cells beyond its own cells); a ray that leaves them sideways before it has crossed the whole band
         // (a layer seen nearly along its plane) must be stopped in the part of the band it crossed among them.
-        var room = quad.Reach * pitch + pitch * 0.5f - h - s;
+        var room = quad.Reach[(Get(r, u) < 0 ? 1 : 0) | (Get(r, v) < 0 ? 2 : 0)] * pitch + pitch * 0.5f - h - s;
         var inside = room / MathF.Max(aMax, bMax) - (pitch - 2f * h + 2f * s);
         return runA + runB < margin * MathF.Min(band, inside);
     }
@@ -212,8 +221,8 @@ internal sealed class LayerCover
         return min > 0 && float.IsFinite(max);
     }
 
-    // How far a moving box stands off its rest in the anchor's space (any axis); turned or resized: unbounded.
-    private static float Off(RenderBox box)
+    /// <summary>How far a moving box stands off its rest in the anchor's space (any axis); turned or resized: unbounded.</summary>
+    public static float Off(RenderBox box)
     {
         // A box that came to rest again sits in the lattice where it is now.
         if (!box.Dynamic) return 0f;
@@ -285,15 +294,14 @@ internal sealed class LayerCover
         return lattice;
     }
 
-    // Per cell: how many cells to each side, within its layer across the axis, are all filled (-1: not itself).
-    // The square of that many cells each way is filled when the four squares with a corner at the cell, one
-    // towards each quarter, are; the largest of each comes from its neighbours' towards the same quarter.
-    private static sbyte[] Reaches(Lattice l, int axis)
+    // Per quarter of the layers across the axis and cell: how many cells beyond it that way are all filled, the
+    // side of the largest filled square with a corner at the cell that reaches that way, less one (-1: not the
+    // cell itself); each square comes from those of the three neighbours on its side.
+    private static sbyte[][] Reaches(Lattice l, int axis)
     {
         var size = l.Filled.Length;
-        var reach = new sbyte[size];
+        var reaches = new sbyte[4][];
         var corner = new int[size];
-        Array.Fill(reach, (sbyte)MaxReach);
         // The two axes of the layer and the third across it, as strides in the cell array.
         var n = new[] { l.Nx, l.Ny, l.Nz };
         var stride = new[] { l.Ny * l.Nz, l.Nz, 1 };
@@ -301,8 +309,9 @@ internal sealed class LayerCover
         var va = axis == 2 ? 1 : 2;
         for (var quarter = 0; quarter < 4; quarter++)
         {
-            var du = (quarter & 1) == 0 ? 1 : -1;
-            var dv = (quarter & 2) == 0 ? 1 : -1;
+            // Cells are taken from the far end of the quarter's way, so the neighbours on that side come first.
+            var du = (quarter & 1) == 0 ? -1 : 1;
+            var dv = (quarter & 2) == 0 ? -1 : 1;
             for (var w = 0; w < n[axis]; w++)
                 for (var iu = 0; iu < n[ua]; iu++)
                 {
@@ -316,19 +325,31 @@ internal sealed class LayerCover
                             corner[i] = 0;
                             continue;
                         }
-                        var pu = u - du;
-                        var pv = v - dv;
-                        var inU = (uint)pu < (uint)n[ua];
-                        var inV = (uint)pv < (uint)n[va];
+                        var inU = (uint)(u - du) < (uint)n[ua];
+                        var inV = (uint)(v - dv) < (uint)n[va];
                         var a = inU ? corner[i - du * stride[ua]] : 0;
                         var b = inV ? corner[i - dv * stride[va]] : 0;
                         var c = inU && inV ? corner[i - du * stride[ua] - dv * stride[va]] : 0;
                         corner[i] = 1 + Math.Min(a, Math.Min(b, c));
                     }
                 }
-            for (var i = 0; i < size; i++) reach[i] = (sbyte)Math.Min(reach[i], corner[i] - 1);
+            var reach = new sbyte[size];
+            for (var i = 0; i < size; i++) reach[i] = (sbyte)Math.Min(MaxReach, corner[i] - 1);
+            reaches[quarter] = reach;
         }
-        return reach;
+        return reaches;
+    }
+
+    /// <summary>Four reaches, one per quarter of a layer.</summary>
+    [System.Runtime.CompilerServices.InlineArray(4)]
+    private struct Reach4
+    {
+        private int first;
+
+        public Reach4(int all)
+        {
+            for (var k = 0; k < 4; k++) this[k] = all;
+        }
     }
 
     // The lattice cells an aligned box fills where it rests: the first along each axis and how many.

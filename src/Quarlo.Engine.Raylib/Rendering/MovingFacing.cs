@@ -18,6 +18,7 @@ internal sealed class MovingFacing
 
     private Vector3[] corners = new Vector3[256];
     private Vector3[] normals = new Vector3[256];
+    private float slack;
     private int[] slots = new int[256];
     private Vector4[] eyes = new Vector4[64];
     private readonly ushort[] indices = new ushort[QuadMesh.MaxQuads * 6];
@@ -59,10 +60,12 @@ internal sealed class MovingFacing
     /// <summary>
     /// Takes the eye into the space each box's quads were written in (<paramref name="worlds"/>: written space to
     /// world, per slot); a box whose matrix cannot be inverted keeps all its quads, and so does every box unless
-    /// <paramref name="leaveOut"/>.
+    /// <paramref name="leaveOut"/>. With <paramref name="slack"/>, a quad is kept while the eye could face it with
+    /// its box moved by up to that much on each axis, so the list holds for as long as the boxes only move so far.
     /// </summary>
-    public void SetEye(Vector3 eye, Matrix4x4[] worlds, int count, bool leaveOut)
+    public void SetEye(Vector3 eye, Matrix4x4[] worlds, int count, bool leaveOut, float slack = 0)
     {
+        this.slack = slack;
         if (eyes.Length < count) eyes = new Vector4[Math.Max(count, eyes.Length * 2)];
         for (var i = 0; i < count; i++)
         {
@@ -99,7 +102,8 @@ internal sealed class MovingFacing
             if (e.W != 0)
             {
                 var to = new Vector3(e.X, e.Y, e.Z) - corners[q];
-                var d = Vector3.Dot(to, normals[q]) * e.W;
+                var n = normals[q];
+                var d = Vector3.Dot(to, n) * e.W + slack * (MathF.Abs(n.X) + MathF.Abs(n.Y) + MathF.Abs(n.Z));
                 if (d < 0 && d * d > EdgeOn * EdgeOn * to.LengthSquared()) continue;
             }
             if (cover.Hidden(q)) continue;

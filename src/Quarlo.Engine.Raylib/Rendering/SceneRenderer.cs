@@ -50,6 +50,11 @@ public sealed class SceneRenderer : IDisposable
     private bool facingStale = true;
     private bool leaveOutHidden = true;
     private Vector3 facingEye;
+    private readonly HashSet<AnchorGroup> movingGroups = new();
+    private bool listsHold;
+    private Vector3 listedEye;
+    private float listedStray;
+    private long listedWorlds;
     private readonly Stopwatch rebuildWatch = new();
     private readonly Stopwatch syncWatch = new();
     private SpriteAtlas? atlas;
@@ -87,6 +92,9 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Quads (faces and joints) drawn in the last frame.</summary>
     public int QuadCount { get; private set; }
 
+    /// <summary>How often the lists of the moving quads to draw were made anew rather than kept from the frame before.</summary>
+    public int ListsMade { get; private set; }
+
     /// <summary>Milliseconds spent rebuilding static chunks in the last frame.</summary>
     public double LastRebuildMs { get; private set; }
 
@@ -101,7 +109,8 @@ public sealed class SceneRenderer : IDisposable
 
     /// <summary>
     /// Leave out the quads of moving boxes that face away from the eye or that a full layer of boxes in front
-    /// hides (see <see cref="LayerCover"/>); the picture is the same either way, only cheaper with it.
+    /// hides (see <see cref="LayerCover"/>), and those of resting boxes that face away; the picture is the same
+    /// either way, only cheaper with it.
     /// </summary>
     public bool LeaveOutHidden
     {
@@ -111,6 +120,7 @@ public sealed class SceneRenderer : IDisposable
             if (leaveOutHidden == value) return;
             leaveOutHidden = value;
             facingStale = true;
+            listsHold = false;
         }
     }
 
@@ -237,14 +247,19 @@ public sealed class SceneRenderer : IDisposable
             var group = groupList[g];
             if (group.Chunks.Count == 0) continue;
             var world = group.World;
+            // The eye in the anchor's space: resting quads facing away from it are not sent to be culled (a
+            // mirroring anchor turns which side is the front, so there all are drawn).
+            Vector3? eye = leaveOutHidden && world.GetDeterminant() > 0 && Matrix4x4.Invert(world, out var toAnchor)
+                ? Vector3.Transform(camera.Transform.Position, toAnchor)
+                : null;
             foreach (var chunk in group.Chunks)
             {
                 if (chunk.Members.Count == 0) continue;
-                chunk.Draw(material, world);
+                chunk.Draw(material, world, eye);
                 chunks++;
                 resting += chunk.Members.Count;
                 DrawCalls += chunk.MeshCount;
-                QuadCount += chunk.QuadCount;
+                QuadCount += chunk.DrawnQuads;
             }
         }
         var identity = Matrix4x4.Identity;
@@ -551,6 +566,11 @@ public sealed class SceneRenderer : IDisposable
         facing.Capture(dynamicBuilder, firstQuads, moving.Count);
         cover.Build(moving, dynamicBuilder, firstQuads);
         facingStale = true;
+        listsHold = false;
+        listedStray = 0;
+        movingGroups.Clear();
+        foreach (var box in moving)
+            if (box.Group is not null) movingGroups.Add(box.Group);
         // One mesh per batch of boxes, drawn with that batch's matrices.
         var batches = (moving.Count + BoxShader.Batch - 1) / BoxShader.Batch;
         while (dynamicMeshes.Count < batches) dynamicMeshes.Add(QuadMesh.CreateDynamic(dynamicBuilder, BoxShader.Batch * 6));
@@ -567,13 +587,23 @@ public sealed class SceneRenderer : IDisposable
 
     // Lists, per moving mesh, the quads that may face the eye (see MovingFacing), again whenever a box or the
     // eye moved since.
+    // While the boxes only shake (moved, not turned, each within a reach of its rest) and the eye and their anchors
+    // stay put, the lists are made for the farthest any box strayed since the mesh was written and then kept:
+    // what they leave out stays out of sight as long as no box strays further.
     private void ListFacing(Vector3 eye)
     {
         if (!facingStale && eye == facingEye) return;
         facingStale = false;
         facingEye = eye;
-        facing.SetEye(eye, movingWorlds, moving.Count, leaveOutHidden);
-        cover.SetEye(eye, moving, leaveOutHidden);
+        var stray = leaveOutHidden ? Stray() : float.PositiveInfinity;
+        var worlds = MovingWorldsVersion();
+        if (listsHold && eye == listedEye && worlds == listedWorlds && stray <= listedStray) return;
+        ListsMade++;
+        var reach = float.IsFinite(stray) ? MathF.Max(stray, listedStray) : stray;
+        var bounded = float.IsFinite(reach);
+        // The eye in a box's space moves by at most twice the reach between two frames within it.
+        facing.SetEye(eye, movingWorlds, moving.Count, leaveOutHidden, bounded ? 2f * reach : 0f);
+        cover.SetEye(eye, moving, leaveOutHidden, reach);
         for (var i = 0; i < dynamicMeshes.Count; i++)
         {
             var mesh = dynamicMeshes[i];
@@ -581,6 +611,26 @@ public sealed class SceneRenderer : IDisposable
             var kept = facing.Fill(meshFirsts[i], mesh.QuadCount, cover, out var list);
             mesh.SetIndices(list, kept);
         }
+        listsHold = bounded;
+        listedEye = eye;
+        listedWorlds = worlds;
+        listedStray = bounded ? reach : 0;
+    }
+
+    // The farthest any moving box stands off its rest this frame; unbounded when one turned or has no rest.
+    private float Stray()
+    {
+        var most = 0f;
+        for (var i = 0; i < moving.Count && float.IsFinite(most); i++) most = MathF.Max(most, LayerCover.Off(moving[i]));
+        return most;
+    }
+
+    // Changes whenever the anchor of a moving box moved or turned.
+    private long MovingWorldsVersion()
+    {
+        long version = 0;
+        foreach (var group in movingGroups) version += group.WorldVersion;
+        return version;
     }
 
     // Matrices in a uniform array where the driver takes one that large, else in a float texture.

@@ -47,19 +47,54 @@ public sealed unsafe class UiRenderer : IDisposable
     /// <summary>True when a system font was loaded (false: raylib's built-in font).</summary>
     public bool HasSystemFont => fonts.Regular.BaseSize == FontLibrary.BaseSize;
 
-    public void Draw(ReadOnlySpan<UiDrawCommand> commands)
+    public void Draw(ReadOnlySpan<UiDrawCommand> commands) => Draw(commands, null);
+
+    /// <summary>
+    /// Draws the commands that can put pixels inside <paramref name="within"/> (in pixels; null: all), for a
+    /// part of the window drawn anew under a scissor that would throw the others' pixels away anyway.
+    /// </summary>
+    public void Draw(ReadOnlySpan<UiDrawCommand> commands, Rectangle? within)
     {
         SpriteTexture.UnloadReleased();
         if (regular is null) Load();
         var scale = Canvas.Scale;
-        foreach (ref readonly var c in commands) DrawOne(c, scale);
+        foreach (ref readonly var c in commands)
+            if (within is not { } w || Reaches(c, w)) DrawOne(c, scale);
+    }
+
+    /// <summary>
+    /// Where a command can put pixels, in screen pixels (its soft shadow included); null when that is not
+    /// known (wrapped text).
+    /// </summary>
+    public static Rectangle? Reach(in UiDrawCommand c)
+    {
+        var scale = Canvas.Scale;
+        var center = Canvas.CanvasToScreen(c.Center);
+        var half = c.Size * scale / 2f;
+        // A turned rectangle stays inside the circle through its corners.
+        if (MathF.Abs(c.Rotation) > 0.01f) half = new Vector2(half.Length());
+        if (c.Shadow) half += new Vector2((ShadowSpread + ShadowDrop) * scale);
+        if (c.Kind == UiDrawKind.Text)
+        {
+            if (c.WrapWidth > 0f || c.Text is null || c.Text.Contains('\n')) return null;
+            // One line, as wide as its glyphs (which may run past its rectangle), up to a line above or below.
+            var px = c.FontSize * scale;
+            return new Rectangle(0, center.Y - MathF.Max(half.Y, px) - px / 4f, Screen.Width, 2f * MathF.Max(half.Y, px) + px / 2f);
+        }
+        return new Rectangle(center.X - half.X, center.Y - half.Y, 2f * half.X, 2f * half.Y);
+    }
+
+    private static bool Reaches(in UiDrawCommand c, Rectangle area)
+    {
+        if (Reach(c) is not { } r) return true;
+        return r.X < area.X + area.Width && r.X + r.Width > area.X && r.Y < area.Y + area.Height && r.Y + r.Height > area.Y;
     }
 
     /// <summary>
     /// Draws commands meant to lie behind a scene that is already drawn, with the depth test on: each at
     /// the far end of the depth range (a batch starts there), so only pixels the scene left empty are filled.
     /// </summary>
-    public void DrawBehindDepth(ReadOnlySpan<UiDrawCommand> commands)
+    public void DrawBehindDepth(ReadOnlySpan<UiDrawCommand> commands, Rectangle? within = null)
     {
         SpriteTexture.UnloadReleased();
         if (regular is null) Load();
@@ -68,6 +103,7 @@ public sealed unsafe class UiRenderer : IDisposable
         Rlgl.EnableDepthTest();
         foreach (ref readonly var c in commands)
         {
+            if (within is { } w && !Reaches(c, w)) continue;
             DrawOne(c, scale);
             Rlgl.DrawRenderBatchActive();
         }

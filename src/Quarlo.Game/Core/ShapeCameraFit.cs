@@ -2,6 +2,7 @@ using System.Numerics;
 using Quarlo.Engine;
 using Quarlo.Engine.Rendering;
 using Quarlo.Engine.UI;
+using Quarlo.Game.Core.Construction;
 using Quarlo.Game.Data.Levels;
 
 namespace Quarlo.Game.Core;
@@ -69,14 +70,30 @@ public sealed partial class ShapeCameraFit : Component
 
     /// <summary>
     /// The same fit as <see cref="Fit"/> for cubes known to lie on one grid of extents
-    /// <paramref name="dimension"/> (each at least 1) and step <paramref name="step"/> that cover exactly
-    /// <paramref name="cells"/>: worked out from the cells alone, without visiting a cube.
+    /// <paramref name="dimension"/> (each at least 1, the layout's own) and step <paramref name="step"/>
+    /// that cover exactly the occupied cells of <paramref name="layout"/>: worked out from the grid alone,
+    /// without visiting a cube. Along each line of cells in z only its first and last occupied cell can
+    /// hold a column's nearest or farthest corner, so only those two are looked at.
     /// </summary>
-    public void FitCells(Transform target, LevelShapeDataDimension dimension, float step, ReadOnlySpan<LevelShapeDataVoxel> cells)
+    public void FitLayout(Transform target, CubeLayout layout, LevelShapeDataDimension dimension, float step)
     {
         container = target;
         var columns = new GridColumns(dimension, step);
-        foreach (var cell in cells) columns.Add(cell.X, cell.Y, cell.Z);
+        var grid = layout.Grid;
+        var depth = layout.Depth;
+        for (var x = 0; x < layout.Width; x++)
+            for (var y = 0; y < layout.Height; y++)
+            {
+                var line = grid.AsSpan(layout.CellIndex(x, y, 0), depth);
+                var first = 0;
+                while (first < depth && line[first] == CubeLayout.Empty) first++;
+                if (first == depth) continue;
+                var last = depth - 1;
+                while (line[last] == CubeLayout.Empty) last--;
+                columns.Add(x, y, first);
+                if (last != first) columns.Add(x, y, last);
+            }
+
         LocalRadius = MathF.Max(columns.Finish(out corners), 1f);
         Refit();
     }

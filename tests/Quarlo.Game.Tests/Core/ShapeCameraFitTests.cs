@@ -60,7 +60,7 @@ public sealed class ShapeCameraFitTests
 
     [Theory]
     [MemberData(nameof(Shapes))]
-    public void A_built_level_is_fitted_from_its_voxels_exactly_as_from_its_cubes(string name, int kind)
+    public void A_built_level_is_fitted_from_its_grid_exactly_as_from_its_cubes(string name, int kind)
     {
         using var content = new PlayContent();
         var random = new Random(kind + 11);

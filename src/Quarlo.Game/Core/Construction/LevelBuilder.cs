@@ -98,15 +98,15 @@ public sealed class LevelBuilder
 
     /// <summary>
     /// Fits the camera to the cubes just made. Each was copied from one of the factory's templates and
-    /// given this grid's extents and exactly the voxels' cells, so when the templates share one step the
-    /// fit is worked out from the voxels, without visiting thousands of cubes.
+    /// given this grid's extents and exactly the cells the layout holds, so when the templates share one
+    /// step the fit is worked out from the layout's grid, without visiting thousands of cubes.
     /// </summary>
     private void FitCamera(LevelShapeDataDimension dimension)
     {
         var c = controller;
         if (c.CameraFit is null) return;
         if (voxels.Length > 0 && c.CubesFactory.SharedCubeDistance() is { } step)
-            c.CameraFit.FitCells(c.Container, dimension, step, voxels);
+            c.CameraFit.FitLayout(c.Container, layout, dimension, step);
         else
             c.CameraFit.Fit(c.Container, c._allCubes);
     }
