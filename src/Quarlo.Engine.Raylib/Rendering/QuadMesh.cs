@@ -159,6 +159,15 @@ internal sealed unsafe class QuadMesh : IDisposable
         fixed (ushort* i = indices) Rlgl.UpdateVertexBufferElements(mesh.VboId[Mesh.VboIdIndexIndices], i, quads * 12, 0);
     }
 
+    /// <summary>Draws all quads again after <see cref="SetIndices"/> listed some.</summary>
+    public void ListAll()
+    {
+        if (DrawnQuads == QuadCount && !listed) return;
+        DrawnQuads = QuadCount;
+        listed = false;
+        if (QuadCount > 0) Rlgl.UpdateVertexBufferElements(mesh.VboId[Mesh.VboIdIndexIndices], Indices, QuadCount * 12, 0);
+    }
+
     public void Draw(Material material, Matrix4x4 transform)
     {
         if (DrawnQuads == 0) return;

@@ -109,7 +109,8 @@ public sealed class SceneRenderer : IDisposable
 
     /// <summary>
     /// Leave out the quads of moving boxes that face away from the eye or that a full layer of boxes in front
-    /// hides (see <see cref="LayerCover"/>); the picture is the same either way, only cheaper with it.
+    /// hides (see <see cref="LayerCover"/>), and those of resting boxes that face away; the picture is the same
+    /// either way, only cheaper with it.
     /// </summary>
     public bool LeaveOutHidden
     {
@@ -226,14 +227,19 @@ public sealed class SceneRenderer : IDisposable
             var group = groupList[g];
             if (group.Chunks.Count == 0) continue;
             var world = group.World;
+            // The eye in the anchor's space: resting quads facing away from it are not sent to be culled (a
+            // mirroring anchor turns which side is the front, so there all are drawn).
+            Vector3? eye = leaveOutHidden && world.GetDeterminant() > 0 && Matrix4x4.Invert(world, out var toAnchor)
+                ? Vector3.Transform(camera.Transform.Position, toAnchor)
+                : null;
             foreach (var chunk in group.Chunks)
             {
                 if (chunk.Members.Count == 0) continue;
-                chunk.Draw(material, world);
+                chunk.Draw(material, world, eye);
                 chunks++;
                 resting += chunk.Members.Count;
                 DrawCalls += chunk.MeshCount;
-                QuadCount += chunk.QuadCount;
+                QuadCount += chunk.DrawnQuads;
             }
         }
         var identity = Matrix4x4.Identity;
