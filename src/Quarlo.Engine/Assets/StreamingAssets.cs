@@ -49,7 +49,7 @@ public static class StreamingAssets
     {
         ArgumentNullException.ThrowIfNull(path);
         // A read that is waited for anyway is made on the waiting thread: no trip to a worker and back.
-        return OnCallerContext(CompleteReadsAtOnce ? Task.FromResult(ReadBytesNow(path, maxBytes)) : ReadBytesCoreAsync(path, maxBytes));
+        return OnCallerContext(CompleteReadsAtOnce ? Task.FromResult(ReadBytesNow(path, maxBytes)) : Task.Run(() => ReadBytesNow(path, maxBytes)));
     }
 
     private static Task<AssetReadResult> OnCallerContext(Task<AssetReadResult> read)
@@ -115,48 +115,7 @@ public static class StreamingAssets
         }
     }
 
-    private static async Task<AssetReadResult> ReadBytesCoreAsync(string path, long maxBytes)
-    {
-        if (!File.Exists(path) && !Directory.Exists(path))
-        {
-            return Missing(path);
-        }
-
-        try
-        {
-            await using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 4096, useAsync: true);
-            if (stream.Length > maxBytes)
-            {
-                return AssetReadResult.Failed(AssetErrorKind.DataProcessingError, $"Cannot read {path}: it is {stream.Length} bytes, more than the limit of {maxBytes}");
-            }
-
-            var bytes = new byte[stream.Length];
-            int read = 0;
-            while (read < bytes.Length)
-            {
-                int n = await stream.ReadAsync(bytes.AsMemory(read), CancellationToken.None).ConfigureAwait(false);
-                if (n == 0)
-                {
-                    Array.Resize(ref bytes, read);
-                    break;
-                }
-
-                read += n;
-            }
-
-            return AssetReadResult.Succeeded(bytes);
-        }
-        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
-        {
-            return Missing(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
-        {
-            return AssetReadResult.Failed(AssetErrorKind.DataProcessingError, $"Cannot read {path}: {e.Message}");
-        }
-    }
-
-    // The same read as ReadBytesCoreAsync, with the same results and messages, made at once.
+    // The byte read itself, made on whichever thread calls it (a worker, or the one that waits for it).
     private static AssetReadResult ReadBytesNow(string path, long maxBytes)
     {
         if (!File.Exists(path) && !Directory.Exists(path))
