@@ -14,19 +14,15 @@ public sealed class CubeLayout
 
     public CubeLayout(int width, int height, int depth, int capacity)
     {
-        Width = width;
-        Height = height;
-        Depth = depth;
-        Grid = new int[width * height * depth];
-        Array.Fill(Grid, Empty);
-        capacity = Math.Max(capacity, 1);
-        Types = new CubeDirectionType[capacity];
-        Shapes = new CubeShapeType[capacity];
-        FirstVoxel = new int[capacity];
-        SecondVoxel = new int[capacity];
-        Special = new bool[capacity];
-        Replaced = new bool[capacity];
-        Order = new List<int>(capacity);
+        Grid = Array.Empty<int>();
+        Types = Array.Empty<CubeDirectionType>();
+        Shapes = Array.Empty<CubeShapeType>();
+        FirstVoxel = Array.Empty<int>();
+        SecondVoxel = Array.Empty<int>();
+        Special = Array.Empty<bool>();
+        Replaced = Array.Empty<bool>();
+        Order = new List<int>();
+        Reset(width, height, depth, capacity);
     }
 
     /// <summary>
