@@ -11,6 +11,35 @@ namespace Quarlo.EndToEnd.Tests;
 public sealed class AudioBackendTests(ITestOutputHelper output)
 {
     [Fact]
+    public void TheDeviceIsDescribedThoughTheWindowsOwnLinesComeBetweenItsHeadingAndItsDetails()
+    {
+        // The device opens on a worker while the window loads textures: raylib's lines from both interleave.
+        string[] said =
+        {
+            "GL: OpenGL device information:",
+            "    > Vendor:   Mesa",
+            "AUDIO: Device initialized successfully",
+            "TEXTURE: [ID 7] Texture loaded successfully (720x1280 | R8G8B8A8 | 1 mipmaps)",
+            "FBO: [ID 2] Framebuffer object created successfully",
+            "    > Backend:       miniaudio | ALSA",
+            "    > Format:        32-bit IEEE Floating Point -> 16-bit Signed Integer",
+            "    > Channels:      2 -> 2",
+            "SHADER: [ID 4] Program shader loaded successfully",
+            "    > Sample rate:   44100 -> 44100",
+            "    > Periods size:  1323",
+        };
+
+        Assert.Equal(
+            new[]
+            {
+                "Backend: miniaudio | ALSA", "Device: the backend's default playback device",
+                "Format: 32-bit IEEE Floating Point -> 16-bit Signed Integer", "Channels: 2 -> 2",
+                "Sample rate: 44100 -> 44100", "Periods size: 1323",
+            },
+            RaylibAudioBackend.Describe(said));
+    }
+
+    [Fact]
     public void TheClipsPlayAndTheMusicLoopsOnADeviceOrTheGameRunsSilentWithOneWarning()
     {
         using var log = Log.Capture();

@@ -75,7 +75,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         }
         Log.Info(backend.DeviceDescription.Count > 0
             ? $"Audio device opened: {string.Join("; ", backend.DeviceDescription)}"
-            : "Audio device opened (it was already open)");
+            : backend.ownsDevice ? "Audio device opened" : "Audio device opened (it was already open)");
         return backend;
     }
 
@@ -115,29 +115,34 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         return true;
     }
 
+    // The details raylib prints under its audio heading; the device may open while the window loads
+    // textures and shaders, whose own lines can come between the heading and these.
+    private static readonly string[] DetailNames = { "Backend", "Format", "Channels", "Sample rate", "Periods size" };
+
     // raylib names the backend and the device's formats on the lines after "Device initialized"; it opens the
     // backend's default playback device, which it does not name itself. Where PulseAudio was given a buffer
     // length, raylib's period size is worked out from the server's "no limit" and says nothing, so the
     // requested length stands in its place.
-    private static List<string> Describe(IReadOnlyList<string> said)
+    internal static List<string> Describe(IReadOnlyList<string> said)
     {
         var entries = new List<string>();
         var pulse = said.Any(l => l.Contains("PulseAudio", StringComparison.Ordinal));
         var latency = PulseLatency.Requested;
-        // The device may open while the window does: only the detail lines under an audio heading are the device's.
         var underAudio = false;
         foreach (var line in said)
         {
             var text = line.Trim();
             if (!text.StartsWith('>'))
             {
-                underAudio = text.StartsWith("AUDIO:", StringComparison.Ordinal);
+                // Another part's heading does not end the audio details: it may be the other thread's line.
+                if (text.StartsWith("AUDIO:", StringComparison.Ordinal)) underAudio = true;
                 continue;
             }
             if (!underAudio) continue;
             var colon = text.IndexOf(':', StringComparison.Ordinal);
             if (colon < 0) continue;
             var name = text[1..colon].Trim();
+            if (Array.IndexOf(DetailNames, name) < 0) continue;
             var value = string.Join(' ', text[(colon + 1)..].Split(' ', StringSplitOptions.RemoveEmptyEntries));
             if (name == "Periods size" && pulse && !string.IsNullOrEmpty(latency))
             {
