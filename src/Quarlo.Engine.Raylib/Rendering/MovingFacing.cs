@@ -107,15 +107,7 @@ internal sealed class MovingFacing
                 if (d < 0 && d * d > EdgeOn * EdgeOn * to.LengthSquared()) continue;
             }
             if (cover.Hidden(q)) continue;
-            var v = (ushort)((q - first) * 4);
-            var k = kept * 6;
-            indices[k] = v;
-            indices[k + 1] = (ushort)(v + 1);
-            indices[k + 2] = (ushort)(v + 2);
-            indices[k + 3] = v;
-            indices[k + 4] = (ushort)(v + 2);
-            indices[k + 5] = (ushort)(v + 3);
-            kept++;
+            QuadMesh.WriteQuad(indices, kept++, q - first);
         }
         return kept;
     }

@@ -39,19 +39,27 @@ internal sealed unsafe class QuadMesh : IDisposable
     /// <summary>Quads drawn: all of them, or those last listed by <see cref="SetIndices"/>.</summary>
     public int DrawnQuads { get; private set; }
 
+    /// <summary>Writes the two triangles of quad <paramref name="quad"/> (its four vertices from quad * 4) into index slot <paramref name="slot"/>.</summary>
+    internal static void WriteQuad(Span<ushort> indices, int slot, int quad)
+    {
+        var v = (ushort)(quad * 4);
+        var i = slot * 6;
+        indices[i] = v;
+        indices[i + 1] = (ushort)(v + 1);
+        indices[i + 2] = (ushort)(v + 2);
+        indices[i + 3] = v;
+        indices[i + 4] = (ushort)(v + 2);
+        indices[i + 5] = (ushort)(v + 3);
+    }
+
     private static ushort* Indices
     {
         get
         {
             if (sharedIndices != null) return sharedIndices;
             var p = (ushort*)NativeMemory.Alloc((nuint)(MaxQuads * 6), sizeof(ushort));
-            for (var q = 0; q < MaxQuads; q++)
-            {
-                var v = (ushort)(q * 4);
-                var i = q * 6;
-                p[i] = v; p[i + 1] = (ushort)(v + 1); p[i + 2] = (ushort)(v + 2);
-                p[i + 3] = v; p[i + 4] = (ushort)(v + 2); p[i + 5] = (ushort)(v + 3);
-            }
+            var all = new Span<ushort>(p, MaxQuads * 6);
+            for (var q = 0; q < MaxQuads; q++) WriteQuad(all, q, q);
             sharedIndices = p;
             return p;
         }

@@ -126,14 +126,7 @@ internal sealed class StaticChunk : IDisposable
             {
                 var plane = planes[first + q];
                 if (plane != default && plane.X * e.X + plane.Y * e.Y + plane.Z * e.Z + plane.W < -EdgeOn) continue;
-                var i = kept++ * 6;
-                var v = (ushort)(q * 4);
-                indices[i] = v;
-                indices[i + 1] = (ushort)(v + 1);
-                indices[i + 2] = (ushort)(v + 2);
-                indices[i + 3] = v;
-                indices[i + 4] = (ushort)(v + 2);
-                indices[i + 5] = (ushort)(v + 3);
+                QuadMesh.WriteQuad(indices, kept++, q);
             }
             mesh.SetIndices(indices, kept);
         }
