@@ -33,7 +33,7 @@ public class DrawingGlitchTests(ITestOutputHelper output)
         {
             SharedWindow.Frames(40);
             SharedWindow.AcceptConsent();
-            var controller = WaitForLevel(level);
+            var controller = SharedWindow.WaitForLevel(level);
             var cubes = controller.AllCubes.ToList();
 
             // A hint armed: the cubes shake on the spot; one of them also takes a blocked tap's punch.
@@ -78,7 +78,7 @@ public class DrawingGlitchTests(ITestOutputHelper output)
         {
             SharedWindow.Frames(40);
             SharedWindow.AcceptConsent();
-            var controller = WaitForLevel(level);
+            var controller = SharedWindow.WaitForLevel(level);
             var rotator = SceneManager.FindObjectOfType<ToysRotator>()!;
             var cubes = controller.AllCubes.ToList();
             var rest = cubes.Select(c => c.Transform.LocalPosition).ToList();
@@ -106,17 +106,7 @@ public class DrawingGlitchTests(ITestOutputHelper output)
                 }
                 var name = $"leave-out-{yaw:0}-{pitch:0}";
                 if (host.Scene.ListsMade != made) faults.Add($"{name}: the lists were made again for boxes within the reach they were made for");
-                Assert.True(host.Screenshot(Path.Combine(dir, name + ".png")));
-                var kept = host.Scene.QuadCount;
-                host.Scene.LeaveOutHidden = false;
-                Assert.True(host.Screenshot(Path.Combine(dir, name + "-all.png")));
-                var all = host.Scene.QuadCount;
-                host.Scene.LeaveOutHidden = true;
-                var a = PngImage.Read(Path.Combine(dir, name + "-all.png"));
-                var b = PngImage.Read(Path.Combine(dir, name + ".png"));
-                var differ = 0;
-                for (var i = 0; i < a.Pixels.Length; i++)
-                    if (a.Pixels[i] != b.Pixels[i]) differ++;
+                var (kept, all, differ) = SharedWindow.CompareWithAllQuads(dir, name);
                 output.WriteLine($"{name}: {kept} of {all} quads drawn, {differ} bytes differ");
                 if (differ > 0) faults.Add($"{name}: {differ} bytes differ");
                 if (kept * 2 > all) faults.Add($"{name}: {kept} of {all} quads drawn: less than half should be left out");
@@ -224,19 +214,4 @@ public class DrawingGlitchTests(ITestOutputHelper output)
         return true;
     }
 
-    private static GameController WaitForLevel(int level)
-    {
-        GameController? controller = null;
-        for (var i = 0; i < 3000; i++)
-        {
-            SharedWindow.Frames(1);
-            controller = SceneManager.FindObjectOfType<GameController>();
-            var cover = SceneManager.FindObjectOfType<Quarlo.Game.Frame.LoadingController>();
-            if (controller is { IsLevelReady: true } && controller.BuiltLevel == level && cover is not { IsCoverActive: true })
-                return controller;
-        }
-
-        Assert.Fail($"level {level} was not built (at {controller?.BuiltLevel})");
-        return null!;
-    }
 }

@@ -24,7 +24,7 @@ public class KeptPictureTests(ITestOutputHelper output)
         {
             SharedWindow.Frames(40);
             SharedWindow.AcceptConsent();
-            var controller = WaitForLevel(31);
+            var controller = SharedWindow.WaitForLevel(31);
             SharedWindow.Frames(60);
             var faults = new List<string>();
             var partial = host.PartialCopyFrames;
@@ -86,18 +86,4 @@ public class KeptPictureTests(ITestOutputHelper output)
         return (worst, count);
     }
 
-    private static GameController WaitForLevel(int level)
-    {
-        for (var i = 0; i < 3000; i++)
-        {
-            SharedWindow.Frames(1);
-            var controller = SceneManager.FindObjectOfType<GameController>();
-            var cover = SceneManager.FindObjectOfType<Quarlo.Game.Frame.LoadingController>();
-            if (controller is { IsLevelReady: true } && controller.BuiltLevel == level && cover is not { IsCoverActive: true })
-                return controller;
-        }
-
-        Assert.Fail($"level {level} was not built");
-        return null!;
-    }
 }

@@ -27,7 +27,7 @@ public class RestingFacingTests(ITestOutputHelper output)
         {
             SharedWindow.Frames(40);
             SharedWindow.AcceptConsent();
-            WaitForLevel(level);
+            SharedWindow.WaitForLevel(level);
             var rotator = SceneManager.FindObjectOfType<ToysRotator>()!;
             var faults = new List<string>();
             var views = new (float Yaw, float Pitch)[] { (0f, 0f), (35f, 25f), (-50f, 40f), (3f, 2f), (-135f, -30f), (25f, -6f), (90f, 0.05f) };
@@ -38,17 +38,7 @@ public class RestingFacingTests(ITestOutputHelper output)
                 rotator.Target.Rotation = turn;
                 SharedWindow.Frames(2);
                 var name = $"facing-{level}-{yaw:0}-{pitch:0.##}";
-                Assert.True(host.Screenshot(Path.Combine(dir, name + ".png")));
-                var kept = host.Scene.QuadCount;
-                host.Scene.LeaveOutHidden = false;
-                Assert.True(host.Screenshot(Path.Combine(dir, name + "-all.png")));
-                var all = host.Scene.QuadCount;
-                host.Scene.LeaveOutHidden = true;
-                var a = PngImage.Read(Path.Combine(dir, name + "-all.png"));
-                var b = PngImage.Read(Path.Combine(dir, name + ".png"));
-                var differ = 0;
-                for (var i = 0; i < a.Pixels.Length; i++)
-                    if (a.Pixels[i] != b.Pixels[i]) differ++;
+                var (kept, all, differ) = SharedWindow.CompareWithAllQuads(dir, name);
                 output.WriteLine($"{name}: {kept} of {all} quads drawn, {differ} bytes differ");
                 if (differ > 0) faults.Add($"{name}: {differ} bytes differ");
                 if (kept >= all) faults.Add($"{name}: {kept} of {all} quads drawn: those facing away should be left out");
@@ -63,17 +53,4 @@ public class RestingFacingTests(ITestOutputHelper output)
         }
     }
 
-    private static void WaitForLevel(int level)
-    {
-        for (var i = 0; i < 3000; i++)
-        {
-            SharedWindow.Frames(1);
-            var controller = SceneManager.FindObjectOfType<GameController>();
-            var cover = SceneManager.FindObjectOfType<Quarlo.Game.Frame.LoadingController>();
-            if (controller is { IsLevelReady: true } && controller.BuiltLevel == level && cover is not { IsCoverActive: true })
-                return;
-        }
-
-        Assert.Fail($"level {level} was not built");
-    }
 }

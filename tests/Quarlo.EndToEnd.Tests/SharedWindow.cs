@@ -72,6 +72,53 @@ internal static class SharedWindow
         PopupsManager.Instance!.Hide<GDPRPopup>();
     }
 
+    /// <summary>Steps frames until level <paramref name="level"/> is built and its loading cover has lifted.</summary>
+    public static Quarlo.Game.Core.GameController WaitForLevel(int level)
+    {
+        Quarlo.Game.Core.GameController? controller = null;
+        for (var i = 0; i < 3000; i++)
+        {
+            Frames(1);
+            controller = SceneManager.FindObjectOfType<Quarlo.Game.Core.GameController>();
+            var cover = SceneManager.FindObjectOfType<LoadingController>();
+            if (controller is { IsLevelReady: true } && controller.BuiltLevel == level && cover is not { IsCoverActive: true })
+                return controller;
+        }
+
+        Assert.Fail($"level {level} was not built (at {controller?.BuiltLevel})");
+        return null!;
+    }
+
+    /// <summary>
+    /// Takes the picture as drawn, with the quads that cannot show left out, and again with every quad sent
+    /// (both kept under <paramref name="dir"/> as NAME.png and NAME-all.png); the quads drawn each time and
+    /// the bytes in which the two pictures differ.
+    /// </summary>
+    public static (int Kept, int All, int Differ) CompareWithAllQuads(string dir, string name)
+    {
+        var h = Get();
+        Assert.True(h.Screenshot(Path.Combine(dir, name + ".png")));
+        var kept = h.Scene.QuadCount;
+        int all;
+        h.Scene.LeaveOutHidden = false;
+        try
+        {
+            Assert.True(h.Screenshot(Path.Combine(dir, name + "-all.png")));
+            all = h.Scene.QuadCount;
+        }
+        finally
+        {
+            h.Scene.LeaveOutHidden = true;
+        }
+
+        var a = PngImage.Read(Path.Combine(dir, name + "-all.png"));
+        var b = PngImage.Read(Path.Combine(dir, name + ".png"));
+        var differ = 0;
+        for (var i = 0; i < a.Pixels.Length; i++)
+            if (a.Pixels[i] != b.Pixels[i]) differ++;
+        return (kept, all, differ);
+    }
+
     /// <summary>Ends the game started by <see cref="StartGame"/>; the window stays open for the next test.</summary>
     public static void StopGame()
     {
