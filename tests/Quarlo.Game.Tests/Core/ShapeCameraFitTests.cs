@@ -20,14 +20,7 @@ public sealed class ShapeCameraFitTests
     public void Every_corner_shows_inside_the_play_area_and_one_touches_its_edge(string name, int kind)
     {
         using var content = new PlayContent();
-        var random = new Random(kind + 5);
-        var cells = new List<Vector3Int>();
-        var extent = kind switch { 0 => new Vector3Int(5, 3, 2), 1 => new Vector3Int(8, 8, 8), _ => new Vector3Int(11, 0, 0) };
-        for (var x = 0; x <= extent.X; x++)
-            for (var y = 0; y <= extent.Y; y++)
-                for (var z = 0; z <= extent.Z; z++)
-                    if (kind != 1 || random.NextDouble() < 0.25) cells.Add(new Vector3Int(x, y, z));
-        var shape = content.Shape(name + ".json", extent, cells);
+        var shape = MakeShape(content, name, kind, seed: kind + 5);
         using var world = PlayWorld.Start(PlayContent.Meta(PlayContent.Level(shape)), content.Root);
         var controller = world.Controller;
         var fit = controller.CameraFit!;
@@ -63,14 +56,7 @@ public sealed class ShapeCameraFitTests
     public void A_built_level_is_fitted_from_its_grid_exactly_as_from_its_cubes(string name, int kind)
     {
         using var content = new PlayContent();
-        var random = new Random(kind + 11);
-        var cells = new List<Vector3Int>();
-        var extent = kind switch { 0 => new Vector3Int(5, 3, 2), 1 => new Vector3Int(8, 8, 8), _ => new Vector3Int(11, 0, 0) };
-        for (var x = 0; x <= extent.X; x++)
-            for (var y = 0; y <= extent.Y; y++)
-                for (var z = 0; z <= extent.Z; z++)
-                    if (kind != 1 || random.NextDouble() < 0.25) cells.Add(new Vector3Int(x, y, z));
-        var shape = content.Shape(name + ".json", extent, cells);
+        var shape = MakeShape(content, name, kind, seed: kind + 11);
         // Level 2: built from its shape (the first level is the prepared lesson).
         using var world = PlayWorld.Start(PlayContent.Meta(PlayContent.Level(shape), PlayContent.Level(shape, seed: 9)), content.Root, level: 2);
         var controller = world.Controller;
@@ -80,5 +66,18 @@ public sealed class ShapeCameraFitTests
         fit.Fit(controller.Container, controller.AllCubes);
 
         Assert.Equal(built, (fit.FittedDistance, fit.LocalRadius));
+    }
+
+    // A shape of the given kind (see Shapes) written into the content; the scattered one's cells drawn from seed.
+    private static string MakeShape(PlayContent content, string name, int kind, int seed)
+    {
+        var random = new Random(seed);
+        var cells = new List<Vector3Int>();
+        var extent = kind switch { 0 => new Vector3Int(5, 3, 2), 1 => new Vector3Int(8, 8, 8), _ => new Vector3Int(11, 0, 0) };
+        for (var x = 0; x <= extent.X; x++)
+            for (var y = 0; y <= extent.Y; y++)
+                for (var z = 0; z <= extent.Z; z++)
+                    if (kind != 1 || random.NextDouble() < 0.25) cells.Add(new Vector3Int(x, y, z));
+        return content.Shape(name + ".json", extent, cells);
     }
 }
