@@ -349,26 +349,27 @@ public sealed partial class ShapeCameraFit : Component
     internal static float Solve(Vector3[] points, float nearest, float tanX, float tanY, float x0, float x1, float y0,
         float y1, out Vector2 shift)
     {
+        var lanes = new PointLanes(points);
         var distance = nearest;
-        if (points.Length > 0 && !Fits(points, distance, tanX, tanY, x0, x1, y0, y1, out _))
+        if (points.Length > 0 && !Fits(lanes, distance, tanX, tanY, x0, x1, y0, y1, out _))
         {
             // The corners fit from far enough away; halve the gap to the nearest distance that still fits.
             var far = distance * 2f;
-            while (!Fits(points, far, tanX, tanY, x0, x1, y0, y1, out _) && far < 1e6f) far *= 2f;
+            while (!Fits(lanes, far, tanX, tanY, x0, x1, y0, y1, out _) && far < 1e6f) far *= 2f;
             var near = distance;
             for (var i = 0; i < 40; i++)
             {
                 var mid = (near + far) * 0.5f;
                 // Once the middle is one of the ends, every further step would leave both where they are.
                 if (mid == near || mid == far) break;
-                if (Fits(points, mid, tanX, tanY, x0, x1, y0, y1, out _)) far = mid;
+                if (Fits(lanes, mid, tanX, tanY, x0, x1, y0, y1, out _)) far = mid;
                 else near = mid;
             }
 
             distance = far;
         }
 
-        Fits(points, distance, tanX, tanY, x0, x1, y0, y1, out shift);
+        Fits(lanes, distance, tanX, tanY, x0, x1, y0, y1, out shift);
         return distance;
     }
 
@@ -376,13 +377,60 @@ public sealed partial class ShapeCameraFit : Component
     /// Whether, from <paramref name="distance"/>, some sideways and upward shift of the camera shows every
     /// point inside the area; <paramref name="shift"/> is the middle of the shifts that do.
     /// </summary>
-    private static bool Fits(Vector3[] points, float distance, float tanX, float tanY, float x0, float x1, float y0,
+    /// <remarks>
+    /// A large shape has thousands of corners and the search asks this some thirty times, so the points
+    /// are taken a vector at a time. Each bound is the same sum per point as one at a time, and a maximum
+    /// or minimum comes out the same in any order, so the fit is exactly that of the plain loop.
+    /// </remarks>
+    private static bool Fits(PointLanes p, float distance, float tanX, float tanY, float x0, float x1, float y0,
         float y1, out Vector2 shift)
     {
         float xLo = float.MinValue, xHi = float.MaxValue, yLo = float.MinValue, yHi = float.MaxValue;
-        foreach (var p in points)
+        var n = p.Count;
+        var i = 0;
+        var width = Vector<float>.Count;
+        if (Vector.IsHardwareAccelerated && n >= width)
         {
-            var depth = distance - p.Z;
+            var d = new Vector<float>(distance);
+            var sx1 = new Vector<float>(x1);
+            var sx0 = new Vector<float>(x0);
+            var sy1 = new Vector<float>(y1);
+            var sy0 = new Vector<float>(y0);
+            var tx = new Vector<float>(tanX);
+            var ty = new Vector<float>(tanY);
+            var lowX = new Vector<float>(float.MinValue);
+            var highX = new Vector<float>(float.MaxValue);
+            var lowY = lowX;
+            var highY = highX;
+            for (; i <= n - width; i += width)
+            {
+                var depth = d - new Vector<float>(p.Z, i);
+                if (Vector.LessThanOrEqualAny(depth, Vector<float>.Zero))
+                {
+                    shift = Vector2.Zero;
+                    return false;
+                }
+
+                var px = new Vector<float>(p.X, i);
+                var py = new Vector<float>(p.Y, i);
+                lowX = Vector.Max(lowX, px - sx1 * depth * tx);
+                highX = Vector.Min(highX, px - sx0 * depth * tx);
+                lowY = Vector.Max(lowY, py - sy1 * depth * ty);
+                highY = Vector.Min(highY, py - sy0 * depth * ty);
+            }
+
+            for (var k = 0; k < width; k++)
+            {
+                xLo = MathF.Max(xLo, lowX[k]);
+                xHi = MathF.Min(xHi, highX[k]);
+                yLo = MathF.Max(yLo, lowY[k]);
+                yHi = MathF.Min(yHi, highY[k]);
+            }
+        }
+
+        for (; i < n; i++)
+        {
+            var depth = distance - p.Z[i];
             if (depth <= 0f)
             {
                 shift = Vector2.Zero;
@@ -390,15 +438,38 @@ public sealed partial class ShapeCameraFit : Component
             }
 
             // The point shows at (p.X - shift.X) / (depth * tanX) on screen, which must lie in [x0, x1].
-            xLo = MathF.Max(xLo, p.X - x1 * depth * tanX);
-            xHi = MathF.Min(xHi, p.X - x0 * depth * tanX);
-            yLo = MathF.Max(yLo, p.Y - y1 * depth * tanY);
-            yHi = MathF.Min(yHi, p.Y - y0 * depth * tanY);
+            xLo = MathF.Max(xLo, p.X[i] - x1 * depth * tanX);
+            xHi = MathF.Min(xHi, p.X[i] - x0 * depth * tanX);
+            yLo = MathF.Max(yLo, p.Y[i] - y1 * depth * tanY);
+            yHi = MathF.Min(yHi, p.Y[i] - y0 * depth * tanY);
         }
 
-        if (points.Length == 0) (xLo, xHi, yLo, yHi) = (0f, 0f, 0f, 0f);
+        if (n == 0) (xLo, xHi, yLo, yHi) = (0f, 0f, 0f, 0f);
         shift = new Vector2((xLo + xHi) * 0.5f, (yLo + yHi) * 0.5f);
         return xLo <= xHi && yLo <= yHi;
+    }
+
+    /// <summary>Points held as one array per axis.</summary>
+    private readonly struct PointLanes
+    {
+        public readonly float[] X;
+        public readonly float[] Y;
+        public readonly float[] Z;
+
+        public PointLanes(Vector3[] points)
+        {
+            X = new float[points.Length];
+            Y = new float[points.Length];
+            Z = new float[points.Length];
+            for (var i = 0; i < points.Length; i++)
+            {
+                X[i] = points[i].X;
+                Y[i] = points[i].Y;
+                Z[i] = points[i].Z;
+            }
+        }
+
+        public int Count => X.Length;
     }
 
     private void Place(Camera camera, float distance)

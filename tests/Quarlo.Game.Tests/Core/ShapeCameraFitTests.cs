@@ -80,4 +80,72 @@ public sealed class ShapeCameraFitTests
                     if (kind != 1 || random.NextDouble() < 0.25) cells.Add(new Vector3Int(x, y, z));
         return content.Shape(name + ".json", extent, cells);
     }
+    [Theory]
+    [InlineData(1)]
+    [InlineData(7)]
+    [InlineData(8)]
+    [InlineData(19)]
+    [InlineData(3200)]
+    public void The_fit_taken_a_vector_at_a_time_is_that_of_one_point_at_a_time(int count)
+    {
+        var random = new Random(count);
+        var points = new Vector3[count];
+        for (var i = 0; i < count; i++)
+            points[i] = new Vector3(random.NextSingle() * 40f - 20f, random.NextSingle() * 30f - 15f, random.NextSingle() * 24f - 12f);
+        // One point far out to the side in the tail or the vectors, so that every part takes its turn at the bounds.
+        points[random.Next(count)] = new Vector3(35f, -28f, 14f);
+        var (tanX, tanY, x0, x1, y0, y1) = (0.3f, 0.55f, -0.9f, 0.85f, -0.4f, 0.7f);
+
+        var distance = ShapeCameraFit.Solve(points, 5f, tanX, tanY, x0, x1, y0, y1, out var shift);
+
+        var expected = PlainSolve(points, 5f, tanX, tanY, x0, x1, y0, y1, out var expectedShift);
+        Assert.Equal(BitConverter.SingleToInt32Bits(expected), BitConverter.SingleToInt32Bits(distance));
+        Assert.Equal(expectedShift, shift);
+    }
+
+    // The search as it reads with the points one at a time.
+    private static float PlainSolve(Vector3[] points, float nearest, float tanX, float tanY, float x0, float x1, float y0, float y1, out Vector2 shift)
+    {
+        var distance = nearest;
+        if (!PlainFits(points, distance, tanX, tanY, x0, x1, y0, y1, out _))
+        {
+            var far = distance * 2f;
+            while (!PlainFits(points, far, tanX, tanY, x0, x1, y0, y1, out _) && far < 1e6f) far *= 2f;
+            var near = distance;
+            for (var i = 0; i < 40; i++)
+            {
+                var mid = (near + far) * 0.5f;
+                if (mid == near || mid == far) break;
+                if (PlainFits(points, mid, tanX, tanY, x0, x1, y0, y1, out _)) far = mid;
+                else near = mid;
+            }
+
+            distance = far;
+        }
+
+        PlainFits(points, distance, tanX, tanY, x0, x1, y0, y1, out shift);
+        return distance;
+    }
+
+    private static bool PlainFits(Vector3[] points, float distance, float tanX, float tanY, float x0, float x1, float y0, float y1, out Vector2 shift)
+    {
+        float xLo = float.MinValue, xHi = float.MaxValue, yLo = float.MinValue, yHi = float.MaxValue;
+        foreach (var p in points)
+        {
+            var depth = distance - p.Z;
+            if (depth <= 0f)
+            {
+                shift = Vector2.Zero;
+                return false;
+            }
+
+            xLo = MathF.Max(xLo, p.X - x1 * depth * tanX);
+            xHi = MathF.Min(xHi, p.X - x0 * depth * tanX);
+            yLo = MathF.Max(yLo, p.Y - y1 * depth * tanY);
+            yHi = MathF.Min(yHi, p.Y - y0 * depth * tanY);
+        }
+
+        shift = new Vector2((xLo + xHi) * 0.5f, (yLo + yHi) * 0.5f);
+        return xLo <= xHi && yLo <= yHi;
+    }
 }
