@@ -34,7 +34,7 @@ internal static class SceneArea
         {
             var r = all[i];
             // The unit box (-0.5..0.5) scaled by Size and placed by its world matrix, as it is drawn.
-            var m = r.Transform.LocalToWorldMatrix * toFrame;
+            var m = r.BoxToWorldMatrix * toFrame;
             var s = r.Size;
             var half = 0.5f * new Vector3(
                 MathF.Abs(s.X * m.M11) + MathF.Abs(s.Y * m.M21) + MathF.Abs(s.Z * m.M31),

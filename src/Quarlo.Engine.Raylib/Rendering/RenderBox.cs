@@ -227,6 +227,7 @@ internal sealed class RenderBox
     {
         var r = Renderer;
         var m = Matrix4x4.CreateScale(r.Size);
+        if (r.Center != Vector3.Zero) m *= Matrix4x4.CreateTranslation(r.Center);
         var ch = chain;
         for (var i = 0; i < ch.Length; i++) m *= ch[i].LocalMatrix;
         Rel = m;

@@ -34,11 +34,15 @@ public sealed partial class BoxCollider : Component
 
     protected internal override void OnDisable() => Physics.Unregister(this);
 
+    // The box's own space (its centre at the origin) to world space: the object's, moved to the centre first.
+    private Matrix4x4 BoxToWorld =>
+        center == Vector3.Zero ? Transform.LocalToWorldMatrix : Matrix4x4.CreateTranslation(center) * Transform.LocalToWorldMatrix;
+
     /// <summary>Writes the sphere around the box in world space (centre, then radius) at <paramref name="at"/>.</summary>
     internal void WriteSphere(float[] into, int at)
     {
-        var m = Transform.LocalToWorldMatrix;
-        var centre = Vector3.Transform(Center, m);
+        var m = BoxToWorld;
+        var centre = m.Translation;
         var half = Vector3.Abs(Size) * 0.5f;
         // The half extents along the world images of the box's axes bound its corners' distance from the centre.
         var radius = half.X * new Vector3(m.M11, m.M12, m.M13).Length()
@@ -53,12 +57,12 @@ public sealed partial class BoxCollider : Component
     /// <summary>Slab test of a world ray against this box; the distance is along the world ray.</summary>
     public bool Raycast(Ray worldRay, out float distance)
     {
-        var toLocal = Transform.WorldToLocalMatrix;
+        var toLocal = Matrix4x4.Invert(BoxToWorld, out var inverse) ? inverse : Matrix4x4.Identity;
         var o = Vector3.Transform(worldRay.Origin, toLocal);
         var d = Vector3.TransformNormal(worldRay.Direction, toLocal);
         var half = Size * 0.5f;
-        var min = Center - half;
-        var max = Center + half;
+        var min = -half;
+        var max = half;
         if (!Slab.Intersect(o, d, min, max, out var t))
         {
             distance = 0;

@@ -83,7 +83,7 @@ public sealed partial class BoxOutline : Component
             return;
         }
 
-        var world = box.Transform.LocalToWorldMatrix;
+        var world = box.BoxToWorldMatrix;
         if (!Matrix4x4.Decompose(world, out var scale, out var rotation, out var position))
         {
             Show(false);

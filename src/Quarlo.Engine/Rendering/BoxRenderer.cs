@@ -6,7 +6,7 @@ namespace Quarlo.Engine.Rendering;
 public enum BoxFace { PosX = 0, NegX = 1, PosY = 2, NegY = 3, PosZ = 4, NegZ = 5 }
 
 /// <summary>
-/// A box centred on its transform, drawn with simple lighting. Each face has a colour and may carry a
+/// A box centred on its transform (or at <see cref="Center"/> in its space), drawn with simple lighting. Each face has a colour and may carry a
 /// sprite (drawn over the face colour). The backend merges boxes that do not move into large meshes and
 /// draws moving ones separately, using the transforms' versions to tell them apart.
 /// </summary>
@@ -19,6 +19,7 @@ public sealed partial class BoxRenderer : Component
     [NotCopied] private int slot = -1;
 
     private Vector3 size = Vector3.One;
+    private Vector3 center;
     private Color color = Color.White;
     // Made on first use: most boxes of a level never touch one of them. Copies share their template's
     // sprites (a level's cubes all show the same few) until one of them asks for its own to change.
@@ -28,6 +29,22 @@ public sealed partial class BoxRenderer : Component
     private int version;
 
     public Vector3 Size { get => size; set { size = value; Version++; } }
+
+    /// <summary>
+    /// Where the box's centre sits in its object's space, unturned: a long box can reach past the pivot
+    /// its object turns about without an object of its own.
+    /// </summary>
+    public Vector3 Center { get => center; set { center = value; Version++; } }
+
+    /// <summary>The box's own space (its centre at the origin, before <see cref="Size"/>) to world space.</summary>
+    public Matrix4x4 BoxToWorldMatrix =>
+        center == Vector3.Zero ? Transform.LocalToWorldMatrix : Matrix4x4.CreateTranslation(center) * Transform.LocalToWorldMatrix;
+
+    /// <summary>The box's centre in world space.</summary>
+    public Vector3 WorldCenter => BoxToWorldMatrix.Translation;
+
+    /// <summary>A point of the box's own space (its centre at the origin) in world space.</summary>
+    public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, BoxToWorldMatrix);
 
     public Color Color { get => color; set { color = value; Version++; } }
 

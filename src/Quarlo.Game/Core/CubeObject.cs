@@ -269,7 +269,7 @@ public partial class CubeObject : Component, IPointerClickHandler
     {
         motion?.Turn?.Kill(complete: true);
         var from = CubeView.LocalRotation;
-        var body = Renderer is not null && Renderer.Transform != CubeView ? Renderer.Transform.LocalPosition : Vector3.Zero;
+        var body = Renderer is null ? Vector3.Zero : Renderer.Transform != CubeView ? Renderer.Transform.LocalPosition : Renderer.Center;
         // From where the cube rests, not where a reverse-mode shake has it this frame.
         var anchor = RestPosition();
         var middle = anchor + Vector3.Transform(body, from);

@@ -7,9 +7,9 @@ namespace Quarlo.Game.Core;
 
 /// <summary>
 /// The cube templates: one object carrying the <see cref="CubeObject"/>, the box (renderer and tap
-/// collider) and the view's turn, or for a 1x2 cube the box on one child that reaches over the cell
-/// behind the pivot. A 2x1 box is centred between its two cells. The view's arrow points along its
-/// local +Z (see <see cref="CubeArt"/>).
+/// collider) and the view's turn. A 1x2 cube's box is centred half a step behind the pivot, so that it
+/// reaches over the cell behind it; a 2x1 box is centred between its two cells. The view's arrow points
+/// along its local +Z (see <see cref="CubeArt"/>).
 /// </summary>
 /// <remarks>
 /// The cube's own transform is its view (<see cref="CubeObject.CubeView"/>): the cube is placed by its
@@ -29,13 +29,12 @@ public static class CubeTemplates
             CubeShapeType.CUBE_2x1 => "Cube2x1",
             _ => "Cube1x1",
         }, parent);
-        var boxObject = root;
         var size = new Vector3(CubeSize);
+        var centre = Vector3.Zero;
         switch (shape)
         {
             case CubeShapeType.CUBE_1x2:
-                boxObject = new GameObject("Body", root.Transform);
-                boxObject.Transform.LocalPosition = new Vector3(0, 0, -cubeDistance * 0.5f);
+                centre = new Vector3(0, 0, -cubeDistance * 0.5f);
                 size.Z += cubeDistance;
                 break;
             case CubeShapeType.CUBE_2x1:
@@ -43,10 +42,12 @@ public static class CubeTemplates
                 break;
         }
 
-        var box = boxObject.AddComponent<BoxRenderer>();
+        var box = root.AddComponent<BoxRenderer>();
         box.Size = size;
-        var collider = boxObject.AddComponent<BoxCollider>();
+        box.Center = centre;
+        var collider = root.AddComponent<BoxCollider>();
         collider.Size = size;
+        collider.Center = centre;
 
         var cube = root.AddComponent<CubeObject>();
         cube.CubeView = root.Transform;

@@ -57,8 +57,8 @@ public sealed partial class CoreTutorialPart1 : Component
         var camera = Camera.Main;
         if (camera is null || cube.IsDestroyed) return null;
         var box = cube.Renderer is { IsDestroyed: false } r ? r : null;
-        var view = box?.Transform ?? cube.Transform;
-        var centre = Project(camera, view.Position);
+        var middle = box?.WorldCenter ?? cube.Transform.Position;
+        var centre = Project(camera, middle);
         if (box is null) return centre;
 
         // The centre of a cube on a face seen at a slant projects beside it, onto the cube in front.
@@ -74,8 +74,8 @@ public sealed partial class CoreTutorialPart1 : Component
                 if (axis == 0) local.X = half.X * sign;
                 else if (axis == 1) local.Y = half.Y * sign;
                 else local.Z = half.Z * sign;
-                var world = view.TransformPoint(local);
-                var normal = Vector3.Normalize(world - view.Position);
+                var world = box.TransformPoint(local);
+                var normal = Vector3.Normalize(world - middle);
                 var facing = Vector3.Dot(normal, Vector3.Normalize(eye - world));
                 if (facing <= bestFacing || Project(camera, world) is not { } px || !FirstHit(camera, px, cube)) continue;
                 best = px;
@@ -91,11 +91,11 @@ public sealed partial class CoreTutorialPart1 : Component
     {
         var camera = Camera.Main;
         if (camera is null || cube.IsDestroyed) return null;
-        var view = cube.Renderer is { IsDestroyed: false } box ? box.Transform : cube.Transform;
+        var middle = cube.Renderer is { IsDestroyed: false } box ? box.WorldCenter : cube.Transform.Position;
         var m = cube.Transform.LocalToWorldMatrix;
         var half = cube.CubeDistance * 0.5f * new Vector3(m.M11, m.M12, m.M13).Length();
-        if (Project(camera, view.Position) is not { } centre ||
-            Project(camera, view.Position + camera.Transform.TransformDirection(Vector3.UnitX) * half) is not { } side)
+        if (Project(camera, middle) is not { } centre ||
+            Project(camera, middle + camera.Transform.TransformDirection(Vector3.UnitX) * half) is not { } side)
             return null;
         return Vector2.Distance(Canvas.ScreenToCanvas(side), Canvas.ScreenToCanvas(centre));
     }

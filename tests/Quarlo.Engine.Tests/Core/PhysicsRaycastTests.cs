@@ -57,6 +57,46 @@ public sealed class PhysicsRaycastTests : EngineTest
     }
 
     [Fact]
+    public void A_box_centred_off_its_pivot_is_the_box_a_child_at_that_offset_holds_bit_for_bit()
+    {
+        var parent = new GameObject("parent");
+        parent.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(0.7f, -0.4f, 0.2f);
+        parent.Transform.LocalScale = new Vector3(1.3f);
+        var offset = new Vector3(0f, 0f, -1.015f);
+        var size = new Vector3(2f, 2f, 4.03f);
+
+        var pivot = new GameObject("pivot", parent.Transform);
+        pivot.Transform.LocalPosition = new Vector3(2.03f, -4.06f, 6.09f);
+        pivot.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(MathF.PI / 2f, 0f, MathF.PI);
+        var child = new GameObject("child", pivot.Transform);
+        child.Transform.LocalPosition = offset;
+        var held = child.AddComponent<BoxRenderer>();
+        held.Size = size;
+        var heldCollider = child.AddComponent<BoxCollider>();
+        heldCollider.Size = size;
+
+        var own = pivot.Transform.GameObject.Clone(parent.Transform);
+        GameObject.Destroy(own.Transform.GetChild(0).GameObject);
+        var centred = own.AddComponent<BoxRenderer>();
+        centred.Size = size;
+        centred.Center = offset;
+        var centredCollider = own.AddComponent<BoxCollider>();
+        centredCollider.Size = size;
+        centredCollider.Center = offset;
+
+        Assert.Equal(child.Transform.LocalToWorldMatrix, centred.BoxToWorldMatrix);
+        Assert.Equal(held.WorldCenter, centred.WorldCenter);
+        var random = new Random(4);
+        for (var k = 0; k < 200; k++)
+        {
+            var origin = Vector3.Normalize(new Vector3(R(random, 1), R(random, 1), R(random, 1))) * 30f;
+            var ray = new Ray(origin, centred.WorldCenter + new Vector3(R(random, 3), R(random, 3), R(random, 3)) - origin);
+            Assert.Equal(heldCollider.Raycast(ray, out var a), centredCollider.Raycast(ray, out var b));
+            Assert.Equal(a, b);
+        }
+    }
+
+    [Fact]
     public void A_query_sees_boxes_moved_resized_disabled_or_added_since_the_last_one()
     {
         var near = NewBox(new Vector3(0, 0, -5));

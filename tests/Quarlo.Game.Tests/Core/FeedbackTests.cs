@@ -50,7 +50,7 @@ public sealed class FeedbackTests : IDisposable
             : ScenarioContainer.Start(content, new Vector3Int(3, 1, 1), One(LEFT, 0, 0), One(LEFT, 1, 0), One(RIGHT, 2, 0));
         var cube = longCube ? world.At(0, 2) : world.At(1, 0);
         var from = cube.CubeView.LocalRotation;
-        var middle = cube.Renderer.Transform.Position;
+        var middle = cube.Renderer.WorldCenter;
 
         world.Bus.Fire<HintSignal>();
         world.Select(cube);
@@ -58,7 +58,7 @@ public sealed class FeedbackTests : IDisposable
         var early = cube.CubeView.LocalRotation;
         world.Seconds(CubeObject.TurnSeconds / 2f);
         var half = cube.CubeView.LocalRotation;
-        var halfMiddle = cube.Renderer.Transform.Position;
+        var halfMiddle = cube.Renderer.WorldCenter;
         world.Seconds(CubeObject.TurnSeconds / 2f + 0.05f);
 
         Assert.False(cube.IsTurning);
@@ -69,7 +69,7 @@ public sealed class FeedbackTests : IDisposable
         if (longCube)
         {
             Near.Equal(middle, halfMiddle);
-            Near.Equal(middle, cube.Renderer.Transform.Position);
+            Near.Equal(middle, cube.Renderer.WorldCenter);
             Near.Equal(CubeObject.CellPosition(new Vector3Int(0, 1, 0), cube.Dimension, cube.CubeDistance), cube.Transform.LocalPosition);
         }
     }

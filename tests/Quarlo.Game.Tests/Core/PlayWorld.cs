@@ -89,7 +89,7 @@ internal sealed class PlayWorld : IDisposable
     /// <summary>The screen point of a cube's centre.</summary>
     public static Vector2 ScreenOf(CubeObject cube)
     {
-        var p = Camera.Main!.WorldToScreenPoint(cube.Renderer.Transform.Position);
+        var p = Camera.Main!.WorldToScreenPoint(cube.Renderer.WorldCenter);
         return new Vector2(p.X, p.Y);
     }
 

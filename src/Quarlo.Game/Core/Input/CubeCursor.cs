@@ -210,7 +210,7 @@ public sealed partial class CubeCursor : Component
     public static Vector2? ScreenOf(CubeObject cube)
     {
         if (Camera.Main is not { } camera || cube.Renderer is not { } box) return null;
-        var p = camera.WorldToScreenPoint(box.Transform.Position);
+        var p = camera.WorldToScreenPoint(box.WorldCenter);
         if (p.Z <= camera.Near || float.IsNaN(p.X)) return null;
         return new Vector2(p.X, p.Y);
     }
@@ -219,9 +219,9 @@ public sealed partial class CubeCursor : Component
     private static float RowHeight(List<(CubeObject Cube, Vector2 Screen)> list)
     {
         if (list.Count == 0 || Camera.Main is not { } camera || list[0].Cube.Renderer is not { } box) return 1f;
-        var centre = box.Transform.Position;
+        var centre = box.WorldCenter;
         var a = camera.WorldToScreenPoint(centre);
-        var height = Vector3.TransformNormal(new Vector3(0, box.Size.Y, 0), box.Transform.LocalToWorldMatrix).Length();
+        var height = Vector3.TransformNormal(new Vector3(0, box.Size.Y, 0), box.BoxToWorldMatrix).Length();
         var b = camera.WorldToScreenPoint(centre + camera.Up * height);
         return MathF.Max(1f, MathF.Abs(a.Y - b.Y) * 0.5f);
     }

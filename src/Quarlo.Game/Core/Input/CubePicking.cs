@@ -17,7 +17,6 @@ public static class CubePicking
         var camera = Camera.Main;
         var box = cube.Renderer;
         if (camera is null || box is null) return null;
-        var t = box.Transform;
         var half = box.Size * 0.5f;
         var candidates = new List<Vector3> { Vector3.Zero };
         for (var axis = 0; axis < 3; axis++)
@@ -40,7 +39,7 @@ public static class CubePicking
 
         foreach (var local in candidates)
         {
-            var screen = camera.WorldToScreenPoint(t.TransformPoint(local));
+            var screen = camera.WorldToScreenPoint(box.TransformPoint(local));
             if (screen.Z <= camera.Near || float.IsNaN(screen.X)) continue;
             var px = new Vector2(screen.X, screen.Y);
             if (px.X < 1 || px.Y < 1 || px.X > Screen.Width - 2 || px.Y > Screen.Height - 2) continue;
