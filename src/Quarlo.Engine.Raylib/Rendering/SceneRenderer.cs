@@ -54,6 +54,10 @@ public sealed class SceneRenderer : IDisposable
     private bool listsHold;
     private Vector3 listedEye;
     private float listedStray;
+
+    // How far the moving boxes stray, worked out with their matrices in this sync (see WriteMatrices).
+    private float strayThisFrame;
+    private bool strayKnown;
     private long listedWorlds;
     private readonly Stopwatch rebuildWatch = new();
     private readonly Stopwatch syncWatch = new();
@@ -288,6 +292,7 @@ public sealed class SceneRenderer : IDisposable
     // The boxes' part of a sync: which boxes there are, where each is, which move.
     private void SyncBoxes()
     {
+        strayKnown = false;
         var listChanged = BoxRenderer.ListVersion != listVersion;
         if (listChanged)
         {
@@ -525,23 +530,41 @@ public sealed class SceneRenderer : IDisposable
     private bool UpdateMoving()
     {
         if (!movingDirty && !matricesDirty) return false;
-        if (!movingDirty)
-            for (var i = 0; i < moving.Count && !movingDirty; i++)
-                if (moving[i].MovingMeshStale()) movingDirty = true;
+        var check = !movingDirty;
         if (movingDirty) RebuildMoving();
         matricesDirty = false;
         var texture = !movingShader!.RowsInUniforms;
         matrices.Reserve(moving.Count, texture);
         if (movingWorlds.Length < moving.Count) movingWorlds = new Matrix4x4[Math.Max(moving.Count, movingWorlds.Length * 2)];
-        for (var i = 0; i < moving.Count; i++)
+        // A mesh that no longer fits its box is written again, and then every matrix with it (the mesh's
+        // own inverse is part of each).
+        if (WriteMatrices(check))
         {
-            var box = moving[i];
-            movingWorlds[i] = box.MovingInverse * box.Rel * box.Group!.FrameWorld;
-            matrices.Set(i, movingWorlds[i]);
+            RebuildMoving();
+            WriteMatrices(check: false);
         }
         if (texture) matrices.Upload(moving.Count);
         facingStale = true;
         return true;
+    }
+
+    // One pass over the moving boxes: each one's matrix, how far they stray from their rest (for the
+    // facing lists, see Stray), and with check whether a box has moved out of what its mesh was written
+    // for (then true, and the pass stops there).
+    private bool WriteMatrices(bool check)
+    {
+        var most = 0f;
+        for (var i = 0; i < moving.Count; i++)
+        {
+            var box = moving[i];
+            if (check && box.MovingMeshStale()) return true;
+            movingWorlds[i] = box.MovingInverse * box.Rel * box.Group!.FrameWorld;
+            matrices.Set(i, movingWorlds[i]);
+            most = MathF.Max(most, LayerCover.Off(box));
+        }
+        strayThisFrame = most;
+        strayKnown = true;
+        return false;
     }
 
     private void RebuildMoving()
@@ -595,7 +618,7 @@ public sealed class SceneRenderer : IDisposable
         if (!facingStale && eye == facingEye) return;
         facingStale = false;
         facingEye = eye;
-        var stray = leaveOutHidden ? Stray() : float.PositiveInfinity;
+        var stray = !leaveOutHidden ? float.PositiveInfinity : strayKnown ? strayThisFrame : Stray();
         var worlds = MovingWorldsVersion();
         if (listsHold && eye == listedEye && worlds == listedWorlds && stray <= listedStray) return;
         ListsMade++;
