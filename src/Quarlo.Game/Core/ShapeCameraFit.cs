@@ -382,7 +382,7 @@ public sealed partial class ShapeCameraFit : Component
     /// are taken a vector at a time. Each bound is the same sum per point as one at a time, and a maximum
     /// or minimum comes out the same in any order, so the fit is exactly that of the plain loop.
     /// </remarks>
-    private static bool Fits(PointLanes p, float distance, float tanX, float tanY, float x0, float x1, float y0,
+    internal static bool Fits(PointLanes p, float distance, float tanX, float tanY, float x0, float x1, float y0,
         float y1, out Vector2 shift)
     {
         float xLo = float.MinValue, xHi = float.MaxValue, yLo = float.MinValue, yHi = float.MaxValue;
@@ -450,7 +450,7 @@ public sealed partial class ShapeCameraFit : Component
     }
 
     /// <summary>Points held as one array per axis.</summary>
-    private readonly struct PointLanes
+    internal readonly struct PointLanes
     {
         public readonly float[] X;
         public readonly float[] Y;

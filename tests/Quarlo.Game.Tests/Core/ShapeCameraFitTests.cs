@@ -94,39 +94,20 @@ public sealed class ShapeCameraFitTests
             points[i] = new Vector3(random.NextSingle() * 40f - 20f, random.NextSingle() * 30f - 15f, random.NextSingle() * 24f - 12f);
         // One point far out to the side in the tail or the vectors, so that every part takes its turn at the bounds.
         points[random.Next(count)] = new Vector3(35f, -28f, 14f);
+        var lanes = new ShapeCameraFit.PointLanes(points);
         var (tanX, tanY, x0, x1, y0, y1) = (0.3f, 0.55f, -0.9f, 0.85f, -0.4f, 0.7f);
 
-        var distance = ShapeCameraFit.Solve(points, 5f, tanX, tanY, x0, x1, y0, y1, out var shift);
-
-        var expected = PlainSolve(points, 5f, tanX, tanY, x0, x1, y0, y1, out var expectedShift);
-        Assert.Equal(BitConverter.SingleToInt32Bits(expected), BitConverter.SingleToInt32Bits(distance));
-        Assert.Equal(expectedShift, shift);
-    }
-
-    // The search as it reads with the points one at a time.
-    private static float PlainSolve(Vector3[] points, float nearest, float tanX, float tanY, float x0, float x1, float y0, float y1, out Vector2 shift)
-    {
-        var distance = nearest;
-        if (!PlainFits(points, distance, tanX, tanY, x0, x1, y0, y1, out _))
+        // From inside the points (some behind the camera), through too near, to far enough.
+        for (var distance = 5f; distance < 400f; distance *= 1.07f)
         {
-            var far = distance * 2f;
-            while (!PlainFits(points, far, tanX, tanY, x0, x1, y0, y1, out _) && far < 1e6f) far *= 2f;
-            var near = distance;
-            for (var i = 0; i < 40; i++)
-            {
-                var mid = (near + far) * 0.5f;
-                if (mid == near || mid == far) break;
-                if (PlainFits(points, mid, tanX, tanY, x0, x1, y0, y1, out _)) far = mid;
-                else near = mid;
-            }
-
-            distance = far;
+            var fits = ShapeCameraFit.Fits(lanes, distance, tanX, tanY, x0, x1, y0, y1, out var shift);
+            Assert.Equal(PlainFits(points, distance, tanX, tanY, x0, x1, y0, y1, out var expected), fits);
+            Assert.Equal(BitConverter.SingleToInt32Bits(expected.X), BitConverter.SingleToInt32Bits(shift.X));
+            Assert.Equal(BitConverter.SingleToInt32Bits(expected.Y), BitConverter.SingleToInt32Bits(shift.Y));
         }
-
-        PlainFits(points, distance, tanX, tanY, x0, x1, y0, y1, out shift);
-        return distance;
     }
 
+    // The test as it reads with the points one at a time.
     private static bool PlainFits(Vector3[] points, float distance, float tanX, float tanY, float x0, float x1, float y0, float y1, out Vector2 shift)
     {
         float xLo = float.MinValue, xHi = float.MaxValue, yLo = float.MinValue, yHi = float.MaxValue;
