@@ -117,6 +117,13 @@ public sealed class Transform : Component
         }
     }
 
+    /// <summary>
+    /// The space of a point at <paramref name="offset"/> in this object's space (axes unturned) to world
+    /// space: the same product a child at that position would have as its own matrix.
+    /// </summary>
+    internal Matrix4x4 OffsetToWorldMatrix(Vector3 offset) =>
+        offset == Vector3.Zero ? LocalToWorldMatrix : Matrix4x4.CreateTranslation(offset) * LocalToWorldMatrix;
+
     public Matrix4x4 WorldToLocalMatrix =>
         Matrix4x4.Invert(LocalToWorldMatrix, out var inv) ? inv : Matrix4x4.Identity;
 

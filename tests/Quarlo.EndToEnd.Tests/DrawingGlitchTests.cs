@@ -31,9 +31,7 @@ public class DrawingGlitchTests(ITestOutputHelper output)
         var host = SharedWindow.StartGame(level, ads: "none");
         try
         {
-            SharedWindow.Frames(40);
-            SharedWindow.AcceptConsent();
-            var controller = SharedWindow.WaitForLevel(level);
+            var controller = SharedWindow.PastConsentToLevel(level);
             var cubes = controller.AllCubes.ToList();
 
             // A hint armed: the cubes shake on the spot; one of them also takes a blocked tap's punch.
@@ -76,9 +74,7 @@ public class DrawingGlitchTests(ITestOutputHelper output)
         Quarlo.Game.Frame.Services.GameDataModel.DoRate();
         try
         {
-            SharedWindow.Frames(40);
-            SharedWindow.AcceptConsent();
-            var controller = SharedWindow.WaitForLevel(level);
+            var controller = SharedWindow.PastConsentToLevel(level);
             var rotator = SceneManager.FindObjectOfType<ToysRotator>()!;
             var cubes = controller.AllCubes.ToList();
             var rest = cubes.Select(c => c.Transform.LocalPosition).ToList();

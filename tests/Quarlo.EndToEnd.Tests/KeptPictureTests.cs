@@ -22,9 +22,7 @@ public class KeptPictureTests(ITestOutputHelper output)
         var host = SharedWindow.StartGame(31, ads: "none");
         try
         {
-            SharedWindow.Frames(40);
-            SharedWindow.AcceptConsent();
-            var controller = SharedWindow.WaitForLevel(31);
+            var controller = SharedWindow.PastConsentToLevel(31);
             SharedWindow.Frames(60);
             var faults = new List<string>();
             var partial = host.PartialCopyFrames;

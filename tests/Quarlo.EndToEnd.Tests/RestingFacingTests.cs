@@ -25,9 +25,7 @@ public class RestingFacingTests(ITestOutputHelper output)
         Quarlo.Game.Frame.Services.GameDataModel.DoRate();
         try
         {
-            SharedWindow.Frames(40);
-            SharedWindow.AcceptConsent();
-            SharedWindow.WaitForLevel(level);
+            SharedWindow.PastConsentToLevel(level);
             var rotator = SceneManager.FindObjectOfType<ToysRotator>()!;
             var faults = new List<string>();
             var views = new (float Yaw, float Pitch)[] { (0f, 0f), (35f, 25f), (-50f, 40f), (3f, 2f), (-135f, -30f), (25f, -6f), (90f, 0.05f) };

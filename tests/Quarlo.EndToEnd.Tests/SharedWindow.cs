@@ -72,6 +72,14 @@ internal static class SharedWindow
         PopupsManager.Instance!.Hide<GDPRPopup>();
     }
 
+    /// <summary>A game just started: lets it come up, accepts the consent and waits for the level.</summary>
+    public static Quarlo.Game.Core.GameController PastConsentToLevel(int level)
+    {
+        Frames(40);
+        AcceptConsent();
+        return WaitForLevel(level);
+    }
+
     /// <summary>Steps frames until level <paramref name="level"/> is built and its loading cover has lifted.</summary>
     public static Quarlo.Game.Core.GameController WaitForLevel(int level)
     {

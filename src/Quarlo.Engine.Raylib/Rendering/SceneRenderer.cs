@@ -54,11 +54,11 @@ public sealed class SceneRenderer : IDisposable
     private bool listsHold;
     private Vector3 listedEye;
     private float listedStray;
+    private long listedWorlds;
 
     // How far the moving boxes stray, worked out with their matrices in this sync (see WriteMatrices).
     private float strayThisFrame;
     private bool strayKnown;
-    private long listedWorlds;
     private readonly Stopwatch rebuildWatch = new();
     private readonly Stopwatch syncWatch = new();
     private SpriteAtlas? atlas;

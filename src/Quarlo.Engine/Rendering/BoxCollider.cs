@@ -34,9 +34,8 @@ public sealed partial class BoxCollider : Component
 
     protected internal override void OnDisable() => Physics.Unregister(this);
 
-    // The box's own space (its centre at the origin) to world space: the object's, moved to the centre first.
-    private Matrix4x4 BoxToWorld =>
-        center == Vector3.Zero ? Transform.LocalToWorldMatrix : Matrix4x4.CreateTranslation(center) * Transform.LocalToWorldMatrix;
+    // The box's own space (its centre at the origin) to world space, as its renderer places it.
+    private Matrix4x4 BoxToWorld => Transform.OffsetToWorldMatrix(center);
 
     /// <summary>Writes the sphere around the box in world space (centre, then radius) at <paramref name="at"/>.</summary>
     internal void WriteSphere(float[] into, int at)

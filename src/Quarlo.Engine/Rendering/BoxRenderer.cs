@@ -6,9 +6,10 @@ namespace Quarlo.Engine.Rendering;
 public enum BoxFace { PosX = 0, NegX = 1, PosY = 2, NegY = 3, PosZ = 4, NegZ = 5 }
 
 /// <summary>
-/// A box centred on its transform (or at <see cref="Center"/> in its space), drawn with simple lighting. Each face has a colour and may carry a
-/// sprite (drawn over the face colour). The backend merges boxes that do not move into large meshes and
-/// draws moving ones separately, using the transforms' versions to tell them apart.
+/// A box centred on its transform (or at <see cref="Center"/> in its space), drawn with simple lighting.
+/// Each face has a colour and may carry a sprite (drawn over the face colour). The backend merges boxes
+/// that do not move into large meshes and draws moving ones separately, using the transforms' versions
+/// to tell them apart.
 /// </summary>
 public sealed partial class BoxRenderer : Component
 {
@@ -37,8 +38,7 @@ public sealed partial class BoxRenderer : Component
     public Vector3 Center { get => center; set { center = value; Version++; } }
 
     /// <summary>The box's own space (its centre at the origin, before <see cref="Size"/>) to world space.</summary>
-    public Matrix4x4 BoxToWorldMatrix =>
-        center == Vector3.Zero ? Transform.LocalToWorldMatrix : Matrix4x4.CreateTranslation(center) * Transform.LocalToWorldMatrix;
+    public Matrix4x4 BoxToWorldMatrix => Transform.OffsetToWorldMatrix(center);
 
     /// <summary>The box's centre in world space.</summary>
     public Vector3 WorldCenter => BoxToWorldMatrix.Translation;
