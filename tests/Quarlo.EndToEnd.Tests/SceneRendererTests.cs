@@ -89,6 +89,57 @@ public class SceneRendererTests
         }
     }
 
+    [Fact]
+    public void ABoxMovedOnlyByItsPositionGetsTheSameMatrixAsTheFullProduct()
+    {
+        Assert.True(RaylibHost.HasDisplay(), "the window tests need a display: run them through ./test.sh, which uses xvfb-run");
+        EngineCore.Initialize(new EngineOptions { ScreenWidth = 540, ScreenHeight = 960 });
+        try
+        {
+            SharedWindow.Get();
+            using var atlas = new SpriteAtlas();
+            var random = new Random(7);
+            var anchor = new GameObject("Anchor");
+            anchor.AddComponent<BatchRoot>();
+            // Plain, long and centred off the pivot; turned, mirrored and scaled.
+            var looks = new (Vector3 Size, Vector3 Center, Quaternion Rotation, Vector3 Scale)[]
+            {
+                (Vector3.One, Vector3.Zero, Quaternion.Identity, Vector3.One),
+                (new Vector3(1, 1, 2), new Vector3(0, 0, 0.5f), Quaternion.CreateFromYawPitchRoll(0.3f, -1.1f, 2.5f), new Vector3(0.9f)),
+                (new Vector3(2, 1, 1), new Vector3(-0.5f, 0, 0), Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2), new Vector3(1, -1, 1.5f)),
+            };
+            foreach (var look in looks)
+            {
+                var renderer = new GameObject("Box").AddComponent<BoxRenderer>();
+                renderer.Transform.SetParent(anchor.Transform);
+                renderer.Size = look.Size;
+                renderer.Center = look.Center;
+                renderer.Transform.LocalRotation = look.Rotation;
+                renderer.Transform.LocalScale = look.Scale;
+                var box = new RenderBox(renderer);
+                box.Locate();
+                for (var i = 0; i < 40; i++)
+                {
+                    var t = renderer.Transform;
+                    // Mostly a shake about the cell; now and then the axes or the box change too, which the
+                    // shortcut must not carry over.
+                    t.LocalPosition = i % 10 == 0 ? Vector3.Zero : new Vector3(random.NextSingle() * 40 - 20, random.NextSingle() * 0.1f, -random.NextSingle() * 1e3f);
+                    if (i == 13) t.LocalRotation = Quaternion.Normalize(t.LocalRotation * Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.2f));
+                    if (i == 21) t.LocalScale *= 1.25f;
+                    if (i == 29) renderer.Size *= new Vector3(1, 2, 1);
+                    box.Refresh(atlas);
+                    var full = Matrix4x4.CreateScale(renderer.Size) * Matrix4x4.CreateTranslation(renderer.Center) * t.LocalMatrix;
+                    Assert.Equal(full, box.Rel);
+                    Assert.Equal(full.Translation, box.Center);
+                }
+            }
+        }
+        finally
+        {
+            EngineCore.Reset();
+        }
+    }
+
     private static List<BoxRenderer> Block(string name, int edge)
     {
         var boxes = new List<BoxRenderer>();

@@ -28,6 +28,14 @@ internal sealed class RenderBox
     private Matrix4x4 facesLinear;
     private int facesRendererVersion = -1;
 
+    // For a box right under its anchor: its rotation, scale and renderer version at the last full look, and the
+    // translation its matrix had then without its position (see Refresh).
+    private bool shiftValid;
+    private Quaternion shiftRotation;
+    private Vector3 shiftScale;
+    private int shiftRendererVersion;
+    private Vector3 shiftBase;
+
     public RenderBox(BoxRenderer renderer)
     {
         Renderer = renderer;
@@ -127,6 +135,7 @@ internal sealed class RenderBox
         Array.Clear(chain);
         facesLinear = default;
         facesRendererVersion = -1;
+        shiftValid = false;
         Anchor = null;
         Group = null;
         Chunk = null;
@@ -182,6 +191,7 @@ internal sealed class RenderBox
         var anchor = root ?? Transform.Parent;
         var changed = anchor != Anchor || chain.Length != depth;
         Anchor = anchor;
+        shiftValid = false;
         if (chain.Length != depth)
         {
             chain = new Transform[depth];
@@ -226,12 +236,34 @@ internal sealed class RenderBox
     public void Refresh(SpriteAtlas atlas)
     {
         var r = Renderer;
+        var ch = chain;
+        if (ch.Length == 1 && shiftValid && r.Version == shiftRendererVersion && ch[0].LocalRotation == shiftRotation &&
+            ch[0].LocalScale == shiftScale)
+        {
+            // Only the box's own position changed since the last look (a shake, a slide): the axes stay, and the
+            // place is the translation without the position plus the position, as the full product adds it last.
+            var p = ch[0].LocalPosition;
+            Rel.M41 = shiftBase.X + p.X;
+            Rel.M42 = shiftBase.Y + p.Y;
+            Rel.M43 = shiftBase.Z + p.Z;
+            Center = Rel.Translation;
+            return;
+        }
         var m = Matrix4x4.CreateScale(r.Size);
         if (r.Center != Vector3.Zero) m *= Matrix4x4.CreateTranslation(r.Center);
-        var ch = chain;
+        var scaled = m;
         for (var i = 0; i < ch.Length; i++) m *= ch[i].LocalMatrix;
         Rel = m;
         Center = m.Translation;
+        shiftValid = ch.Length == 1;
+        if (shiftValid)
+        {
+            var own = ch[0];
+            shiftRotation = own.LocalRotation;
+            shiftScale = own.LocalScale;
+            shiftRendererVersion = r.Version;
+            shiftBase = ShiftBase(scaled, own.LocalScale, own.LocalRotation);
+        }
         var linear = m;
         linear.Translation = Vector3.Zero;
         if (linear == facesLinear && r.Version == facesRendererVersion) return;
@@ -333,6 +365,13 @@ internal sealed class RenderBox
         BuiltMask = NeighbourMask;
         BuiltGaps = Gaps;
     }
+
+    /// <summary>
+    /// The translation of <paramref name="scaled"/> times a local matrix of this scale and rotation at the origin:
+    /// what the product's translation is before the position is added.
+    /// </summary>
+    internal static Vector3 ShiftBase(in Matrix4x4 scaled, Vector3 scale, Quaternion rotation) =>
+        (scaled * (Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(Vector3.Zero))).Translation;
 
     private static Vector3 Row(in Matrix4x4 m, int i) => i switch
     {
