@@ -9,6 +9,8 @@ namespace Quarlo.Engine.Raylib.Rendering;
 /// this is per face), and the face picture from the atlas laid over the vertex colour (premultiplied) and
 /// tinted by it, so light pictures take the box's colour.
 /// Face coordinates (second texture coordinate) outside 0..1 mark the dark joints between grid cubes.
+/// The light is multiplied into the vertex colour, and the atlas and face coordinates travel in one vector:
+/// a software renderer sets up and interpolates each output vector per triangle, so two cost less than four.
 /// The moving variant takes each vertex through its box's matrix, found by the slot in the tangent stream, so
 /// moving boxes are moved without writing their vertices again. The matrices of a batch of
 /// <see cref="Batch"/> boxes are given as a uniform array before each batch is drawn; a software renderer
@@ -29,17 +31,14 @@ internal sealed unsafe class BoxShader : IDisposable
         uniform vec3 lightDir;
         uniform vec3 lightColor;
         uniform float ambient;
-        out vec2 fragTexCoord;
+        out vec4 fragTexFace;
         out vec4 fragColor;
-        out vec3 fragLight;
-        out vec2 fragFace;
         void main()
         {
-            fragFace = vertexTexCoord2;
             vec3 n = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
-            fragLight = vec3(ambient) + lightColor * max(dot(n, -lightDir), 0.0);
-            fragTexCoord = vertexTexCoord;
-            fragColor = vertexColor;
+            vec3 light = vec3(ambient) + lightColor * max(dot(n, -lightDir), 0.0);
+            fragTexFace = vec4(vertexTexCoord, vertexTexCoord2);
+            fragColor = vec4(vertexColor.rgb * light, vertexColor.a);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -62,10 +61,8 @@ internal sealed unsafe class BoxShader : IDisposable
         uniform vec3 lightDir;
         uniform vec3 lightColor;
         uniform float ambient;
-        out vec2 fragTexCoord;
+        out vec4 fragTexFace;
         out vec4 fragColor;
-        out vec3 fragLight;
-        out vec2 fragFace;
         void main()
         {
             int slot = int(vertexTangent.x + 0.5);
@@ -83,32 +80,30 @@ internal sealed unsafe class BoxShader : IDisposable
             vec4 p = vec4(vertexPosition, 1.0);
             vec3 world = vec3(dot(rx, p), dot(ry, p), dot(rz, p));
             vec3 n = normalize(vec3(dot(rx.xyz, vertexNormal), dot(ry.xyz, vertexNormal), dot(rz.xyz, vertexNormal)));
-            fragFace = vertexTexCoord2;
-            fragLight = vec3(ambient) + lightColor * max(dot(n, -lightDir), 0.0);
-            fragTexCoord = vertexTexCoord;
-            fragColor = vertexColor;
+            vec3 light = vec3(ambient) + lightColor * max(dot(n, -lightDir), 0.0);
+            fragTexFace = vec4(vertexTexCoord, vertexTexCoord2);
+            fragColor = vec4(vertexColor.rgb * light, vertexColor.a);
             gl_Position = mvp * vec4(world, 1.0);
         }
         """;
 
     private const string Fragment = """
         #version 330
-        in vec2 fragTexCoord;
+        in vec4 fragTexFace;
         in vec4 fragColor;
-        in vec3 fragLight;
-        in vec2 fragFace;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         out vec4 finalColor;
         void main()
         {
-            vec4 t = texture(texture0, fragTexCoord);
+            vec4 t = texture(texture0, fragTexFace.xy);
+            vec2 face = fragTexFace.zw;
             vec3 c = fragColor.rgb * (1.0 - t.a) + t.rgb * fragColor.rgb;
             // Beyond the face itself: the dark joint across the gap to a neighbour. The margin keeps pixels on
             // the face's own edge, whose interpolated coordinate may stray a hair past 0 or 1, off the joint.
             const float edge = 0.002;
-            if (fragFace.x < -edge || fragFace.x > 1.0 + edge || fragFace.y < -edge || fragFace.y > 1.0 + edge) c = fragColor.rgb * 0.16;
-            finalColor = vec4(min(c * fragLight, vec3(1.0)), fragColor.a) * colDiffuse;
+            if (face.x < -edge || face.x > 1.0 + edge || face.y < -edge || face.y > 1.0 + edge) c = fragColor.rgb * 0.16;
+            finalColor = vec4(min(c, vec3(1.0)), fragColor.a) * colDiffuse;
         }
         """;
 
