@@ -11,6 +11,7 @@ namespace Quarlo.Engine.Raylib.Rendering;
 /// Face coordinates (second texture coordinate) outside 0..1 mark the dark joints between grid cubes.
 /// The light is multiplied into the vertex colour, and the atlas and face coordinates travel in one vector:
 /// a software renderer sets up and interpolates each output vector per triangle, so two cost less than four.
+/// Moving boxes have no joints, so their shaders leave the face coordinates out.
 /// The moving variant takes each vertex through its box's matrix, found by the slot in the tangent stream, so
 /// moving boxes are moved without writing their vertices again. The matrices of a batch of
 /// <see cref="Batch"/> boxes are given as a uniform array before each batch is drawn; a software renderer
@@ -54,14 +55,13 @@ internal sealed unsafe class BoxShader : IDisposable
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
         in vec4 vertexColor;
-        in vec2 vertexTexCoord2;
         in vec4 vertexTangent;
         uniform mat4 mvp;
         {{(rowsInUniforms ? $"uniform vec4 rows[{3 * Batch}];" : "uniform sampler2D texture1;\n        uniform int slotBase;")}}
         uniform vec3 lightDir;
         uniform vec3 lightColor;
         uniform float ambient;
-        out vec4 fragTexFace;
+        out vec2 fragTexCoord;
         out vec4 fragColor;
         void main()
         {
@@ -81,7 +81,7 @@ internal sealed unsafe class BoxShader : IDisposable
             vec3 world = vec3(dot(rx, p), dot(ry, p), dot(rz, p));
             vec3 n = normalize(vec3(dot(rx.xyz, vertexNormal), dot(ry.xyz, vertexNormal), dot(rz.xyz, vertexNormal)));
             vec3 light = vec3(ambient) + lightColor * max(dot(n, -lightDir), 0.0);
-            fragTexFace = vec4(vertexTexCoord, vertexTexCoord2);
+            fragTexCoord = vertexTexCoord;
             fragColor = vec4(vertexColor.rgb * light, vertexColor.a);
             gl_Position = mvp * vec4(world, 1.0);
         }
@@ -107,6 +107,22 @@ internal sealed unsafe class BoxShader : IDisposable
         }
         """;
 
+    // Moving boxes have no joints (their faces span exactly 0..1): the same colours without the joint test.
+    private const string MovingFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 t = texture(texture0, fragTexCoord);
+            vec3 c = fragColor.rgb * (1.0 - t.a) + t.rgb * fragColor.rgb;
+            finalColor = vec4(min(c, vec3(1.0)), fragColor.a) * colDiffuse;
+        }
+        """;
+
     private readonly int lightDirLoc;
     private readonly int lightColorLoc;
     private readonly int ambientLoc;
@@ -119,7 +135,7 @@ internal sealed unsafe class BoxShader : IDisposable
     /// </summary>
     public BoxShader(Texture2D atlas, bool moving = false, bool rowsInUniforms = false)
     {
-        Shader = Raylib_cs.Raylib.LoadShaderFromMemory(moving ? MovingVertex(rowsInUniforms) : Vertex, Fragment);
+        Shader = Raylib_cs.Raylib.LoadShaderFromMemory(moving ? MovingVertex(rowsInUniforms) : Vertex, moving ? MovingFragment : Fragment);
         Loaded = Shader.Id != Rlgl.GetShaderIdDefault();
         RowsInUniforms = moving && rowsInUniforms;
         if (moving && rowsInUniforms) rowsLoc = Raylib_cs.Raylib.GetShaderLocation(Shader, "rows");
