@@ -13,7 +13,8 @@ namespace Quarlo.Engine.Raylib.Rendering;
 /// a software renderer sets up and interpolates each output vector per triangle, so two cost less than four.
 /// Moving boxes have no joints, so their shaders leave the face coordinates out.
 /// The moving variant takes each vertex through its box's matrix, found by the slot in the tangent stream, so
-/// moving boxes are moved without writing their vertices again. The matrices of a batch of
+/// moving boxes are moved without writing their vertices again; the tangent stream's other three numbers hold
+/// the face's normal, one vertex stream fewer to fetch. The matrices of a batch of
 /// <see cref="Batch"/> boxes are given as a uniform array before each batch is drawn; a software renderer
 /// fetches those far faster than texels of a float texture in its vertex stage. Where a driver takes no array
 /// that large, the matrices are read from a float texture instead (see <see cref="BoxMatrices"/>).
@@ -53,7 +54,6 @@ internal sealed unsafe class BoxShader : IDisposable
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
-        in vec3 vertexNormal;
         in vec4 vertexColor;
         in vec4 vertexTangent;
         uniform mat4 mvp;
@@ -79,7 +79,8 @@ internal sealed unsafe class BoxShader : IDisposable
         """)}}
             vec4 p = vec4(vertexPosition, 1.0);
             vec3 world = vec3(dot(rx, p), dot(ry, p), dot(rz, p));
-            vec3 n = normalize(vec3(dot(rx.xyz, vertexNormal), dot(ry.xyz, vertexNormal), dot(rz.xyz, vertexNormal)));
+            vec3 normal = vertexTangent.yzw;
+            vec3 n = normalize(vec3(dot(rx.xyz, normal), dot(ry.xyz, normal), dot(rz.xyz, normal)));
             vec3 light = vec3(ambient) + lightColor * max(dot(n, -lightDir), 0.0);
             fragTexCoord = vertexTexCoord;
             fragColor = vec4(vertexColor.rgb * light, vertexColor.a);

@@ -14,7 +14,7 @@ internal sealed class QuadBuilder
     public float[] Normals = new float[12 * 256];
     public byte[] Colors = new byte[16 * 256];
 
-    /// <summary>Per vertex four floats (the tangent stream); the first is the box's slot, when <see cref="WriteSlots"/>.</summary>
+    /// <summary>Per vertex four floats (the tangent stream), when <see cref="WriteSlots"/>: the box's slot, then the normal.</summary>
     public float[] Slots = Array.Empty<float>();
 
     /// <summary>Write <see cref="Slot"/> with every vertex: meshes whose boxes are moved by a matrix each.</summary>
@@ -76,7 +76,13 @@ internal sealed class QuadBuilder
         }
         if (!WriteSlots) return;
         var slots = Slots;
-        for (var i = 0; i < 4; i++) slots[c + i * 4] = Slot;
+        for (var i = 0; i < 4; i++)
+        {
+            slots[c + i * 4] = Slot;
+            slots[c + i * 4 + 1] = normal.X;
+            slots[c + i * 4 + 2] = normal.Y;
+            slots[c + i * 4 + 3] = normal.Z;
+        }
     }
 
     private void Vertex(int quad, int corner, Vector3 p, Vector3 n, in AtlasRect uv, float s, float t)

@@ -147,10 +147,12 @@ internal sealed unsafe class QuadMesh : IDisposable
         if (count == 0) return;
         fixed (float* p = b.Positions) Raylib_cs.Raylib.UpdateMeshBuffer(mesh, 0, p + first * 12, count * 48, 0);
         fixed (float* t = b.TexCoords) Raylib_cs.Raylib.UpdateMeshBuffer(mesh, 1, t + first * 8, count * 32, 0);
-        fixed (float* n = b.Normals) Raylib_cs.Raylib.UpdateMeshBuffer(mesh, 2, n + first * 12, count * 48, 0);
-        // Moving boxes have no joints: their shader reads no face coordinates.
+        // Moving boxes have no joints and carry their normals with their slots: their shader reads neither stream.
         if (!HasSlots)
+        {
+            fixed (float* n = b.Normals) Raylib_cs.Raylib.UpdateMeshBuffer(mesh, 2, n + first * 12, count * 48, 0);
             fixed (float* f = b.FaceCoords) Raylib_cs.Raylib.UpdateMeshBuffer(mesh, 5, f + first * 8, count * 32, 0);
+        }
         fixed (byte* c = b.Colors) Raylib_cs.Raylib.UpdateMeshBuffer(mesh, 3, c + first * 16, count * 16, 0);
         if (HasSlots)
             fixed (float* s = b.Slots) Raylib_cs.Raylib.UpdateMeshBuffer(mesh, 4, s + first * 16, count * 64, 0);
