@@ -100,9 +100,11 @@ public sealed class Transform : Component
         }
     }
 
-    public Matrix4x4 LocalMatrix =>
-        Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) *
-        Matrix4x4.CreateTranslation(localPosition);
+    public Matrix4x4 LocalMatrix => LocalMatrixOf(localScale, localRotation, localPosition);
+
+    /// <summary>The local matrix a transform with this scale, rotation and position has, worked out the same way.</summary>
+    public static Matrix4x4 LocalMatrixOf(Vector3 scale, Quaternion rotation, Vector3 position) =>
+        Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(position);
 
     public Matrix4x4 LocalToWorldMatrix
     {

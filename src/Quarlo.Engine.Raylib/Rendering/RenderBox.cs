@@ -262,7 +262,8 @@ internal sealed class RenderBox
             shiftRotation = own.LocalRotation;
             shiftScale = own.LocalScale;
             shiftRendererVersion = r.Version;
-            shiftBase = ShiftBase(scaled, own.LocalScale, own.LocalRotation);
+            // The product's translation before the position is added: the same product at the origin.
+            shiftBase = (scaled * Transform.LocalMatrixOf(own.LocalScale, own.LocalRotation, Vector3.Zero)).Translation;
         }
         var linear = m;
         linear.Translation = Vector3.Zero;
@@ -365,13 +366,6 @@ internal sealed class RenderBox
         BuiltMask = NeighbourMask;
         BuiltGaps = Gaps;
     }
-
-    /// <summary>
-    /// The translation of <paramref name="scaled"/> times a local matrix of this scale and rotation at the origin:
-    /// what the product's translation is before the position is added.
-    /// </summary>
-    internal static Vector3 ShiftBase(in Matrix4x4 scaled, Vector3 scale, Quaternion rotation) =>
-        (scaled * (Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(Vector3.Zero))).Translation;
 
     private static Vector3 Row(in Matrix4x4 m, int i) => i switch
     {
