@@ -140,6 +140,29 @@ public class SceneRendererTests
         }
     }
 
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    [InlineData(true, false)]
+    public void EveryBoxShaderCompilesAndLinks(bool moving, bool rowsInUniforms)
+    {
+        Assert.True(RaylibHost.HasDisplay(), "the window tests need a display: run them through ./test.sh, which uses xvfb-run");
+        EngineCore.Initialize(new EngineOptions { ScreenWidth = 540, ScreenHeight = 960 });
+        try
+        {
+            SharedWindow.Get();
+            using var atlas = new SpriteAtlas();
+            // The float-texture variant is only taken where a driver refuses the uniform array; a fault in it
+            // would otherwise show only there, as raylib's plain shader in its place.
+            using var shader = new BoxShader(atlas.Texture, moving, rowsInUniforms);
+            Assert.True(shader.Loaded);
+        }
+        finally
+        {
+            EngineCore.Reset();
+        }
+    }
+
     private static List<BoxRenderer> Block(string name, int edge)
     {
         var boxes = new List<BoxRenderer>();

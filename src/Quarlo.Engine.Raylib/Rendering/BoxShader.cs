@@ -137,13 +137,15 @@ internal sealed unsafe class BoxShader : IDisposable
     public BoxShader(Texture2D atlas, bool moving = false, bool rowsInUniforms = false)
     {
         Shader = Raylib_cs.Raylib.LoadShaderFromMemory(moving ? MovingVertex(rowsInUniforms) : Vertex, moving ? MovingFragment : Fragment);
-        Loaded = Shader.Id != Rlgl.GetShaderIdDefault();
         RowsInUniforms = moving && rowsInUniforms;
         if (moving && rowsInUniforms) rowsLoc = Raylib_cs.Raylib.GetShaderLocation(Shader, "rows");
         if (moving && !rowsInUniforms) slotBaseLoc = Raylib_cs.Raylib.GetShaderLocation(Shader, "slotBase");
         lightDirLoc = Raylib_cs.Raylib.GetShaderLocation(Shader, "lightDir");
         lightColorLoc = Raylib_cs.Raylib.GetShaderLocation(Shader, "lightColor");
         ambientLoc = Raylib_cs.Raylib.GetShaderLocation(Shader, "ambient");
+        // Where our vertex shader does not compile, raylib links its own in its place, which a fragment shader
+        // reading only a colour and a texture coordinate accepts: only ours has the light's uniforms and the rows.
+        Loaded = Shader.Id != Rlgl.GetShaderIdDefault() && lightDirLoc >= 0 && (!RowsInUniforms || rowsLoc >= 0);
         Material = Raylib_cs.Raylib.LoadMaterialDefault();
         Material.Shader = Shader;
         Material.Maps[(int)MaterialMapIndex.Albedo].Texture = atlas;
@@ -152,7 +154,7 @@ internal sealed unsafe class BoxShader : IDisposable
 
     public Shader Shader { get; }
 
-    /// <summary>The driver compiled and linked it (raylib puts its default shader in place otherwise).</summary>
+    /// <summary>The driver compiled and linked it, our vertex shader included (raylib puts its default shaders in place otherwise).</summary>
     public bool Loaded { get; }
 
     /// <summary>Moving boxes' matrices are set per batch as a uniform array (<see cref="SetBatch"/>), not read from a texture.</summary>
